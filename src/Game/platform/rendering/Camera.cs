@@ -1,0 +1,121 @@
+using System.Numerics;
+using Game.Platform.Scene;
+
+namespace Game.Platform.Rendering;
+
+/// <summary>
+/// A perspective camera looking along its transform's forward (+Z). Viewport coordinates run from
+/// (0, 0) at the bottom-left to (1, 1) at the top-right; screen coordinates are viewport times the
+/// screen's pixel size. The z of a projected point is its distance in front of the camera.
+/// </summary>
+public sealed class Camera : Component
+{
+    public const string MainCameraTag = "MainCamera";
+
+    /// <summary>Vertical field of view in degrees.</summary>
+    public float FieldOfView { get; set; } = 40f;
+
+    public float NearClip { get; set; } = 0.3f;
+
+    public float FarClip { get; set; } = 1000f;
+
+    /// <summary>Bit per render layer; only objects on a set layer are drawn.</summary>
+    public int CullingMask { get; set; } = -1;
+
+    /// <summary>Cameras draw from low to high depth.</summary>
+    public float Depth { get; set; }
+
+    public Color ClearColor { get; set; } = new(0.17f, 0.21f, 0.28f);
+
+    public bool ClearsScreen { get; set; } = true;
+
+    public float Aspect => Engine.Screen.Aspect;
+
+    /// <summary>The main camera of the running engine, or none.</summary>
+    public static Camera? Main => Engine.HasCurrent ? Engine.Current.Cameras.Main : null;
+
+    public bool SeesLayer(int layer) => (CullingMask & (1 << layer)) != 0;
+
+    /// <summary>World to camera space with the camera looking down -Z, as the projection expects.</summary>
+    public Matrix4x4 ViewMatrix
+    {
+        get
+        {
+            var world = Matrix4x4.CreateFromQuaternion(Transform.Rotation) * Matrix4x4.CreateTranslation(Transform.Position);
+            Matrix4x4.Invert(world, out var inverse);
+            return inverse * Matrix4x4.CreateScale(1, 1, -1);
+        }
+    }
+
+    public Matrix4x4 ProjectionMatrix =>
+        Matrix4x4.CreatePerspectiveFieldOfView(FieldOfView * MathF.PI / 180f, Aspect, NearClip, FarClip);
+
+    public Vector3 WorldToViewportPoint(Vector3 world)
+    {
+        var view = Vector3.Transform(world, ViewMatrix);
+        var clip = Vector4.Transform(new Vector4(view, 1f), ProjectionMatrix);
+        float depth = -view.Z;
+        if (MathF.Abs(clip.W) < 1e-6f)
+        {
+            return new Vector3(0.5f, 0.5f, depth);
+        }
+
+        return new Vector3((clip.X / clip.W + 1f) * 0.5f, (clip.Y / clip.W + 1f) * 0.5f, depth);
+    }
+
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        var v = WorldToViewportPoint(world);
+        return new Vector3(v.X * Engine.Screen.Width, v.Y * Engine.Screen.Height, v.Z);
+    }
+
+    public Ray ViewportPointToRay(Vector2 viewport)
+    {
+        float tanHalf = MathF.Tan(FieldOfView * MathF.PI / 360f);
+        float x = (viewport.X * 2f - 1f) * tanHalf * Aspect;
+        float y = (viewport.Y * 2f - 1f) * tanHalf;
+        var rotation = Transform.Rotation;
+        var direction = Vector3.Normalize(Vector3.Transform(new Vector3(x, y, 1f), rotation));
+        return new Ray(Transform.Position, direction);
+    }
+
+    public Ray ScreenPointToRay(Vector2 screen) =>
+        ViewportPointToRay(new Vector2(screen.X / Engine.Screen.Width, screen.Y / Engine.Screen.Height));
+
+    protected override void OnEnable() => Engine.Cameras.Add(this);
+
+    protected override void OnDisable() => Engine.Cameras.Remove(this);
+}
+
+/// <summary>The enabled cameras of an engine.</summary>
+public sealed class CameraRegistry
+{
+    private readonly List<Camera> _cameras = new();
+
+    public IReadOnlyList<Camera> All => _cameras;
+
+    /// <summary>The first enabled camera tagged as the main one.</summary>
+    public Camera? Main
+    {
+        get
+        {
+            foreach (var c in _cameras)
+            {
+                if (c.SceneObject.Tag == Camera.MainCameraTag)
+                {
+                    return c;
+                }
+            }
+
+            return null;
+        }
+    }
+
+    internal void Add(Camera camera)
+    {
+        _cameras.Add(camera);
+        _cameras.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
+    }
+
+    internal void Remove(Camera camera) => _cameras.Remove(camera);
+}

@@ -1,0 +1,54 @@
+namespace Game.Platform.Rendering;
+
+/// <summary>
+/// RGBA pixels in memory, drawn by our own code, rows from the top. The desktop renderer uploads
+/// each image once and again only when <see cref="Version"/> changes.
+/// </summary>
+public sealed class ImageData
+{
+    public ImageData(int width, int height, string name = "image")
+    {
+        if (width <= 0 || height <= 0)
+        {
+            throw new ArgumentOutOfRangeException(nameof(width), "An image needs a positive size.");
+        }
+
+        Width = width;
+        Height = height;
+        Name = name;
+        Pixels = new byte[width * height * 4];
+    }
+
+    public string Name { get; }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    /// <summary>R, G, B, A bytes per pixel, straight (not premultiplied) alpha.</summary>
+    public byte[] Pixels { get; }
+
+    public int Version { get; private set; }
+
+    public void Touch() => Version++;
+
+    public void SetPixel(int x, int y, Color32 c)
+    {
+        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height)
+        {
+            return;
+        }
+
+        int i = (y * Width + x) * 4;
+        Pixels[i] = c.R;
+        Pixels[i + 1] = c.G;
+        Pixels[i + 2] = c.B;
+        Pixels[i + 3] = c.A;
+    }
+
+    public Color32 GetPixel(int x, int y)
+    {
+        int i = (y * Width + x) * 4;
+        return new Color32(Pixels[i], Pixels[i + 1], Pixels[i + 2], Pixels[i + 3]);
+    }
+}

@@ -1,0 +1,50 @@
+using System.Numerics;
+
+namespace Game.Platform.Rendering;
+
+/// <summary>A rectangle of an image with a pivot; its world size is its pixel size over pixels-per-unit.</summary>
+public sealed class Sprite
+{
+    public Sprite(string name, ImageData texture, Rect rect, Vector2 pivot, float pixelsPerUnit = 100f)
+    {
+        Name = name;
+        Texture = texture;
+        Rect = rect;
+        Pivot = pivot;
+        PixelsPerUnit = pixelsPerUnit <= 0 ? 100f : pixelsPerUnit;
+    }
+
+    public string Name { get; }
+
+    public ImageData Texture { get; }
+
+    /// <summary>Pixel rectangle inside the texture, y from the top.</summary>
+    public Rect Rect { get; }
+
+    /// <summary>Pivot in [0, 1] of the rectangle: (0.5, 0) is the bottom centre.</summary>
+    public Vector2 Pivot { get; }
+
+    public float PixelsPerUnit { get; }
+
+    public Vector2 WorldSize => new(Rect.Width / PixelsPerUnit, Rect.Height / PixelsPerUnit);
+
+    /// <summary>A sprite covering a whole image.</summary>
+    public static Sprite FromImage(ImageData image, Vector2 pivot, float pixelsPerUnit = 100f) =>
+        new(image.Name, image, new Rect(0, 0, image.Width, image.Height), pivot, pixelsPerUnit);
+}
+
+/// <summary>A named set of sprites that share one or more images.</summary>
+public sealed class SpriteAtlas
+{
+    private readonly List<Sprite> _sprites = new();
+
+    public SpriteAtlas(string name) => Name = name;
+
+    public string Name { get; }
+
+    public int SpriteCount => _sprites.Count;
+
+    public void Add(Sprite sprite) => _sprites.Add(sprite);
+
+    public IReadOnlyList<Sprite> Sprites => _sprites;
+}

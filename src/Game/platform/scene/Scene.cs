@@ -1,0 +1,40 @@
+namespace Game.Platform.Scene;
+
+/// <summary>A set of root objects that load and unload together.</summary>
+public sealed class Scene
+{
+    private readonly List<SceneObject> _roots = new();
+
+    internal Scene(string name, int buildIndex)
+    {
+        Name = name;
+        BuildIndex = buildIndex;
+    }
+
+    public string Name { get; }
+
+    /// <summary>Position in the build list; the login scene is 0. Internal scenes have -1.</summary>
+    public int BuildIndex { get; }
+
+    /// <summary>True while the scene is loaded and active: its objects are live.</summary>
+    public bool IsLoaded { get; internal set; }
+
+    public IReadOnlyList<SceneObject> Roots => _roots;
+
+    public int RootCount => _roots.Count;
+
+    internal void AddRoot(SceneObject obj) => _roots.Add(obj);
+
+    internal void RemoveRoot(SceneObject obj) => _roots.Remove(obj);
+
+    /// <summary>Runs liveness for every root after the scene's loaded state changed.</summary>
+    internal void RefreshRoots()
+    {
+        for (int i = 0; i < _roots.Count; i++)
+        {
+            _roots[i].RefreshLive();
+        }
+    }
+
+    public override string ToString() => Name;
+}
