@@ -1,0 +1,6 @@
+namespace Game.Content;
+
+public static class Program
+{
+    public static int Main(string[] args) => 0;
+}
