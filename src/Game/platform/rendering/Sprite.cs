@@ -47,4 +47,17 @@ public sealed class SpriteAtlas
     public void Add(Sprite sprite) => _sprites.Add(sprite);
 
     public IReadOnlyList<Sprite> Sprites => _sprites;
+
+    /// <summary>Copies of the atlas's sprites, each named with the engine's "(Clone)" suffix.</summary>
+    public Sprite[] GetSprites()
+    {
+        var copies = new Sprite[_sprites.Count];
+        for (int i = 0; i < copies.Length; i++)
+        {
+            var s = _sprites[i];
+            copies[i] = new Sprite(s.Name + "(Clone)", s.Texture, s.Rect, s.Pivot, s.PixelsPerUnit);
+        }
+
+        return copies;
+    }
 }

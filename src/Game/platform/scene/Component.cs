@@ -112,6 +112,11 @@ public abstract class Component
 
     internal void CallOnDestroy() => OnDestroy();
 
+    /// <summary>Engine-side clean-up after destruction that a deriving class cannot skip.</summary>
+    internal virtual void AfterDestroy()
+    {
+    }
+
     internal void CallOnApplicationPause(bool paused) => OnApplicationPause(paused);
 
     internal void CallOnApplicationQuit() => OnApplicationQuit();

@@ -271,6 +271,8 @@ internal sealed class ComponentRunner
         {
             Invoke(c, static x => x.CallOnDestroy());
         }
+
+        Invoke(c, static x => x.AfterDestroy());
     }
 
     private void Invoke(Component c, Action<Component> call)

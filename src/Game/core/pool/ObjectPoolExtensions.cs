@@ -1,0 +1,124 @@
+using Game.Platform.Scene;
+
+namespace Halvik;
+
+/// <summary>Call-site helpers over the pool; the copy flag is always off.</summary>
+public static class ObjectPoolExtensions
+{
+    public static void CreatePool(this SceneObject template) => ObjectPool.CreatePool(template, 0);
+
+    public static void CreatePool(this SceneObject template, int initialPoolSize) => ObjectPool.CreatePool(template, initialPoolSize);
+
+    public static SceneObject? Spawn(this SceneObject template) => ObjectPool.Spawn(template, null, false);
+
+    public static SceneObject? Spawn(this SceneObject template, Transform? parent) => ObjectPool.Spawn(template, parent, false);
+
+    public static T? Spawn<T>(this T template) where T : Component => ObjectPool.Spawn<T>(template, null, false);
+
+    public static T? Spawn<T>(this T template, Transform? parent) where T : Component => ObjectPool.Spawn<T>(template, parent, false);
+
+    public static void Recycle(this SceneObject obj) => ObjectPool.Recycle(obj);
+
+    public static void Recycle<T>(this T component) where T : Component => ObjectPool.Recycle(component);
+
+    public static void RecycleAll(this SceneObject template) => ObjectPool.RecycleAll(template);
+
+    public static int CountPooled(this SceneObject template) => ObjectPool.CountPooled(template);
+
+    public static int CountSpawned(this SceneObject template) => ObjectPool.CountSpawned(template);
+
+    public static void DestroyPooled(this SceneObject template) => ObjectPool.DestroyPooled(template);
+
+    public static void DestroyAll(this SceneObject template) => ObjectPool.DestroyAll(template);
+}
+
+/// <summary>
+/// Per component type, the instances spawned from each template, so the world can return a whole
+/// kind to the pool when it clears a map. Kept per engine.
+/// </summary>
+public static class ObjectPoolExtensions<T> where T : Component
+{
+    private static Registries Current => Game.Platform.Engine.Current.State<Registries>();
+
+    public static T AddKind(T template, T instance)
+    {
+        Add(Current.ByComponent, template, instance);
+        return template;
+    }
+
+    public static SceneObject AddKind(SceneObject template, T instance)
+    {
+        Add(Current.ByObject, template, instance);
+        return template;
+    }
+
+    /// <summary>Recycles the active instances of one registry, destroys the templates' idle copies and empties it.</summary>
+    public static void DestroyObjectPool(bool byObjectTemplate)
+    {
+        var registries = Current;
+        if (byObjectTemplate)
+        {
+            Drain(registries.ByObject, static t => ObjectPool.DestroyPooled(t), checkActive: true);
+        }
+        else
+        {
+            Drain(registries.ByComponent, static t => ObjectPool.DestroyPooled(t.SceneObject), checkActive: true);
+        }
+    }
+
+    /// <summary>As above, choosing the registry by the value's kind; recycles without the activity test.</summary>
+    public static void DestroyObjectPool(object value)
+    {
+        var registries = Current;
+        if (value is SceneObject)
+        {
+            Drain(registries.ByObject, static t => ObjectPool.DestroyPooled(t), checkActive: false);
+        }
+        else
+        {
+            Drain(registries.ByComponent, static t => ObjectPool.DestroyPooled(t.SceneObject), checkActive: false);
+        }
+    }
+
+    private static void Add<TKey>(Dictionary<TKey, List<T>> registry, TKey template, T instance) where TKey : class
+    {
+        if (!registry.TryGetValue(template, out var list))
+        {
+            list = new List<T>();
+            registry[template] = list;
+        }
+
+        if (!list.Contains(instance))
+        {
+            list.Add(instance);
+        }
+    }
+
+    private static void Drain<TKey>(Dictionary<TKey, List<T>> registry, Action<TKey> destroyIdle, bool checkActive) where TKey : class
+    {
+        foreach (var (template, list) in registry)
+        {
+            while (list.Count > 0)
+            {
+                var first = list[0];
+                if (!checkActive || (first.IsAlive && first.SceneObject.ActiveSelf))
+                {
+                    ObjectPool.Recycle(first);
+                }
+
+                list.RemoveAt(0);
+            }
+
+            destroyIdle(template);
+        }
+
+        registry.Clear();
+    }
+
+    internal sealed class Registries
+    {
+        public Dictionary<T, List<T>> ByComponent { get; } = new(ReferenceEqualityComparer.Instance);
+
+        public Dictionary<SceneObject, List<T>> ByObject { get; } = new(ReferenceEqualityComparer.Instance);
+    }
+}

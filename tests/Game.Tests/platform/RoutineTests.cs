@@ -1,0 +1,196 @@
+using System.Collections;
+using Game.Platform.Routines;
+using Game.Platform.Scene;
+
+namespace Game.Tests.Platform;
+
+public class RoutineTests
+{
+    private sealed class Host : Component
+    {
+    }
+
+    private static Host MakeHost() => new SceneObject("host").AddComponent<Host>();
+
+    [Fact]
+    public void First_step_runs_at_once_and_a_null_wait_resumes_next_frame()
+    {
+        using var t = new TestHost();
+        var log = new List<string>();
+        IEnumerator Body()
+        {
+            log.Add("a@" + t.Engine.Time.FrameCount);
+            yield return null;
+            log.Add("b@" + t.Engine.Time.FrameCount);
+        }
+
+        int start = t.Engine.Time.FrameCount;
+        var r = MakeHost().StartRoutine(Body());
+        Assert.Equal(new[] { "a@" + start }, log);
+        t.Step();
+        Assert.Equal(new[] { "a@" + start, "b@" + (start + 1) }, log);
+        Assert.False(r.IsRunning);
+    }
+
+    [Theory]
+    [InlineData(0f, 1)]
+    [InlineData(0.001f, 1)]
+    [InlineData(0.5f, 30)]
+    [InlineData(1f, 60)]
+    public void Scaled_second_waits_last_at_least_one_frame(float seconds, int frames)
+    {
+        using var t = new TestHost();
+        bool done = false;
+        IEnumerator Body()
+        {
+            yield return new WaitForSeconds(seconds);
+            done = true;
+        }
+
+        MakeHost().StartRoutine(Body());
+        for (int i = 1; i < frames; i++)
+        {
+            t.Step();
+            Assert.False(done, $"resumed after {i} frames");
+        }
+
+        t.Step();
+        Assert.True(done);
+    }
+
+    [Fact]
+    public void Scaled_waits_stand_still_at_game_speed_zero_and_real_waits_do_not()
+    {
+        using var t = new TestHost();
+        bool scaled = false, real = false;
+        IEnumerator Scaled()
+        {
+            yield return new WaitForSeconds(0.1f);
+            scaled = true;
+        }
+
+        IEnumerator Real()
+        {
+            yield return new WaitForSecondsRealtime(0.1f);
+            real = true;
+        }
+
+        var host = MakeHost();
+        host.StartRoutine(Scaled());
+        host.StartRoutine(Real());
+        t.Engine.Time.TimeScale = 0f;
+        t.Step(20);
+        Assert.False(scaled);
+        Assert.True(real);
+    }
+
+    [Fact]
+    public void Nested_routine_runs_at_once_and_parent_resumes_when_it_ends()
+    {
+        using var t = new TestHost();
+        var log = new List<string>();
+        IEnumerator Child()
+        {
+            log.Add("child-start");
+            yield return null;
+            log.Add("child-end");
+        }
+
+        IEnumerator Parent()
+        {
+            log.Add("parent-start");
+            yield return Child();
+            log.Add("parent-end");
+        }
+
+        MakeHost().StartRoutine(Parent());
+        Assert.Equal(new[] { "parent-start", "child-start" }, log);
+        t.Step();
+        Assert.Equal(new[] { "parent-start", "child-start", "child-end", "parent-end" }, log);
+    }
+
+    [Fact]
+    public void Routines_stop_when_their_component_is_disabled_or_destroyed()
+    {
+        using var t = new TestHost();
+        int ticks = 0;
+        IEnumerator Forever()
+        {
+            while (true)
+            {
+                ticks++;
+                yield return null;
+            }
+        }
+
+        var disabled = MakeHost();
+        var destroyed = MakeHost();
+        var r1 = disabled.StartRoutine(Forever());
+        var r2 = destroyed.StartRoutine(Forever());
+        t.Step();
+        disabled.Enabled = false;
+        SceneObject.Destroy(destroyed.SceneObject);
+        Assert.False(r1.IsRunning);
+        Assert.False(r2.IsRunning);
+        int before = ticks;
+        t.Step(3);
+        Assert.Equal(before, ticks);
+    }
+
+    [Fact]
+    public void Stopping_a_routine_from_inside_itself_and_waiting_on_handles_and_conditions()
+    {
+        using var t = new TestHost();
+        var host = MakeHost();
+        bool flag = false;
+        Routine? self = null;
+        var log = new List<string>();
+        IEnumerator StopsItself()
+        {
+            yield return null;
+            host.StopRoutine(self);
+            log.Add("after-stop");
+            yield return null;
+            log.Add("never");
+        }
+
+        IEnumerator WaitsForFlag()
+        {
+            yield return new WaitUntil(() => flag);
+            log.Add("flag");
+        }
+
+        self = host.StartRoutine(StopsItself());
+        var waiter = host.StartRoutine(WaitsForFlag());
+        IEnumerator WaitsForWaiter()
+        {
+            yield return waiter;
+            log.Add("waiter-done");
+        }
+
+        host.StartRoutine(WaitsForWaiter());
+        t.Step(3);
+        Assert.Equal(new[] { "after-stop" }, log);
+        flag = true;
+        t.Step(2);
+        Assert.Equal(new[] { "after-stop", "flag", "waiter-done" }, log);
+    }
+
+    [Fact]
+    public void Fixed_step_and_end_of_frame_waits_resume_at_their_points()
+    {
+        using var t = new TestHost();
+        var log = new List<string>();
+        IEnumerator Body()
+        {
+            yield return WaitForFixedUpdate.Instance;
+            log.Add("fixed:" + t.Engine.Time.InFixedStep);
+            yield return WaitForEndOfFrame.Instance;
+            log.Add("end");
+        }
+
+        MakeHost().StartRoutine(Body());
+        t.Host.Step(0.02);
+        Assert.Equal(new[] { "fixed:True", "end" }, log);
+    }
+}
