@@ -1,4 +1,5 @@
 using System.Globalization;
+using Halvik;
 
 namespace Vantor;
 
@@ -56,7 +57,7 @@ public partial class TableConfig
         var row = Get(key);
         if (row is null)
         {
-            TableLog.Error("Config has no row for key '" + key + "'; using " + Text(fallback));
+            DebugLogWrapper.LogError("Config has no row for key '" + key + "'; using " + Text(fallback));
             return fallback;
         }
 
@@ -66,7 +67,7 @@ public partial class TableConfig
         }
         catch (Exception e) when (e is FormatException or OverflowException or ArgumentNullException)
         {
-            TableLog.Error("Config value of '" + key + "' is not a " + typeof(T).Name + ": '" + row.Value + "'; using " + Text(fallback));
+            DebugLogWrapper.LogError("Config value of '" + key + "' is not a " + typeof(T).Name + ": '" + row.Value + "'; using " + Text(fallback));
             return fallback;
         }
     }

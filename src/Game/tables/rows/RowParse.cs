@@ -1,4 +1,5 @@
 using System.Globalization;
+using Halvik;
 
 namespace Vantor;
 
@@ -57,7 +58,7 @@ internal static class RowParse
 
         if (!string.IsNullOrWhiteSpace(text))
         {
-            TableLog.Error("Enum:" + typeof(TEnum).Name + " 파싱 실패: " + text);
+            DebugLogWrapper.LogError("Enum:" + typeof(TEnum).Name + " 파싱 실패: " + text);
         }
 
         return default;
