@@ -67,6 +67,7 @@ public sealed class ExCoroutine : Component, IPersistent
         if (_scenes is not null)
         {
             _scenes.ActiveSceneChanged -= OnSceneChanged;
+            GameManager.onRetureToMain -= DestroyExCoroutine;
         }
     }
 
@@ -74,6 +75,7 @@ public sealed class ExCoroutine : Component, IPersistent
     {
         _scenes = Engine.Scenes;
         _scenes.ActiveSceneChanged += OnSceneChanged;
+        GameManager.onRetureToMain += DestroyExCoroutine;
     }
 
     private void OnSceneChanged(Scene? previous, Scene next)
