@@ -22,7 +22,7 @@ public class RowSchemaTests
         return data;
     }
 
-    public static TheoryData<Type> MetaTypes() => new() { typeof(StatOpLevelMeta), typeof(StatOpMeta) };
+    public static TheoryData<Type> MetaTypes() => new() { typeof(StatOpLevelMeta), typeof(StatOpMeta), typeof(RewardMeta), typeof(RuneMeta) };
 
     private static Type? RowKeyType(Type type) =>
         type.IsClass && !type.IsAbstract

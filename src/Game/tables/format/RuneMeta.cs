@@ -1,0 +1,34 @@
+using Game.Units.Stats;
+
+namespace Halvik.Table.Serialization;
+
+/// <summary>One rune slot of a prize item: the slot item, its level cap and its stat template.</summary>
+[SerializeAbleClass]
+public sealed class RuneMeta
+{
+    [SerializeAbleField(0)]
+    private string? runeSlotItemKey;
+
+    [SerializeAbleField(1)]
+    private int maxLevel;
+
+    [SerializeAbleField(2)]
+    private StatOpLevelMeta? opLevelMeta;
+
+    public RuneMeta()
+    {
+    }
+
+    public RuneMeta(string? runeSlotItemKey, int maxLevel, StatOpLevelMeta? opLevelMeta)
+    {
+        this.runeSlotItemKey = runeSlotItemKey;
+        this.maxLevel = maxLevel;
+        this.opLevelMeta = opLevelMeta;
+    }
+
+    public string? RuneSlotItemKey => runeSlotItemKey;
+
+    public int MaxLevel => maxLevel;
+
+    public StatOpLevelMeta? OpLevelMeta => opLevelMeta;
+}

@@ -1,0 +1,8 @@
+namespace Vantor;
+
+/// <summary>The reset cycle of a pass.</summary>
+public enum ECycle
+{
+    NONE = 0,
+    DAILY = 1,
+}

@@ -1,0 +1,37 @@
+namespace Vantor;
+
+/// <summary>A menu feature with its own gate.</summary>
+public enum EFeature
+{
+    NONE = -1,
+    WORLDMAP = 0,
+    STAT = 1,
+    ITEM = 2,
+    SKILL = 3,
+    SERVANT = 4,
+    PET = 5,
+    AVATAR = 6,
+    CRAFT = 7,
+    SHOP = 8,
+    POWER_SAVING = 9,
+    ATTENDANCE = 10,
+    RANK = 11,
+    CHALLENGE = 12,
+    NOTICE = 13,
+    PASS = 14,
+    SETTING = 15,
+    MAIL = 16,
+    COLLECTION = 17,
+    CHAT = 18,
+    CALL_WANTED = 19,
+    ONESTORE_COUPON = 20,
+    EVENT_CORE = 21,
+    ETERNAL = 22,
+    POTION = 23,
+    ALCHEY = 24,
+    TAROTCARD = 25,
+    ORB = 26,
+    EVENTLOOP = 27,
+    PACK = 28,
+    ADBLOCK = 29,
+}
