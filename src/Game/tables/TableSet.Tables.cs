@@ -6,13 +6,19 @@ namespace Vantor;
 /// </summary>
 public sealed partial class TableSet
 {
+    public TableAbility Ability { get; } = new();
+
     public TableAttendance Attendance { get; } = new();
 
     public TableAttendanceList AttendanceList { get; } = new();
 
+    public TableAvatar Avatar { get; } = new();
+
     public TableBanWord BanWord { get; } = new();
 
     public TableBoxSpawner BoxSpawner { get; } = new();
+
+    public TableCharStatus CharStatus { get; } = new();
 
     public TableCollection Collection { get; } = new();
 
@@ -34,6 +40,8 @@ public sealed partial class TableSet
 
     public TableGachaLevel GachaLevel { get; } = new();
 
+    public TableGrowth Growth { get; } = new();
+
     public TableItem Item { get; } = new();
 
     public TableItemSpecial ItemSpecial { get; } = new();
@@ -45,6 +53,22 @@ public sealed partial class TableSet
     public TableMission Mission { get; } = new();
 
     public TableInstantMission InstantMission { get; } = new();
+
+    public TableNpc Npc { get; } = new();
+
+    public TableOption Option { get; } = new();
+
+    public TablePet Pet { get; } = new();
+
+    public TablePetSkin PetSkin { get; } = new();
+
+    public TablePetOption PetOption { get; } = new();
+
+    public TablePlayerbleCharacter PlayerbleCharacter { get; } = new();
+
+    public TablePlayerbleAbility PlayerbleAbility { get; } = new();
+
+    public TablePotion Potion { get; } = new();
 
     public TablePrizeItem PrizeItem { get; } = new();
 
@@ -62,7 +86,11 @@ public sealed partial class TableSet
 
     public TableShop Shop { get; } = new();
 
+    public TableSkill Skill { get; } = new();
+
     public TableSpawner Spawner { get; } = new();
+
+    public TableStat Stat { get; } = new();
 
     public TableSummon Summon { get; } = new();
 
@@ -71,4 +99,8 @@ public sealed partial class TableSet
     public TableTutorial Tutorial { get; } = new();
 
     public TableTutorialStep TutorialStep { get; } = new();
+
+    public TableMirelGrade MirelGrade { get; } = new();
+
+    public TableMirelLevel MirelLevel { get; } = new();
 }

@@ -6,13 +6,19 @@ namespace Vantor;
 /// </summary>
 public static partial class Tables
 {
+    public static TableAbility Ability => Current.Ability;
+
     public static TableAttendance Attendance => Current.Attendance;
 
     public static TableAttendanceList AttendanceList => Current.AttendanceList;
 
+    public static TableAvatar Avatar => Current.Avatar;
+
     public static TableBanWord BanWord => Current.BanWord;
 
     public static TableBoxSpawner BoxSpawner => Current.BoxSpawner;
+
+    public static TableCharStatus CharStatus => Current.CharStatus;
 
     public static TableCollection Collection => Current.Collection;
 
@@ -34,6 +40,8 @@ public static partial class Tables
 
     public static TableGachaLevel GachaLevel => Current.GachaLevel;
 
+    public static TableGrowth Growth => Current.Growth;
+
     public static TableItem Item => Current.Item;
 
     public static TableItemSpecial ItemSpecial => Current.ItemSpecial;
@@ -45,6 +53,22 @@ public static partial class Tables
     public static TableMission Mission => Current.Mission;
 
     public static TableInstantMission InstantMission => Current.InstantMission;
+
+    public static TableNpc Npc => Current.Npc;
+
+    public static TableOption Option => Current.Option;
+
+    public static TablePet Pet => Current.Pet;
+
+    public static TablePetSkin PetSkin => Current.PetSkin;
+
+    public static TablePetOption PetOption => Current.PetOption;
+
+    public static TablePlayerbleCharacter PlayerbleCharacter => Current.PlayerbleCharacter;
+
+    public static TablePlayerbleAbility PlayerbleAbility => Current.PlayerbleAbility;
+
+    public static TablePotion Potion => Current.Potion;
 
     public static TablePrizeItem PrizeItem => Current.PrizeItem;
 
@@ -62,7 +86,11 @@ public static partial class Tables
 
     public static TableShop Shop => Current.Shop;
 
+    public static TableSkill Skill => Current.Skill;
+
     public static TableSpawner Spawner => Current.Spawner;
+
+    public static TableStat Stat => Current.Stat;
 
     public static TableSummon Summon => Current.Summon;
 
@@ -71,4 +99,8 @@ public static partial class Tables
     public static TableTutorial Tutorial => Current.Tutorial;
 
     public static TableTutorialStep TutorialStep => Current.TutorialStep;
+
+    public static TableMirelGrade MirelGrade => Current.MirelGrade;
+
+    public static TableMirelLevel MirelLevel => Current.MirelLevel;
 }

@@ -1,4 +1,3 @@
-using Halvik;
 using Halvik.Table;
 using Halvik.Table.Serialization;
 

@@ -1,10 +1,11 @@
 using Game.Units.Stats;
+using Halvik.Table.Serialization;
 
-namespace Halvik.Table.Serialization;
+namespace Vantor;
 
-/// <summary>One rune slot of a prize item: the slot item, its level cap and its stat template.</summary>
+/// <summary>One rune slot of a prize item: the rune item that pays an enchant, the level cap and the stat template.</summary>
 [SerializeAbleClass]
-public sealed class RuneMeta
+public class RuneMeta
 {
     [SerializeAbleField(0)]
     private string? runeSlotItemKey;

@@ -1,8 +1,10 @@
-namespace Halvik.Table.Serialization;
+using Halvik.Table.Serialization;
 
-/// <summary>One material of a crafting recipe, with an alternative; id 5 is not used.</summary>
+namespace Vantor;
+
+/// <summary>One material of a crafting recipe, with an alternative material. Id 5 is not used.</summary>
 [SerializeAbleClass]
-public sealed class MaterialMeta
+public class MaterialMeta
 {
     [SerializeAbleField(0)]
     private string? key;

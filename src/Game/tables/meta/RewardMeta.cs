@@ -1,8 +1,10 @@
-namespace Halvik.Table.Serialization;
+using Halvik.Table.Serialization;
 
-/// <summary>What a crafting recipe makes: the kind, the key and the count.</summary>
+namespace Vantor;
+
+/// <summary>One reward: its kind, key and count.</summary>
 [SerializeAbleClass]
-public sealed class RewardMeta
+public class RewardMeta
 {
     [SerializeAbleField(0)]
     private ERewardType type;

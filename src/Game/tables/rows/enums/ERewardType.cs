@@ -1,4 +1,4 @@
-namespace Halvik;
+namespace Vantor;
 
 /// <summary>The kind of a reward.</summary>
 public enum ERewardType
