@@ -115,6 +115,19 @@ public partial class RowStat : IRow<EStat>
 
     /// <summary>Icon sprite path.</summary>
     public string? IconPath => _IconPath;
+
+    /// <summary>
+    /// The magnitude of the value (its sign dropped): a percentage for rate stats and multiplying
+    /// operations, otherwise a number with thousands separators; at most <paramref name="maximumDigit"/> decimals.
+    /// </summary>
+    public string GetValueText(double value, bool isMultiplyOp, int maximumDigit) =>
+        FormatValue(value, _IsRate || isMultiplyOp, maximumDigit);
+
+    internal static string FormatValue(double value, bool asRate, int maximumDigit)
+    {
+        double magnitude = Math.Abs(value);
+        return asRate ? RowNumberText.Percentage(magnitude, maximumDigit) : RowNumberText.Decimal(magnitude, maximumDigit);
+    }
 }
 
 public partial class TableStat : Table<RowStat, EStat>
