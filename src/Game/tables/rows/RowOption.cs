@@ -69,6 +69,11 @@ public partial class RowOption : IRow<string>, IRateGrade, IStats
 
     public StatOperation[] GetStatOperations() =>
         [new StatOperation(_StatType, _StatOp, _StatMod, "RowOption:" + _Key, isNotReflected: false, isBuffSkill: false)];
+
+    private RowStat? _rowStat;
+
+    /// <summary>The stat row of <see cref="StatType"/>; none while the stat table lacks it.</summary>
+    public RowStat? RowStat => _rowStat ??= Tables.Stat.Get(_StatType);
 }
 
 public partial class TableOption : Table<RowOption, string>

@@ -7,6 +7,12 @@ public static class RowSkillExtention
 {
     private const string WrongTier = "잘못된 스킬 티어 입력되어있음";
 
+    public static int GetSpellBookDefaultCost(this RowSkill row) => row.GetSpellBookDefaultCost(Tables.Config);
+
+    public static int GetSpellBookCost(this RowSkill row) => row.GetSpellBookCost(Tables.Config);
+
+    public static (string? Key, int Count)? GetReturnCostItem(this RowSkill row) => row.GetReturnCostItem(Tables.Config);
+
     /// <summary>The book price of the first level step; 0 with an error for tiers outside D to S.</summary>
     public static int GetSpellBookDefaultCost(this RowSkill row, TableConfig config) =>
         TierKey(row, "DEFAULT_SKILL_UPGRADE_COST_") is { } key ? config.GetInt(key) : 0;

@@ -59,6 +59,27 @@ public sealed class RowHelperTests : IDisposable
     }
 
     [Fact]
+    public void Option_finds_its_stat_row_in_the_registry()
+    {
+        var option = RowFactory.Make<RowOption>(("StatType", EStat.DODGE));
+        Assert.Null(option.RowStat);
+
+        var dodge = RowFactory.Make<RowStat>(("Key", EStat.DODGE));
+        Vantor.Tables.Stat.Load([RowFactory.Make<RowStat>(("Key", EStat.HP)), dodge]);
+        Assert.Same(dodge, option.RowStat);
+    }
+
+    [Fact]
+    public void Spell_book_prices_read_the_registry_config()
+    {
+        Vantor.Tables.Config.Load(SkillCosts().List);
+        var row = RowFactory.Make<RowSkill>(("Tier", EGrade.C));
+        Assert.Equal(11, row.GetSpellBookDefaultCost());
+        Assert.Equal(21, row.GetSpellBookCost());
+        Assert.Equal(("bookC", 1), row.GetReturnCostItem());
+    }
+
+    [Fact]
     public void Option_table_finds_the_file_position_of_a_key()
     {
         var table = new TableOption();
