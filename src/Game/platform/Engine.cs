@@ -1,5 +1,6 @@
 using Game.Platform.Input;
 using Game.Platform.Logging;
+using Game.Platform.Messaging;
 using Game.Platform.Rendering;
 using Game.Platform.Resources;
 using Game.Platform.Routines;
@@ -65,6 +66,7 @@ public sealed class Engine : IDisposable
         Resources = new ResourceStore(this, options.ContentRoot);
         Cameras = new CameraRegistry();
         Renderers = new RendererRegistry();
+        Messages = new MessageBus(Log);
         MakeCurrent();
     }
 
@@ -100,6 +102,9 @@ public sealed class Engine : IDisposable
     public CameraRegistry Cameras { get; }
 
     public RendererRegistry Renderers { get; }
+
+    /// <summary>The typed message bus that the game's systems signal each other on.</summary>
+    public MessageBus Messages { get; }
 
     public bool IsPaused { get; private set; }
 

@@ -1,0 +1,66 @@
+using Game.Platform.Logging;
+
+namespace Halvik;
+
+/// <summary>
+/// The handler lists of one payload type's events. A change builds a new array and puts it in place
+/// of the old one, so a raise that is running keeps the list it started with and a raise allocates nothing.
+/// </summary>
+internal sealed class ObjectiveEventSet<T> : IObjectiveEventSet
+{
+    private readonly Action<EventData<T>?>[][] _lists = new Action<EventData<T>?>[(int)ObjectiveEventId.Count][];
+
+    public ObjectiveEventSet()
+    {
+        Clear();
+    }
+
+    public int Count(ObjectiveEventId id) => _lists[(int)id].Length;
+
+    public void Add(ObjectiveEventId id, Action<EventData<T>?> handler)
+    {
+        var old = _lists[(int)id];
+        var list = new Action<EventData<T>?>[old.Length + 1];
+        old.CopyTo(list, 0);
+        list[^1] = handler;
+        _lists[(int)id] = list;
+    }
+
+    public void Remove(ObjectiveEventId id, Action<EventData<T>?> handler)
+    {
+        var old = _lists[(int)id];
+        int index = Array.FindLastIndex(old, h => h.Equals(handler));
+        if (index < 0)
+        {
+            return;
+        }
+
+        var list = new Action<EventData<T>?>[old.Length - 1];
+        Array.Copy(old, 0, list, 0, index);
+        Array.Copy(old, index + 1, list, index, old.Length - index - 1);
+        _lists[(int)id] = list;
+    }
+
+    public void Raise(ObjectiveEventId id, EventData<T>? data, EngineLog log)
+    {
+        var list = _lists[(int)id];
+        for (int i = 0; i < list.Length; i++)
+        {
+            try
+            {
+                list[i](data);
+            }
+            catch (Exception e)
+            {
+                log.Error($"[ObjectiveEvent] A handler of {id} ({typeof(T).Name}) failed: {e}");
+            }
+        }
+    }
+
+    public void Clear() => Array.Fill(_lists, Array.Empty<Action<EventData<T>?>>());
+}
+
+internal interface IObjectiveEventSet
+{
+    void Clear();
+}
