@@ -1,0 +1,21 @@
+namespace Game.Platform.Audio;
+
+/// <summary>
+/// The engine's master audio controls: the music playlist's master volume and the mute switch of
+/// the sound-effect mixer. One per engine (<c>Engine.State&lt;AudioMixer&gt;()</c>); the host's audio
+/// output reads it every frame.
+/// </summary>
+public sealed class AudioMixer
+{
+    private float _musicMasterVolume = 1f;
+
+    /// <summary>Master volume of the music playlist, 0 to 1.</summary>
+    public float MusicMasterVolume
+    {
+        get => _musicMasterVolume;
+        set => _musicMasterVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>True while every sound effect is silent.</summary>
+    public bool EffectsMuted { get; set; }
+}
