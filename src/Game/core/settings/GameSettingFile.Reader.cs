@@ -23,24 +23,29 @@ internal static partial class GameSettingFile
             throw new InvalidDataException($"settings file is {bytes.Length} bytes, more than {MaxFileBytes}");
         }
 
-        using var stream = new MemoryStream(bytes, writable: false);
-        SerializationRecord rootRecord;
         try
         {
-            rootRecord = NrbfDecoder.Decode(stream, new PayloadOptions(), leaveOpen: true);
+            return Decode(bytes);
         }
-        catch (Exception e) when (e is SerializationException or NotSupportedException or EndOfStreamException or ArgumentException or FormatException or OverflowException or DecoderFallbackException)
+        catch (Exception e) when (e is SerializationException or NotSupportedException or EndOfStreamException or ArgumentException
+            or FormatException or OverflowException or DecoderFallbackException or InvalidOperationException or InvalidCastException)
         {
+            // The decoder resolves references lazily, so a broken record can surface while its shape is read.
             throw new InvalidDataException("settings file is not a valid record stream: " + e.Message, e);
         }
+    }
 
+    private static GameSettingData Decode(byte[] bytes)
+    {
+        using var stream = new MemoryStream(bytes, writable: false);
+        var rootRecord = NrbfDecoder.Decode(stream, new PayloadOptions(), leaveOpen: true);
         if (stream.Position != bytes.Length)
         {
             throw new InvalidDataException("settings file has data after the end of its record");
         }
 
         var root = ExpectClass(rootRecord, DataType, DataMembers, "settings root");
-        var data = new GameSettingData
+        return new GameSettingData
         {
             frameSetting = ReadFrame(ExpectClass(Member(root, "frameSetting"), FrameType, FrameMembers, "frameSetting")),
             soundSetting = ReadSound(ExpectClass(Member(root, "soundSetting"), SoundType, SoundMembers, "soundSetting")),
@@ -53,7 +58,6 @@ internal static partial class GameSettingFile
             toggleAutoCashUse = Value<bool>(root, "toggleAutoCashUse"),
             chatBlockUserId = ReadList(Member(root, "chatBlockUserId")),
         };
-        return data;
     }
 
     private static GameFrameSetting ReadFrame(ClassRecord record) => new()
@@ -125,17 +129,7 @@ internal static partial class GameSettingFile
         return c;
     }
 
-    private static SerializationRecord? Member(ClassRecord record, string name)
-    {
-        try
-        {
-            return record.GetSerializationRecord(name);
-        }
-        catch (InvalidOperationException e)
-        {
-            throw new InvalidDataException($"{name} is not a record", e);
-        }
-    }
+    private static SerializationRecord? Member(ClassRecord record, string name) => record.GetSerializationRecord(name);
 
     private static T Value<T>(ClassRecord record, string name) where T : struct =>
         record.GetRawValue(name) is T value ? value : throw new InvalidDataException($"{name} is not a {typeof(T).Name}");

@@ -102,9 +102,19 @@ internal static partial class GameSettingFile
         return stream.ToArray();
     }
 
-    // A list is stored as its backing array (the list's capacity), the element count and a change counter.
+    // A list is stored as its backing array (the list's capacity), the element count and a change
+    // counter. An empty entry blocks nobody and is left out, so every stored entry is text.
     private static void WriteList(NrbfWriter w, List<string> list)
     {
+        int count = 0;
+        foreach (var entry in list)
+        {
+            if (entry is not null)
+            {
+                count++;
+            }
+        }
+
         w.SystemClass(ListId, ListType, new[]
         {
             new NrbfMember(ListMembers[0], NrbfMemberKind.StringArray),
@@ -112,26 +122,20 @@ internal static partial class GameSettingFile
             NrbfMember.Of(ListMembers[2], NrbfPrimitive.Int32),
         });
         w.Reference(ItemsId);
-        w.Value(list.Count);
+        w.Value(count);
         w.Value(0);
 
-        int capacity = Math.Max(list.Capacity, list.Count);
+        int capacity = Math.Max(list.Capacity, count);
         w.StringArray(ItemsId, capacity);
         int nextId = FirstStringId;
-        int pendingNulls = 0;
         foreach (var entry in list)
         {
-            if (entry is null)
+            if (entry is not null)
             {
-                pendingNulls++;
-                continue;
+                w.String(nextId++, entry);
             }
-
-            w.Nulls(pendingNulls);
-            pendingNulls = 0;
-            w.String(nextId++, entry);
         }
 
-        w.Nulls(pendingNulls + capacity - list.Count);
+        w.Nulls(capacity - count);
     }
 }
