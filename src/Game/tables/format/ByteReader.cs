@@ -16,10 +16,14 @@ public sealed class ByteReader
 {
     public const int MaxStringLength = 65535;
 
+    /// <summary>Deepest nesting of framed blobs; only a class that holds itself could go deeper, and a corrupt file must not overflow the stack.</summary>
+    public const int MaxDepth = 100;
+
     private readonly byte[] _data;
     private int _start;
     private int _end;
     private int _pos;
+    private int _depth;
 
     public ByteReader(byte[] bytes)
         : this(bytes, 0, bytes?.Length ?? 0)
@@ -182,6 +186,12 @@ public sealed class ByteReader
             throw new TableFormatException("ByteReader:ReadBytes out of range: (" + n + ") " + BufferText);
         }
 
+        if (_depth >= MaxDepth)
+        {
+            throw new TableFormatException("Blobs nested deeper than " + MaxDepth);
+        }
+
+        _depth++;
         var saved = new Frame(_start, _end);
         _start = _pos;
         _end = _pos + n;
@@ -191,6 +201,7 @@ public sealed class ByteReader
     /// <summary>Leaves the nested blob: the reader continues after it, whatever the blob's reader left unread.</summary>
     internal void ExitFrame(Frame saved)
     {
+        _depth--;
         _pos = _end;
         _start = saved.Start;
         _end = saved.End;

@@ -14,7 +14,7 @@ public sealed class ArraySerializer : SerializerComponent
         var element = type.GetElementType()!;
         return type.IsSZArray
             ? Make(typeof(ArrayCodec<>), new[] { element }, Serializer.GetCodec(element))
-            : new MultiArrayCodec(type, Serializer.GetCodec(element));
+            : Make(typeof(MultiArrayCodec<>), new[] { type }, Serializer.GetCodec(element));
     }
 
     internal static int ReadLength(ByteReader reader, long elementsSoFar)
@@ -84,24 +84,26 @@ internal sealed class ArrayCodec<T> : BlobCodec<T[]>
 }
 
 /// <summary>Arrays of rank two and more; no table holds one, so plain boxed element access is enough.</summary>
-internal sealed class MultiArrayCodec : BlobCodec
+internal sealed class MultiArrayCodec<TArray> : BlobCodec<TArray>
+    where TArray : class
 {
-    private readonly Type _type;
+    private readonly Type _type = typeof(TArray);
     private readonly Type _elementType;
     private readonly BlobCodec _element;
     private readonly bool _inline;
 
-    public MultiArrayCodec(Type type, BlobCodec element)
+    public MultiArrayCodec(BlobCodec element)
     {
-        _type = type;
-        _elementType = type.GetElementType()!;
+        _elementType = _type.GetElementType()!;
         _element = element;
         _inline = PrimitiveTypeMatcher.IsPrimitive(_elementType);
     }
 
-    public override Type Type => _type;
+    public override TArray Read(ByteReader reader) => (TArray)ReadArray(reader)!;
 
-    public override object? ReadBoxed(ByteReader reader)
+    public override void Write(ByteWriter writer, TArray value) => WriteArray(writer, value);
+
+    private object? ReadArray(ByteReader reader)
     {
         if (reader.ReadBoolean())
         {
@@ -138,7 +140,7 @@ internal sealed class MultiArrayCodec : BlobCodec
         return array;
     }
 
-    public override void WriteBoxed(ByteWriter writer, object? value)
+    private void WriteArray(ByteWriter writer, object? value)
     {
         writer.WriteBoolean(value is null);
         if (value is not Array array)
