@@ -1,6 +1,7 @@
 using System.Globalization;
 using Game.Platform;
 using Game.Platform.Scene;
+using Game.Progression;
 
 namespace Halvik;
 
@@ -193,7 +194,7 @@ public sealed partial class TimeManager : SceneSingleton<TimeManager>
         if (realtime >= _lastSave + _saveInterval)
         {
             _lastSave = realtime;
-            RequestLocalSave();
+            DataManager.LocalSave(false);
         }
     }
 
@@ -224,8 +225,4 @@ public sealed partial class TimeManager : SceneSingleton<TimeManager>
     private static DateTime DeviceUtc() => DateTime.SpecifyKind(Engine.Current.DeviceClock.UtcNow, DateTimeKind.Utc);
 
     private static string Format(DateTime time) => time.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture);
-
-    private static void RequestLocalSave()
-    {
-    }
 }
