@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using Game.Progression;
 using Game.Progression.Save;
+using Vantor;
 
 namespace Halvik;
 
@@ -140,17 +141,33 @@ public sealed class DailyTimeSystem : IJsonSerializable<DailyTimeSystemData>
     {
         // One reset timer per system: arming again replaces the pending one rather than doubling it.
         TimeManager.RemoveTimer(DailyClearTimer);
-        if (ReadClearHour() is not int hours)
+        if (ReadClearTime() is not TimeSpan offset)
         {
             return;
         }
 
-        DailyClearTimer = Timer.CreateDailyReserve(TimeSpan.FromHours(hours), OnDailyClear);
+        DailyClearTimer = Timer.CreateDailyReserve(offset, OnDailyClear);
         TimeManager.AddTimer(DailyClearTimer);
     }
 
-    private static int? ReadClearHour()
+    // A broken constant leaves the reset unarmed with an error line rather than failing inside the timer scan.
+    private static TimeSpan? ReadClearTime()
     {
-        return null;
+        var row = Tables.Config.Get(ClearTimeKey);
+        if (row is null)
+        {
+            DebugLogWrapper.LogError("[DailyTimeSystem] Config has no row for key '" + ClearTimeKey + "'; the daily reset is not armed");
+            return null;
+        }
+
+        try
+        {
+            return TimeSpan.FromHours(row.IntValue);
+        }
+        catch (Exception e) when (e is FormatException or OverflowException or ArgumentException)
+        {
+            DebugLogWrapper.LogError("[DailyTimeSystem] Config value of '" + ClearTimeKey + "' is not a whole number of hours: '" + row.Value + "'; the daily reset is not armed");
+            return null;
+        }
     }
 }

@@ -78,9 +78,9 @@ public sealed class Timer
         Int128 t = (Int128)d.Ticks + time.Ticks;
         if (t < now.Ticks)
         {
-            // One calendar month on; a shorter month takes its last day.
+            // One calendar month on; a shorter month takes its last day (31 January gives 28 February).
             var at = new DateTime((long)Clamp(t), DateTimeKind.Utc);
-            return CreateEndTimeReserve(at.Ticks <= DateTime.MaxValue.AddMonths(-1).Ticks ? at.AddMonths(1) : DateTime.MaxValue, onTime);
+            return CreateEndTimeReserve(at < DateTime.MaxValue.AddMonths(-1) ? at.AddMonths(1) : DateTime.MaxValue, onTime);
         }
 
         return At(t, onTime);
