@@ -2,7 +2,7 @@ using Game.Platform.Scene;
 
 namespace Halvik;
 
-public static class GlobalUtil
+public static partial class GlobalUtil
 {
     /// <summary>Makes a host object named &lt;name&gt; with a T component and stores it in the caller's slot.</summary>
     public static T CreateBehaviour<T>(string name, ref T? slot, bool persistent) where T : Component, new()

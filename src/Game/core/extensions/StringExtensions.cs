@@ -1,0 +1,155 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Game.Platform;
+using Game.Platform.Net;
+using Game.Platform.Rendering;
+using Game.Tables.Localization;
+
+namespace Halvik.Extensions;
+
+/// <summary>
+/// The texts every screen shows: counts, rates, rich-text wraps, error texts and day keys. Numbers
+/// are always written with the invariant culture ("," groups, "." decimals), so a device set to
+/// another region shows the same text as every other.
+/// </summary>
+public static partial class StringExtensions
+{
+    private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
+
+    private static readonly Dictionary<int, string> ErrorKeys = new()
+    {
+        [403] = "ERR_SYSTEM_MAINTENANCE",
+        [404] = "ERR_SYSTEM_CLOSED",
+        [429] = "ERR_TOO_MUCH_REQUEST",
+        [500] = "ERR_UNKNOWN",
+        [504] = "ERR_GATEWAY_TIMEOUT",
+        [1000] = "ERR_MISSING_DATA_INFORMATION",
+        [1004] = "NOT_REWARD_PERIOD",
+        [1005] = "NOT_EVENT_PICKUP_PERIOD",
+        [1006] = "HAVE_ALREADY_RECEIVED_IT",
+        [1120] = "LIMITED_ACCOUNT_MSG",
+        [1130] = "ERR_DUPLICATE_NICKNAME",
+        [1131] = "ERR_SAME_NICKNAME",
+        [1132] = "ERR_UNUSABLE_NICKNAME",
+        [1133] = "ERR_USED_NICKNAME",
+        [1201] = "ERR_DIFFERENT_TOKEN",
+        [1202] = "ERR_EXPIRE_ACCESS_TOKEN",
+        [1400] = "ERR_GAME_VERSION",
+        [1401] = "ERR_GAME_VERSION",
+        [-1001] = "ERR_GAME_VERSION",
+        [1402] = "ERR_SERVER_MAINTENANCE",
+        [1600] = "ERR_NOT_EXIST_COUPON",
+        [1601] = "ERR_WRONG_COUPON",
+        [1602] = "ERR_USED_COUPON",
+        [1603] = "ERR_PAID_COUPON",
+        [1604] = "ERR_TIME_COUPON",
+        [-1002] = "ERR_DATA_VERSION",
+        [-1003] = "ERR_CHECKSUM_FAIL",
+        [-1004] = "DISCOVERY_FAILED",
+    };
+
+    private static readonly string[] DayKeys = ["SUNDAY", "MONDAY", "TUESDAY", "WEDNESDAY", "THURSDAY", "FRIDAY", "SATURDAY"];
+
+    private static readonly string[] ItemTypeKeys = ["PROPERTY", "STUFF", "WEAPON", "ARMOR", "ACCESSORY", "ARTIFACT", "SERARTIFACT"];
+
+    public static bool IsNullOrWhiteSpace(this string? text) => string.IsNullOrWhiteSpace(text);
+
+    public static string ToCurrency(this int value) => value.ToString("#,0", Invariant);
+
+    public static string ToCurrency(this long value) => value.ToString("#,0", Invariant);
+
+    public static string ToCurrency(this BigInteger value) => value.ToString("#,0", Invariant);
+
+    /// <summary>At most <paramref name="maxDigit"/> decimals, rounded half to even, without trailing zeros.</summary>
+    public static string ToCurrencyWithDecimal(this double value, int maxDigit)
+    {
+        int scale = Scale(maxDigit);
+        long v = (long)Math.Round(value * scale, MidpointRounding.ToEven);
+        return (v / (double)scale).ToString(DecimalFormat(maxDigit, '#', "#,0."), Invariant);
+    }
+
+    public static string ToCurrencyWithDecimal(this float value, int maxDigit)
+    {
+        int scale = Scale(maxDigit);
+        long v = (long)MathF.Round(value * scale, MidpointRounding.ToEven);
+        return (v / (double)scale).ToString(DecimalFormat(maxDigit, '#', "#,0."), Invariant);
+    }
+
+    public static string ToPercentage(this double rate, int maxDigit) => (rate * 100).ToCurrencyWithDecimal(maxDigit) + "%";
+
+    public static string ToPercentage(this float rate, int maxDigit) => (rate * 100f).ToCurrencyWithDecimal(maxDigit) + "%";
+
+    /// <summary>Exactly <paramref name="digit"/> decimals and at least two integer digits: 0.05 with 2 gives "05.00%".</summary>
+    public static string ToFixedDigitPercentage(this double rate, int digit)
+    {
+        int scale = Scale(digit);
+        int v = (int)Math.Round(rate * 100 * scale, MidpointRounding.ToEven);
+        return (v / (double)scale).ToString(DecimalFormat(digit, '0', "#,00."), Invariant) + "%";
+    }
+
+    public static string ToFixedDigitPercentage(this float rate, int digit)
+    {
+        int scale = Scale(digit);
+        int v = (int)MathF.Round(rate * 100f * scale, MidpointRounding.ToEven);
+        return (v / (double)scale).ToString(DecimalFormat(digit, '0', "#,00."), Invariant) + "%";
+    }
+
+    /// <summary>"&lt;color=#RRGGBBAA&gt;text&lt;/color&gt;" with the colour's bytes in upper-case hexadecimal.</summary>
+    public static string WrapRichTextColor(this string text, Color color)
+    {
+        var c = color.ToColor32();
+        return string.Create(Invariant, $"<color=#{c.R:X2}{c.G:X2}{c.B:X2}{c.A:X2}>{text}</color>");
+    }
+
+    public static string WrapBold(this string text) => "<b>" + text + "</b>";
+
+    public static StringBuilder AppendIndent(this StringBuilder builder, int n) => builder.Append('\t', Math.Max(0, n));
+
+    /// <summary>The player's text of an error code; a code without its own key gets the general text with the code.</summary>
+    public static string ToErrorMessageText(this int errorCode) =>
+        ErrorKeys.TryGetValue(errorCode, out var key)
+            ? LocalizeManager.ToLocalize(key)
+            : LocalizeManager.ToLocalize("ERR_GENERAL", errorCode);
+
+    /// <summary>
+    /// The text of a game-server reply's error: during maintenance (403) the server's own notice
+    /// is shown as it came; every other code shows the text of the code.
+    /// </summary>
+    public static string ToErrorMessageText(int errorCode, string? notice) =>
+        errorCode == 403 ? notice ?? string.Empty : errorCode.ToErrorMessageText();
+
+    public static string ToErrorMessageText(this WebRequestResult result) => result switch
+    {
+        WebRequestResult.ConnectionError => LocalizeManager.ToLocalize("ERR_NETWORK_CONNECTION_ERROR"),
+        WebRequestResult.ProtocolError => LocalizeManager.ToLocalize("ERR_NETWORK_PROTOCOL_ERROR"),
+        WebRequestResult.DataProcessingError => LocalizeManager.ToLocalize("ERR_NETWORK_DATA_PROCCESING_ERROR"),
+        _ => result.ToString(),
+    };
+
+    /// <summary>The localisation key of a day of the week, or none (with an engine log error) outside Sunday..Saturday.</summary>
+    public static string? ToStringForDayOfWeek(this DayOfWeek day)
+    {
+        int value = (int)day;
+        if ((uint)value < DayKeys.Length)
+        {
+            return DayKeys[value];
+        }
+
+        if (Engine.HasCurrent)
+        {
+            Engine.Current.Log.Error(string.Format(Invariant, "입력값이 잘못됨 입력 값 : {0}, return : null", value));
+        }
+
+        return null;
+    }
+
+    /// <summary>The name key of an item type number 0..6; "EMPTY_FORMAT" for any other.</summary>
+    public static string ToTypeNameKey(this int itemType) =>
+        (uint)itemType < ItemTypeKeys.Length ? ItemTypeKeys[itemType] : "EMPTY_FORMAT";
+
+    private static int Scale(int digits) => (int)MathF.Round(MathF.Pow(10f, digits), MidpointRounding.ToEven);
+
+    private static string DecimalFormat(int digits, char placeholder, string head) =>
+        digits <= 0 ? head : head + new string(placeholder, digits);
+}
