@@ -1,0 +1,104 @@
+using Game.Platform.Net;
+using Game.Tables.Localization;
+using Game.Tests.Core.Extensions;
+using Halvik.Extensions;
+
+namespace Game.Tests.Tables.Localize;
+
+public class TextLookupTests
+{
+    [Theory]
+    [InlineData("", "[EMPTY]")]
+    [InlineData("   ", "[EMPTY]")]
+    [InlineData(null, "[EMPTY]")]
+    [InlineData("NO_SUCH_KEY", "[-NO_SUCH_KEY-]")]
+    [InlineData("hello", "[-hello-]")]
+    [InlineData("HELLO", "Hello")]
+    public void Plain_lookups_show_their_gaps(string? key, string expected)
+    {
+        using var f = new LocalizeFixture();
+        Assert.Equal(expected, LocalizeManager.ToLocalize(key));
+    }
+
+    public static TheoryData<string?, object?[], string> Formatted => new()
+    {
+        { "GOLD", [15], "15 gold" },
+        { "GOLD", [15, "ignored"], "15 gold" },
+        { "TWO", [15], "[-{0} and {1}-][Error][15]" },
+        { "BROKEN", [1], "[-{0-][Error][1]" },
+        { "BRACES", ["x"], "{x}" },
+        { "NO_SUCH_KEY", ["a", 3], "[-NO_SUCH_KEY-][a][3]" },
+        { "", ["a", 3], "[EMPTY][a][3]" },
+        { "NO_SUCH_KEY", [null, 2.5], "[-NO_SUCH_KEY-][][2.5]" },
+        { "NUMBER", [1234.5, 0.5], "1,234.5 / 0.50" },
+        { "HELLO", [], "Hello" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Formatted))]
+    public void Formatted_lookups_show_what_went_wrong(string? key, object?[] args, string expected)
+    {
+        using var f = new LocalizeFixture();
+        Assert.Equal(expected, CultureScope.Both(() => LocalizeManager.ToLocalize(key, args)));
+    }
+
+    [Fact]
+    public void Traditional_chinese_shows_its_own_column_never_the_simplified_one()
+    {
+        using var f = new LocalizeFixture("zh-CN");
+        Assert.Equal(ELanguage.tw, LocalizeManager.Language);
+        Assert.Equal("你好(TW)", LocalizeManager.ToLocalize("HELLO"));
+    }
+
+    [Fact]
+    public void Explicit_language_wins_over_the_current_one()
+    {
+        using var f = new LocalizeFixture("en-US");
+        Assert.Equal("안녕", LocalizeManager.ToLocalize("HELLO", ELanguage.Korean));
+        Assert.Equal("15 골드", LocalizeManager.ToLocalize("GOLD", ELanguage.Korean, 15));
+        Assert.Equal("안녕", LocalizeManager.ToLocalize("HELLO", ELanguage.Korean, []));
+        Assert.Equal("Hello", LocalizeManager.ToLocalize("HELLO", (ELanguage)42));
+    }
+
+    [Fact]
+    public void A_column_the_file_left_out_shows_nothing()
+    {
+        using var f = new LocalizeFixture("ko-KR");
+        Assert.Equal(string.Empty, LocalizeManager.ToLocalize("ENGLISH_ONLY"));
+        Assert.Equal("[--][Error][1]", LocalizeManager.ToLocalize("ENGLISH_ONLY", 1));
+    }
+
+    [Fact]
+    public void A_language_change_takes_effect_on_the_next_lookup()
+    {
+        using var f = new LocalizeFixture("en-US");
+        Assert.Equal("Hello", LocalizeManager.ToLocalize("HELLO"));
+        LocalizeManager.SetLanguage(ELanguage.German);
+        Assert.Equal("Hallo", LocalizeManager.ToLocalize("HELLO"));
+    }
+
+    [Theory]
+    [InlineData(1401, "Update the game")]
+    [InlineData(-1001, "Update the game")]
+    [InlineData(1400, "Update the game")]
+    [InlineData(1100, "Error 1100")]
+    [InlineData(-7, "Error -7")]
+    [InlineData(1600, "[-ERR_NOT_EXIST_COUPON-]")]
+    public void Error_code_texts(int code, string expected)
+    {
+        using var f = new LocalizeFixture();
+        Assert.Equal(expected, CultureScope.Both(() => code.ToErrorMessageText()));
+    }
+
+    [Fact]
+    public void Server_reply_and_web_result_texts()
+    {
+        using var f = new LocalizeFixture();
+        Assert.Equal("Back at 10:00", StringExtensions.ToErrorMessageText(403, "Back at 10:00"));
+        Assert.Equal("Update the game", StringExtensions.ToErrorMessageText(1401, "ignored"));
+        Assert.Equal("No connection", WebRequestResult.ConnectionError.ToErrorMessageText());
+        Assert.Equal("Protocol error", WebRequestResult.ProtocolError.ToErrorMessageText());
+        Assert.Equal("Bad data", WebRequestResult.DataProcessingError.ToErrorMessageText());
+        Assert.Equal("Success", WebRequestResult.Success.ToErrorMessageText());
+    }
+}
