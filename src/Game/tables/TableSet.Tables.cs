@@ -46,6 +46,8 @@ public sealed partial class TableSet
 
     public TableItemSpecial ItemSpecial { get; } = new();
 
+    public TableLocalize Localize { get; } = new();
+
     public TableMap Map { get; } = new();
 
     public TableMapAbility MapAbility { get; } = new();

@@ -46,6 +46,8 @@ public static partial class Tables
 
     public static TableItemSpecial ItemSpecial => Current.ItemSpecial;
 
+    public static TableLocalize Localize => Current.Localize;
+
     public static TableMap Map => Current.Map;
 
     public static TableMapAbility MapAbility => Current.MapAbility;

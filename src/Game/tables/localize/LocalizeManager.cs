@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Text;
 using Game.Platform;
 using Halvik;
-using Vantor;
 
 namespace Game.Tables.Localization;
 
@@ -42,8 +41,6 @@ public static class LocalizeManager
         set => State.SystemLanguage = value;
     }
 
-    /// <summary>The table the texts come from.</summary>
-    public static TableLocalize Table => State.Table;
 
     private static LocalizeState State
     {
@@ -59,9 +56,6 @@ public static class LocalizeManager
             return state;
         }
     }
-
-    /// <summary>Uses this table for every lookup from now on.</summary>
-    public static void UseTable(TableLocalize table) => Engine.Current.State<LocalizeState>().Table = table;
 
     /// <summary>Sets, stores and announces the language; a value outside the known ones becomes English.</summary>
     public static void SetLanguage(ELanguage language)
@@ -117,7 +111,7 @@ public static class LocalizeManager
             return EMPTY_KEY_CONTENTS;
         }
 
-        var row = Table.Get(key);
+        var row = Vantor.Tables.Localize.Get(key);
         return row is null ? "[-" + key + "-]" : Languages.Column(row, language) ?? string.Empty;
     }
 
@@ -139,7 +133,7 @@ public static class LocalizeManager
             return EMPTY_KEY_CONTENTS + Brackets(args);
         }
 
-        var row = Table.Get(key);
+        var row = Vantor.Tables.Localize.Get(key);
         if (row is null)
         {
             return "[-" + key + "-]" + Brackets(args);
@@ -189,7 +183,5 @@ public static class LocalizeManager
         public int SystemLanguage { get; set; } = DEFAULT_LANGUAGE_FOR_NOT_SUPPORT;
 
         public List<Action<ELanguage>> Listeners { get; } = new();
-
-        public TableLocalize Table { get; set; } = new();
     }
 }

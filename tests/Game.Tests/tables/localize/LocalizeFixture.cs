@@ -25,8 +25,7 @@ public sealed class LocalizeFixture : IDisposable
         Host.Engine.Scenes.Load("Login");
         Host.RunUntil(() => Host.Engine.Scenes.ActiveScene is not null, 10);
 
-        var table = new TableLocalize();
-        table.Load(
+        Vantor.Tables.Localize.Load(
         [
             Row("HELLO", english: "Hello", korean: "안녕", tw: "你好(TW)", cn: "你好(CN)", german: "Hallo"),
             Row("GOLD", english: "{0} gold", korean: "{0} 골드"),
@@ -43,7 +42,6 @@ public sealed class LocalizeFixture : IDisposable
             Row("ERR_NETWORK_DATA_PROCCESING_ERROR", english: "Bad data"),
             Row("icon", english: "icon_en", korean: "icon_ko"),
         ]);
-        LocalizeManager.UseTable(table);
     }
 
     public HeadlessHost Host { get; }
