@@ -1,6 +1,6 @@
 using Game.Platform;
 using Game.Platform.UI;
-using Game.Tables.Localization;
+using Game.Localization;
 
 namespace Game.Ui;
 

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using System.Text.RegularExpressions;
-using Game.Tables.Localization;
+using Game.Localization;
 using Vantor;
 
 namespace Halvik.Extensions;

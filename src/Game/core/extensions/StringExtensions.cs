@@ -4,7 +4,7 @@ using System.Text;
 using Game.Platform;
 using Game.Platform.Net;
 using Game.Platform.Rendering;
-using Game.Tables.Localization;
+using Game.Localization;
 
 namespace Halvik.Extensions;
 

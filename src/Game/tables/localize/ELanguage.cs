@@ -1,4 +1,4 @@
-namespace Game.Tables.Localization;
+namespace Game.Localization;
 
 /// <summary>The game's languages. A value outside 0..17 is treated as English everywhere.</summary>
 public enum ELanguage

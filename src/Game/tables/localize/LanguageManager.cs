@@ -1,6 +1,6 @@
 using Game.Platform;
 
-namespace Game.Tables.Localization;
+namespace Game.Localization;
 
 /// <summary>The device's language as a code.</summary>
 public static class LanguageManager

@@ -1,6 +1,6 @@
 using Vantor;
 
-namespace Game.Tables.Localization;
+namespace Game.Localization;
 
 /// <summary>
 /// What each language maps to: the table column it shows, the code stored in the preferences, the

@@ -4,7 +4,7 @@ using Game.Platform.Scene;
 using Game.Platform.UI;
 using Game.Ui;
 
-namespace Game.Tables.Localization;
+namespace Game.Localization;
 
 /// <summary>
 /// Keeps its object's text labels (or image) in step with a key, its arguments and the language.

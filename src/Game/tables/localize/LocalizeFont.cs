@@ -2,7 +2,7 @@ using Game.Platform.Scene;
 using Game.Platform.UI;
 using Game.Ui;
 
-namespace Game.Tables.Localization;
+namespace Game.Localization;
 
 /// <summary>Keeps one label's font in step with the language.</summary>
 public sealed class LocalizeFont : Component

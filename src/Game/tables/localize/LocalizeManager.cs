@@ -3,7 +3,7 @@ using System.Text;
 using Game.Platform;
 using Halvik;
 
-namespace Game.Tables.Localization;
+namespace Game.Localization;
 
 /// <summary>
 /// The current language, text lookup by key with format arguments, and the language-change event.

@@ -1,5 +1,5 @@
 using Game.Platform.Storage;
-using Game.Tables.Localization;
+using Game.Localization;
 
 namespace Game.Tests.Tables.Localize;
 

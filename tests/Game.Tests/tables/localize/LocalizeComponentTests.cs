@@ -3,18 +3,18 @@ using Game.Platform;
 using Game.Platform.Rendering;
 using Game.Platform.Scene;
 using Game.Platform.UI;
-using Game.Tables.Localization;
+using Game.Localization;
 using Game.Ui;
 
 namespace Game.Tests.Tables.Localize;
 
 public class LocalizeComponentTests
 {
-    private static (SceneObject Obj, TextLabel Label, Game.Tables.Localization.Localize Localize) Make(LocalizeFixture f, string key = "")
+    private static (SceneObject Obj, TextLabel Label, Game.Localization.Localize Localize) Make(LocalizeFixture f, string key = "")
     {
         var obj = new SceneObject("label");
         var label = obj.AddComponent<TextLabel>();
-        var localize = obj.AddComponent<Game.Tables.Localization.Localize>();
+        var localize = obj.AddComponent<Game.Localization.Localize>();
         localize.Key = key;
         f.Host.Step();
         return (obj, label, localize);
@@ -27,7 +27,7 @@ public class LocalizeComponentTests
         var obj = new SceneObject("label");
         var ui = obj.AddComponent<TextLabel>();
         var world = obj.AddComponent(new TextLabel { Kind = TextLabelKind.TextMesh3D });
-        var localize = obj.AddComponent<Game.Tables.Localization.Localize>();
+        var localize = obj.AddComponent<Game.Localization.Localize>();
         localize.Key = "HELLO";
         Assert.Equal(string.Empty, ui.Text);
 
@@ -81,7 +81,7 @@ public class LocalizeComponentTests
         {
             var o = new SceneObject("preset");
             o.AddComponent<TextLabel>();
-            var l = o.AddComponent<Game.Tables.Localization.Localize>();
+            var l = o.AddComponent<Game.Localization.Localize>();
             l.Key = "GOLD";
             l.PresetArgs(["42"]);
             return o;
@@ -139,7 +139,7 @@ public class LocalizeComponentTests
 
         var obj = new SceneObject("flag");
         var image = obj.AddComponent<Image>();
-        var localize = obj.AddComponent<Game.Tables.Localization.Localize>();
+        var localize = obj.AddComponent<Game.Localization.Localize>();
         localize.AtlasForImage = atlas;
         localize.SetKey("icon");
         Assert.Equal("icon_en", image.Sprite?.Name);
@@ -152,7 +152,7 @@ public class LocalizeComponentTests
     public void Colours_and_no_label_at_all()
     {
         using var f = new LocalizeFixture();
-        var bare = new SceneObject("bare").AddComponent<Game.Tables.Localization.Localize>();
+        var bare = new SceneObject("bare").AddComponent<Game.Localization.Localize>();
         bare.SetKey("HELLO");
         bare.SetColor(new Color(1, 0, 0));
         Assert.Equal("Hello", bare.Result);
@@ -178,7 +178,7 @@ public class LocalizeComponentTests
 
         var obj = new SceneObject("label");
         var label = obj.AddComponent(new TextLabel { Material = "Outline" });
-        obj.AddComponent<Game.Tables.Localization.Localize>().Key = "HELLO";
+        obj.AddComponent<Game.Localization.Localize>().Key = "HELLO";
         var legacyObj = new SceneObject("legacy");
         var legacy = legacyObj.AddComponent(new TextLabel { Kind = TextLabelKind.LegacyUi });
         legacyObj.AddComponent<LocalizeFont>();

@@ -2,7 +2,7 @@ using Game.Platform;
 using Game.Platform.Hosting;
 using Game.Platform.Logging;
 using Game.Platform.Storage;
-using Game.Tables.Localization;
+using Game.Localization;
 using Vantor;
 
 namespace Game.Tests.Tables.Localize;

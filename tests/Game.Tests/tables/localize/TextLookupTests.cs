@@ -1,5 +1,5 @@
 using Game.Platform.Net;
-using Game.Tables.Localization;
+using Game.Localization;
 using Game.Tests.Core.Extensions;
 using Halvik.Extensions;
 
