@@ -1,0 +1,52 @@
+using Game.Platform.Scene;
+using Halvik;
+using Vantor;
+
+namespace Game.World;
+
+/// <summary>
+/// Owns the field: the container of everything spawned on it and the current map. For now it
+/// enters the first map's row; stages, spawners and map changes join it with the world itself.
+/// </summary>
+public sealed class WorldManager : SceneSingleton<WorldManager>
+{
+    public const string FirstEntrance = "start_1";
+
+    /// <summary>Parent of party units, pets, monsters, bosses and dropped items.</summary>
+    public Transform? WorldContainer { get; private set; }
+
+    /// <summary>The current map row.</summary>
+    public RowMap? rowMap { get; private set; }
+
+    /// <summary>Raised at the end of every map change with the new map row.</summary>
+    public event Action<RowMap>? onChangeMap;
+
+    public override void Init()
+    {
+        WorldContainer = new SceneObject("WorldContainer", Transform).Transform;
+        var entrance = Tables.EnterObject.Get(FirstEntrance);
+        if (entrance is null)
+        {
+            DebugLogWrapper.LogError("[WorldManager] no entrance row " + FirstEntrance);
+            return;
+        }
+
+        EnterMap(Tables.Map.Get(entrance.TargetRowMapKey));
+    }
+
+    private void EnterMap(RowMap? map)
+    {
+        if (map is null)
+        {
+            DebugLogWrapper.LogError("[WorldManager] entrance " + FirstEntrance + " names no map row");
+            return;
+        }
+
+        rowMap = map;
+        onChangeMap?.Invoke(map);
+    }
+
+    protected override void OnDestroy()
+    {
+    }
+}
