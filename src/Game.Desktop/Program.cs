@@ -1,6 +1,60 @@
+using Game.App;
+using Game.Platform.Hosting;
+using Game.Platform.Time;
+
 namespace Game.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        HostOptions options;
+        try
+        {
+            options = HostOptions.Parse(args);
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            Console.Error.WriteLine(HostOptions.Usage);
+            return 2;
+        }
+
+        if (options.Help)
+        {
+            Console.WriteLine(HostOptions.Usage);
+            return 0;
+        }
+
+        using var environment = new AppEnvironment(options);
+        if (options.Headless)
+        {
+            return RunHeadless(options, environment);
+        }
+
+        using var game = new DesktopGame(options, environment);
+        game.Run();
+        return game.ExitCode;
+    }
+
+    private static int RunHeadless(HostOptions options, AppEnvironment environment)
+    {
+        var engineOptions = environment.EngineOptions(new ManualDeviceClock(DateTime.UtcNow));
+        using var host = new HeadlessHost(engineOptions);
+        environment.Attach(host.Engine);
+        var lifecycle = new AppLifecycle(host.Engine);
+        GameApp.Start(host.Engine);
+
+        int frames = options.Frames ?? 600;
+        int ran = 0;
+        while (ran < frames && !host.Engine.QuitRequested)
+        {
+            host.Step();
+            ran++;
+        }
+
+        lifecycle.Quit();
+        Console.WriteLine($"headless: {ran} frames, {host.Realtime:0.00} s, scene '{host.Engine.Scenes.ActiveScene?.Name}'");
+        return 0;
+    }
 }

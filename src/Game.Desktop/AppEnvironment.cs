@@ -1,0 +1,130 @@
+using System.Security.Cryptography;
+using System.Text;
+using Game.Platform;
+using Game.Platform.Logging;
+using Game.Platform.Storage;
+using Game.Platform.Time;
+
+namespace Game.Desktop;
+
+/// <summary>
+/// What both hosts share on this machine: the persistent data folder in the user's data
+/// directory, the preferences file there, the device facts, and the developer log, which only a
+/// development run (a Debug build or --dev) writes, to the console and to "logs/dev.log".
+/// </summary>
+public sealed class AppEnvironment : IDisposable
+{
+    public const string GameFolder = "SlimeIdle";
+
+    private readonly List<ILogSink> _sinks = new();
+    private readonly FileLogSink? _file;
+
+    public AppEnvironment(HostOptions options)
+    {
+        IsDevelopment = options.Dev || IsDebugBuild;
+        DataPath = DataFolder();
+        Directory.CreateDirectory(DataPath);
+        if (IsDevelopment)
+        {
+            _sinks.Add(new ConsoleLogSink());
+            try
+            {
+                _file = new FileLogSink(Path.Combine(DataPath, "logs", "dev.log"));
+                _sinks.Add(_file);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"[Host] developer log file unavailable: {e.Message}");
+            }
+        }
+
+        Preferences = new FilePreferences(Path.Combine(DataPath, "preferences.json"), Log);
+    }
+
+#if DEBUG
+    public static bool IsDebugBuild => true;
+#else
+    public static bool IsDebugBuild => false;
+#endif
+
+    public bool IsDevelopment { get; }
+
+    public string DataPath { get; }
+
+    public IPreferences Preferences { get; }
+
+    public EngineOptions EngineOptions(IDeviceClock clock) => new()
+    {
+        DeviceClock = clock,
+        Preferences = Preferences,
+        PersistentDataPath = DataPath,
+        Device = new DeviceInfo { SystemLanguage = SystemLanguage(), DeviceId = DeviceId(), Platform = "Desktop" },
+        IsDevelopment = IsDevelopment,
+        ContentRoot = Path.Combine(AppContext.BaseDirectory, "Resources"),
+    };
+
+    /// <summary>Connects the engine's log to this run's sinks (none in a release run).</summary>
+    public void Attach(Engine engine)
+    {
+        foreach (var sink in _sinks)
+        {
+            engine.Log.AddSink(sink);
+        }
+    }
+
+    public void Log(string text)
+    {
+        foreach (var sink in _sinks)
+        {
+            sink.Write(LogLevel.Info, text);
+        }
+    }
+
+    public void Dispose() => _file?.Dispose();
+
+    private static string DataFolder()
+    {
+        string root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
+        if (string.IsNullOrEmpty(root))
+        {
+            // No home directory (a bare service account): keep the data beside the program.
+            root = AppContext.BaseDirectory;
+        }
+
+        return Path.Combine(root, GameFolder);
+    }
+
+    /// <summary>The system language as "ll-CC" from the POSIX locale variables, else English.</summary>
+    private static string SystemLanguage()
+    {
+        foreach (var name in new[] { "LC_ALL", "LC_MESSAGES", "LANG" })
+        {
+            string? value = Environment.GetEnvironmentVariable(name);
+            if (string.IsNullOrEmpty(value) || value is "C" or "POSIX" || value.StartsWith("C.", StringComparison.Ordinal))
+            {
+                continue;
+            }
+
+            string tag = value.Split('.', '@')[0].Replace('_', '-');
+            if (tag.Length >= 2)
+            {
+                return tag;
+            }
+        }
+
+        return "en-US";
+    }
+
+    /// <summary>A stable id for this machine and user that reveals neither.</summary>
+    private static string DeviceId()
+    {
+        var bytes = SHA256.HashData(Encoding.UTF8.GetBytes(Environment.MachineName + "\n" + Environment.UserName));
+        return Convert.ToHexString(bytes, 0, 16).ToLowerInvariant();
+    }
+}
+
+/// <summary>The machine's UTC clock for the windowed host.</summary>
+public sealed class SystemDeviceClock : IDeviceClock
+{
+    public DateTime UtcNow => DateTime.UtcNow;
+}

@@ -1,0 +1,177 @@
+using System.Diagnostics;
+using Game.App;
+using Game.Platform;
+using Game.Platform.Hosting;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using XnaColor = Microsoft.Xna.Framework.Color;
+
+namespace Game.Desktop;
+
+/// <summary>
+/// The windowed host: a resizable window that shows the game's 9:16 view letterboxed. The game is
+/// drawn at its own view size into a render target, which is then scaled into the window with
+/// black bars. The engine runs on the machine's clock, one engine frame per host update.
+/// </summary>
+public sealed class DesktopGame : Microsoft.Xna.Framework.Game
+{
+    private readonly HostOptions _options;
+    private readonly AppEnvironment _environment;
+    private readonly GraphicsDeviceManager _graphics;
+    private readonly DesktopInput _input = new();
+    private readonly Stopwatch _clock = new();
+    private Engine? _engine;
+    private AppLifecycle? _lifecycle;
+    private SceneRenderer? _renderer;
+    private RenderTarget2D? _view;
+    private SpriteBatch? _batch;
+    private double _lastTick;
+    private int _frames;
+    private bool _frameReady;
+
+    public DesktopGame(HostOptions options, AppEnvironment environment)
+    {
+        _options = options;
+        _environment = environment;
+        _graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = 450,
+            PreferredBackBufferHeight = 800,
+            SynchronizeWithVerticalRetrace = true,
+        };
+        IsFixedTimeStep = true;
+        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60.0);
+        IsMouseVisible = true;
+        Window.AllowUserResizing = true;
+        Window.Title = "Slime Idle";
+        Window.ClientSizeChanged += OnClientSizeChanged;
+        Exiting += (_, _) => _lifecycle?.Quit();
+    }
+
+    public int ExitCode { get; private set; }
+
+    protected override void Initialize()
+    {
+        _engine = new Engine(_environment.EngineOptions(new SystemDeviceClock()));
+        _environment.Attach(_engine);
+        _lifecycle = new AppLifecycle(_engine);
+        GameApp.Start(_engine);
+        base.Initialize(); // creates the graphics resources in LoadContent
+        _engine.Log.Info($"[Host] graphics: {GraphicsDevice.Adapter.Description}");
+        _clock.Start();
+    }
+
+    protected override void LoadContent()
+    {
+        _batch = new SpriteBatch(GraphicsDevice);
+        _renderer = new SceneRenderer(GraphicsDevice);
+        var screen = _engine!.Screen;
+        _view = new RenderTarget2D(GraphicsDevice, screen.Width, screen.Height, false, SurfaceFormat.Color, DepthFormat.None);
+    }
+
+    protected override void UnloadContent()
+    {
+        _renderer?.Dispose();
+        _view?.Dispose();
+        _batch?.Dispose();
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        var engine = _engine!;
+        var lifecycle = _lifecycle!;
+        lifecycle.SetMinimized(SdlWindow.IsMinimized(Window.Handle));
+        if (engine.QuitRequested)
+        {
+            Quit();
+            return;
+        }
+
+        double now = _clock.Elapsed.TotalSeconds;
+        if (lifecycle.IsPaused)
+        {
+            // A paused app gets no frames, as in the background on a phone; time still passes.
+            _lastTick = now;
+            SuppressDraw();
+            return;
+        }
+
+        _input.Feed(engine.Input, CurrentLetterbox(), IsActive);
+        engine.Tick(now - _lastTick, now);
+        _lastTick = now;
+        _frames++;
+        _frameReady = true;
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        if (!_frameReady || _engine is null || _renderer is null || _view is null || _batch is null)
+        {
+            return;
+        }
+
+        _frameReady = false;
+        GraphicsDevice.SetRenderTarget(_view);
+        _renderer.Draw(_engine, XnaColor.Black);
+        GraphicsDevice.SetRenderTarget(null);
+
+        GraphicsDevice.Clear(XnaColor.Black);
+        var box = CurrentLetterbox();
+        _batch.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+        _batch.Draw(_view, new Rectangle(box.X, box.Y, box.Width, box.Height), XnaColor.White);
+        _batch.End();
+
+        if (_options.Frames is { } limit && _frames >= limit)
+        {
+            if (_options.Screenshot is { } file)
+            {
+                SaveScreenshot(file);
+            }
+
+            Quit();
+        }
+    }
+
+    private void Quit()
+    {
+        _lifecycle?.Quit();
+        Exit();
+    }
+
+    private Letterbox CurrentLetterbox()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        var screen = _engine!.Screen;
+        return Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight, screen.Width, screen.Height);
+    }
+
+    private void OnClientSizeChanged(object? sender, EventArgs e)
+    {
+        var bounds = Window.ClientBounds;
+        if (bounds.Width <= 0 || bounds.Height <= 0)
+        {
+            return;
+        }
+
+        if (_graphics.PreferredBackBufferWidth != bounds.Width || _graphics.PreferredBackBufferHeight != bounds.Height)
+        {
+            _graphics.PreferredBackBufferWidth = bounds.Width;
+            _graphics.PreferredBackBufferHeight = bounds.Height;
+            _graphics.ApplyChanges();
+        }
+    }
+
+    private void SaveScreenshot(string file)
+    {
+        try
+        {
+            Screenshot.Save(_view!, file);
+            _engine!.Log.Info($"[Host] screenshot saved to {file}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"screenshot failed: {e.Message}");
+            ExitCode = 1;
+        }
+    }
+}

@@ -1,0 +1,76 @@
+using System.Globalization;
+
+namespace Game.Desktop;
+
+/// <summary>The command line of the desktop executable.</summary>
+public sealed class HostOptions
+{
+    public const string Usage =
+        "usage: Game.Desktop [--headless] [--frames N] [--screenshot FILE] [--dev]\n" +
+        "  --headless         run without a window on the headless host\n" +
+        "  --frames N         stop after N frames\n" +
+        "  --screenshot FILE  save the last frame's view as PNG (window only)\n" +
+        "  --dev              development run: developer log to the console and <data>/logs/dev.log";
+
+    public bool Headless { get; private set; }
+
+    public int? Frames { get; private set; }
+
+    public string? Screenshot { get; private set; }
+
+    public bool Dev { get; private set; }
+
+    public bool Help { get; private set; }
+
+    /// <summary>Reads the arguments; a wrong one throws with a message for the user.</summary>
+    public static HostOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new HostOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            switch (args[i])
+            {
+                case "--headless":
+                    o.Headless = true;
+                    break;
+                case "--dev":
+                    o.Dev = true;
+                    break;
+                case "--frames":
+                    string n = Value(args, ref i);
+                    if (!int.TryParse(n, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames <= 0)
+                    {
+                        throw new ArgumentException($"--frames needs a positive whole number, not '{n}'");
+                    }
+
+                    o.Frames = frames;
+                    break;
+                case "--screenshot":
+                    o.Screenshot = Value(args, ref i);
+                    break;
+                case "--help" or "-h":
+                    o.Help = true;
+                    break;
+                default:
+                    throw new ArgumentException($"unknown option '{args[i]}'");
+            }
+        }
+
+        if (o.Headless && o.Screenshot is not null)
+        {
+            throw new ArgumentException("--screenshot needs the window; it cannot be used with --headless");
+        }
+
+        return o;
+    }
+
+    private static string Value(IReadOnlyList<string> args, ref int i)
+    {
+        if (i + 1 >= args.Count)
+        {
+            throw new ArgumentException($"{args[i]} needs a value");
+        }
+
+        return args[++i];
+    }
+}

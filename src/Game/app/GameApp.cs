@@ -1,0 +1,32 @@
+using Game.App.Art;
+using Game.Platform;
+
+namespace Game.App;
+
+/// <summary>
+/// The one start-up both hosts call: the build list of scenes, the sprites our code draws, and
+/// the first load of the login scene.
+/// </summary>
+public static class GameApp
+{
+    public const string LoginScene = "Login";
+    public const string InGameScene = "InGame";
+
+    public static void Start(Engine engine)
+    {
+        engine.MakeCurrent();
+        GameSprites.Register(engine.Resources);
+        engine.Scenes.Register(LoginScene, LoginSceneBuilder.Build);
+        engine.Scenes.Register(InGameScene, InGameSceneBuilder.Build);
+
+        // Other code finds the scenes by their build index too; the login scene must be first.
+        if (engine.Scenes.Find(LoginScene)?.BuildIndex != 0 || engine.Scenes.Find(InGameScene)?.BuildIndex != 1)
+        {
+            throw new InvalidOperationException("GameApp.Start must register the scenes before any other.");
+        }
+
+        engine.Log.Info($"[GameApp] start, view {engine.Screen.Width}x{engine.Screen.Height}, data in {engine.PersistentDataPath}");
+        engine.Scenes.ActiveSceneChanged += (_, next) => engine.Log.Info($"[GameApp] scene '{next.Name}' active");
+        engine.Scenes.LoadAsync(LoginScene);
+    }
+}
