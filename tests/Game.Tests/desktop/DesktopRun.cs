@@ -1,0 +1,90 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Game.Tests.Desktop;
+
+/// <summary>Starts the built desktop executable under a virtual X server and collects its output.</summary>
+internal static class DesktopRun
+{
+#if DEBUG
+    public const string Configuration = "Debug";
+#else
+    public const string Configuration = "Release";
+#endif
+
+    public static string? FindOnPath(string program)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
+        {
+            var candidate = Path.Combine(dir, program);
+            if (File.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The desktop dll of the same configuration as the tests, built by the project reference.</summary>
+    public static string DesktopDll()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Game.slnx")))
+        {
+            dir = dir.Parent;
+        }
+
+        Assert.True(dir is not null, "the repository root (Game.slnx) was not found above " + AppContext.BaseDirectory);
+        var dll = Path.Combine(dir.FullName, "src", "Game.Desktop", "bin", Configuration, "net10.0", "Game.Desktop.dll");
+        Assert.True(File.Exists(dll), $"the desktop host was not built at {dll}");
+        return dll;
+    }
+
+    /// <summary>Runs the desktop host with the arguments under xvfb-run; returns its exit code and output.</summary>
+    public static (int ExitCode, string Output) Run(string xvfbRun, string dataHome, params string[] args)
+    {
+        var start = new ProcessStartInfo(xvfbRun)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", DesktopDll() })
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        foreach (var a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        // Mesa's software rasteriser, no sound device, and the game's data in a scratch folder.
+        start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+        start.Environment["GALLIUM_DRIVER"] = "llvmpipe";
+        start.Environment["SDL_AUDIODRIVER"] = "dummy";
+        start.Environment["SDL_VIDEODRIVER"] = "x11";
+        start.Environment["XDG_DATA_HOME"] = dataHome;
+
+        var output = new StringBuilder();
+        using var process = new Process { StartInfo = start };
+        process.OutputDataReceived += (_, e) => { lock (output) { output.AppendLine(e.Data); } };
+        process.ErrorDataReceived += (_, e) => { lock (output) { output.AppendLine(e.Data); } };
+        process.Start();
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(90)))
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            Assert.Fail("the desktop host did not finish in time:\n" + output);
+        }
+
+        process.WaitForExit(); // drains the output readers
+        lock (output)
+        {
+            return (process.ExitCode, output.ToString());
+        }
+    }
+}

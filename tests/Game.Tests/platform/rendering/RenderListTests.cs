@@ -1,0 +1,130 @@
+using System.Numerics;
+using Game.Platform;
+using Game.Platform.Hosting;
+using Game.Platform.Rendering;
+using Game.Platform.Scene;
+
+namespace Game.Tests.Platform.Rendering;
+
+public class RenderListTests
+{
+    private static readonly ImageData Image = new(100, 200, "test");
+
+    [Fact]
+    public void Draw_order_is_sorting_order_then_far_to_near_then_registration()
+    {
+        using var host = new HeadlessHost();
+        var camera = MakeCamera();
+        var near = Add("near", new Vector3(0, 0, 2), order: 0);
+        var far = Add("far", new Vector3(0, 0, 8), order: 0);
+        var top = Add("top", new Vector3(0, 0, 9), order: 5);
+        var under = Add("under", new Vector3(0, 0, 1), order: -1);
+        var twinA = Add("twinA", new Vector3(1, 0, 5), order: 0);
+        var twinB = Add("twinB", new Vector3(1, 0, 5), order: 0);
+
+        var list = new RenderList();
+        list.Build(camera, host.Engine.Renderers.All);
+
+        Assert.Equal(new[] { under, far, twinA, twinB, near, top }, list.Quads.Select(q => q.Renderer));
+    }
+
+    [Fact]
+    public void Only_visible_renderers_on_layers_the_camera_sees_are_listed()
+    {
+        using var host = new HeadlessHost();
+        var camera = MakeCamera();
+        camera.CullingMask = ~(1 << 3);
+        var shown = Add("shown", new Vector3(0, 0, 3));
+        Add("hidden layer", new Vector3(0, 0, 3)).SceneObject.Layer = 3;
+        Add("disabled", new Vector3(0, 0, 3)).Enabled = false;
+        Add("no sprite", new Vector3(0, 0, 3)).Sprite = null;
+        Add("clear", new Vector3(0, 0, 3)).Color = Color.White.WithAlpha(0);
+        Add("inactive", new Vector3(0, 0, 3)).SceneObject.SetActive(false);
+
+        var list = new RenderList();
+        list.Build(camera, host.Engine.Renderers.All);
+
+        Assert.Equal(new[] { shown }, list.Quads.Select(q => q.Renderer));
+    }
+
+    [Fact]
+    public void A_camera_facing_quad_stands_on_its_pivot_and_faces_the_camera()
+    {
+        using var host = new HeadlessHost();
+        var camera = MakeCamera(position: new Vector3(0, 6, -6), pitchDegrees: 40);
+        var r = Add("unit", new Vector3(1, 0, 4));
+        r.Transform.LocalScale = new Vector3(2, 1, 1);
+        r.Size = new Vector2(1, 1.5f);
+
+        var q = RenderList.MakeQuad(camera, r);
+
+        AssertNear(new Vector3(1, 0, 4), (q.BottomLeft + q.BottomRight) * 0.5f);
+        AssertNear(camera.Transform.Right * 2f, q.BottomRight - q.BottomLeft); // 100 px at 100 ppu, doubled
+        AssertNear(camera.Transform.Up * 3f, q.TopLeft - q.BottomLeft);       // 200 px, times 1.5
+        Assert.Equal(Vector3.Dot(new Vector3(1, 0, 4) - camera.Transform.Position, camera.Transform.Forward), q.Distance, 4);
+
+        // On screen the quad is upright: the top edge straight above the bottom edge.
+        var bottom = camera.WorldToScreenPoint(q.BottomLeft);
+        var top = camera.WorldToScreenPoint(q.TopLeft);
+        Assert.Equal(bottom.X, top.X, 2);
+        Assert.True(top.Y > bottom.Y);
+    }
+
+    [Fact]
+    public void A_ground_quad_lies_flat_with_the_image_top_along_forward()
+    {
+        using var host = new HeadlessHost();
+        var camera = MakeCamera();
+        var r = Add("ground", new Vector3(0, 0, 0), pivot: new Vector2(0.5f, 0.5f));
+        r.Facing = SpriteFacing.Ground;
+
+        var q = RenderList.MakeQuad(camera, r);
+        Assert.All(new[] { q.BottomLeft, q.BottomRight, q.TopLeft, q.TopRight }, c => Assert.Equal(0f, c.Y, 5));
+        AssertNear(new Vector3(-0.5f, 0, -1f), q.BottomLeft);
+        AssertNear(new Vector3(0.5f, 0, 1f), q.TopRight);
+
+        r.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+        q = RenderList.MakeQuad(camera, r);
+        AssertNear(new Vector3(2f, 0, 0), q.TopLeft - q.BottomLeft); // the image's top now points along +x
+    }
+
+    [Fact]
+    public void Texture_coordinates_follow_the_sprite_rectangle_and_flip()
+    {
+        using var host = new HeadlessHost();
+        var camera = MakeCamera();
+        var r = Add("unit", Vector3.Zero);
+        r.Sprite = new Sprite("part", Image, new Rect(25, 50, 50, 100), new Vector2(0.5f, 0f));
+
+        var q = RenderList.MakeQuad(camera, r);
+        Assert.Equal(new Vector2(0.25f, 0.25f), q.UvTopLeft);
+        Assert.Equal(new Vector2(0.75f, 0.75f), q.UvBottomRight);
+
+        r.FlipX = true;
+        q = RenderList.MakeQuad(camera, r);
+        Assert.Equal(new Vector2(0.75f, 0.25f), q.UvTopLeft);
+        Assert.Equal(new Vector2(0.25f, 0.75f), q.UvBottomRight);
+    }
+
+    private static Camera MakeCamera(Vector3? position = null, float pitchDegrees = 0)
+    {
+        var obj = new SceneObject("camera") { Tag = Camera.MainCameraTag };
+        obj.Transform.LocalPosition = position ?? new Vector3(0, 0, -10);
+        obj.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, pitchDegrees * MathF.PI / 180f);
+        return obj.AddComponent<Camera>();
+    }
+
+    private static SpriteRenderer Add(string name, Vector3 position, int order = 0, Vector2? pivot = null)
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.LocalPosition = position;
+        return obj.AddComponent(new SpriteRenderer
+        {
+            Sprite = Sprite.FromImage(Image, pivot ?? new Vector2(0.5f, 0f)),
+            SortingOrder = order,
+        });
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+}
