@@ -32,9 +32,19 @@ public static class Program
             return RunHeadless(options, environment);
         }
 
-        using var game = new DesktopGame(options, environment);
-        game.Run();
-        return game.ExitCode;
+        try
+        {
+            using var game = new DesktopGame(options, environment);
+            game.Run();
+            return game.ExitCode;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Most often no display or no OpenGL: say so plainly instead of a bare crash.
+            Console.Error.WriteLine($"Slime Idle could not run its window: {e.Message}");
+            environment.Log(e.ToString());
+            return 1;
+        }
     }
 
     private static int RunHeadless(HostOptions options, AppEnvironment environment)

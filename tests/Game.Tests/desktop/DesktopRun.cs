@@ -64,6 +64,7 @@ internal static class DesktopRun
         start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
         start.Environment["GALLIUM_DRIVER"] = "llvmpipe";
         start.Environment["SDL_AUDIODRIVER"] = "dummy";
+        start.Environment["ALSOFT_DRIVERS"] = "null";
         start.Environment["SDL_VIDEODRIVER"] = "x11";
         start.Environment["XDG_DATA_HOME"] = dataHome;
 
