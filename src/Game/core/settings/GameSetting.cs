@@ -171,10 +171,13 @@ public static class GameSetting
         if (CameraController.HasInstance && CameraController.instance.mMainCam is { } camera)
         {
             int layer = RenderLayers.NameToLayer("SkillEffect");
-            if (layer >= 0)
+            if (layer >= 0 && MagicEffect)
             {
-                int bit = 1 << layer;
-                camera.CullingMask = MagicEffect ? camera.CullingMask | bit : camera.CullingMask & ~bit;
+                camera.AddCullingMask(layer);
+            }
+            else if (layer >= 0)
+            {
+                camera.RemoveCullingMask(layer);
             }
         }
 
