@@ -20,14 +20,15 @@ public sealed class TableLoadException : Exception
     {
         var text = new System.Text.StringBuilder();
         text.Append("Table '").Append(tableName).Append("' could not be loaded from '").Append(source).Append("': ");
-        for (var e = inner; e is not null; e = e.InnerException)
-        {
-            if (e != inner)
-            {
-                text.Append(" <- ");
-            }
+        text.Append(inner.GetType().Name).Append(": ").Append(inner.Message);
 
-            text.Append(e.GetType().Name).Append(": ").Append(e.Message);
+        // The reader's errors already carry their inner texts; add only what a message left out.
+        for (var e = inner.InnerException; e is not null; e = e.InnerException)
+        {
+            if (!text.ToString().Contains(e.Message, StringComparison.Ordinal))
+            {
+                text.Append(" <- ").Append(e.GetType().Name).Append(": ").Append(e.Message);
+            }
         }
 
         return text.ToString();

@@ -1,3 +1,4 @@
+using Halvik;
 using Halvik.Table;
 using Halvik.Table.Serialization;
 
@@ -5,7 +6,7 @@ namespace Vantor;
 
 /// <summary>A named period in UTC ticks, referred to by maps, features and products.</summary>
 [SerializeAbleClass]
-public sealed class RowEventTimeControll : IRow<string>
+public sealed class RowEventTimeControll : IRow<string>, IRowEventTimeController
 {
     [SerializeAbleField(0)]
     private string _Key = null!;
@@ -39,18 +40,11 @@ public sealed class RowEventTimeControll : IRow<string>
 
     public DateTime ToEndDate => new(_EndDate, DateTimeKind.Utc);
 
-    /// <summary>Whether <paramref name="now"/> lies in the period; a bound of 0 is unset, the end is exclusive.</summary>
-    public bool IsInPeriodAt(DateTime now) => IsInPeriod(ToStartDate, ToEndDate, now);
+    /// <summary>Whether the game clock lies in the period; a bound of 0 is unset, the end is exclusive.</summary>
+    public bool IsInPeriod => TimeManager.IsInPeriod(ToStartDate, ToEndDate);
 
-    /// <summary>The time left until the end of the period.</summary>
-    public TimeSpan RemainTimeAt(DateTime now) => ToEndDate - now;
-
-    internal static bool IsInPeriod(DateTime start, DateTime end, DateTime now)
-    {
-        bool hasStart = start.Ticks != 0;
-        bool hasEnd = end.Ticks != 0;
-        return (!hasStart || start <= now) && (!hasEnd || now < end);
-    }
+    /// <summary>The time left on the game clock until the end of the period.</summary>
+    public TimeSpan RemainTime => ToEndDate - TimeManager.Now;
 }
 
 /// <summary>The EventTimeControll table.</summary>

@@ -5,7 +5,7 @@ namespace Vantor;
 
 /// <summary>The gate of one menu feature.</summary>
 [SerializeAbleClass]
-public sealed class RowFeature : IRow<EFeature>
+public sealed class RowFeature : IRow<EFeature>, IRowEventTimeController
 {
     [SerializeAbleField(0)]
     private EFeature _Key;
@@ -53,9 +53,9 @@ public sealed class RowFeature : IRow<EFeature>
 
     public int Index { get; set; }
 
-    /// <summary>Whether the feature's period holds at <paramref name="now"/>; no period means always, a missing period row never.</summary>
-    public bool IsInPeriodAt(DateTime now) =>
-        string.IsNullOrEmpty(_EventTimeKey) || (Tables.EventTimeControll.Get(_EventTimeKey)?.IsInPeriodAt(now) ?? false);
+    /// <summary>Whether the feature's period holds now; no period means always, a missing period row never.</summary>
+    public bool IsInPeriod =>
+        string.IsNullOrEmpty(_EventTimeKey) || (Tables.EventTimeControll.Get(_EventTimeKey)?.IsInPeriod ?? false);
 }
 
 /// <summary>The Feature table.</summary>

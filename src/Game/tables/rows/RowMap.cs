@@ -5,7 +5,7 @@ namespace Vantor;
 
 /// <summary>One map: its kind, open period, entry rule and template.</summary>
 [SerializeAbleClass]
-public sealed class RowMap : IRow<string>
+public sealed class RowMap : IRow<string>, IRowEventTimeController
 {
     [SerializeAbleField(0)]
     private string _Key = null!;
@@ -134,23 +134,26 @@ public sealed class RowMap : IRow<string>
     public bool IsWorldMap => _MapType is EMapType.World or EMapType.EventWorld or EMapType.World_Hard;
 
     /// <summary>
-    /// Whether the map is open at <paramref name="now"/>: a map without a period is always open; only
-    /// timed kinds (dungeon events, daily raids, event worlds) follow their period; any other map that
-    /// names a period is closed. A period key missing from the table closes the map.
+    /// Whether the map is open now: a map without a period is always open; only timed kinds (dungeon
+    /// events, daily raids, event worlds) follow their period; any other map that names a period is
+    /// closed. A period key missing from the table closes the map.
     /// </summary>
-    public bool IsInPeriodAt(DateTime now)
+    public bool IsInPeriod
     {
-        if (string.IsNullOrEmpty(_MapTypeCondition))
+        get
         {
-            return true;
-        }
+            if (string.IsNullOrEmpty(_MapTypeCondition))
+            {
+                return true;
+            }
 
-        if (_MapType is not (EMapType.DungeonEvent or EMapType.DailyRaid or EMapType.EventWorld))
-        {
-            return false;
-        }
+            if (_MapType is not (EMapType.DungeonEvent or EMapType.DailyRaid or EMapType.EventWorld))
+            {
+                return false;
+            }
 
-        return Tables.EventTimeControll.Get(_MapTypeCondition)?.IsInPeriodAt(now) ?? false;
+            return Tables.EventTimeControll.Get(_MapTypeCondition)?.IsInPeriod ?? false;
+        }
     }
 
     /// <summary>Whether the entry rule lets the player in; a ClearCheck map is never entered.</summary>

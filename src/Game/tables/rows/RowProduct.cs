@@ -5,7 +5,7 @@ namespace Vantor;
 
 /// <summary>A store product; loaded with the others, read by nothing yet.</summary>
 [SerializeAbleClass]
-public sealed class RowProduct : IRow<string>
+public sealed class RowProduct : IRow<string>, IRowEventTimeController
 {
     [SerializeAbleField(0)]
     private string _Key = null!;
@@ -175,9 +175,9 @@ public sealed class RowProduct : IRow<string>
 
     public long[] RewardCountParam => _rewardCountParam ??= RowParse.ToLongArray(_RewardCount);
 
-    /// <summary>Whether the product is on sale at <paramref name="now"/>; a missing period row means not on sale.</summary>
-    public bool IsInPeriodAt(DateTime now) =>
-        string.IsNullOrEmpty(_EventTimeReference) || (Tables.EventTimeControll.Get(_EventTimeReference)?.IsInPeriodAt(now) ?? false);
+    /// <summary>Whether the product is on sale now; a missing period row means not on sale.</summary>
+    public bool IsInPeriod =>
+        string.IsNullOrEmpty(_EventTimeReference) || (Tables.EventTimeControll.Get(_EventTimeReference)?.IsInPeriod ?? false);
 }
 
 /// <summary>The Product table.</summary>

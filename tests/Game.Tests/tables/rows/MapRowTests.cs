@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Platform.Hosting;
+using Halvik;
 using Vantor;
 
 namespace Game.Tests.Tables.Rows;
@@ -9,6 +10,12 @@ public sealed class MapRowTests : IDisposable
     private static readonly DateTime Now = new(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc);
 
     private readonly HeadlessHost _host = new();
+
+    public MapRowTests()
+    {
+        _host.DeviceClock.Set(Now);
+        TimeManager.Initialize(Now);
+    }
 
     public void Dispose() => _host.Dispose();
 
@@ -39,17 +46,18 @@ public sealed class MapRowTests : IDisposable
     [Fact]
     public void Period_bounds_are_optional_and_the_end_is_exclusive()
     {
-        Assert.True(Period("p", null, null).IsInPeriodAt(Now));
-        Assert.True(Period("p", Now, null).IsInPeriodAt(Now));
-        Assert.False(Period("p", Now.AddTicks(1), null).IsInPeriodAt(Now));
-        Assert.False(Period("p", null, Now).IsInPeriodAt(Now));
-        Assert.True(Period("p", null, Now.AddTicks(1)).IsInPeriodAt(Now));
-        Assert.True(Period("p", Now.AddDays(-1), Now.AddDays(1)).IsInPeriodAt(Now));
-        Assert.False(Period("p", Now.AddDays(-2), Now.AddDays(-1)).IsInPeriodAt(Now));
+        Assert.Equal(Now, TimeManager.Now);
+        Assert.True(Period("p", null, null).IsInPeriod);
+        Assert.True(Period("p", Now, null).IsInPeriod);
+        Assert.False(Period("p", Now.AddTicks(1), null).IsInPeriod);
+        Assert.False(Period("p", null, Now).IsInPeriod);
+        Assert.True(Period("p", null, Now.AddTicks(1)).IsInPeriod);
+        Assert.True(Period("p", Now.AddDays(-1), Now.AddDays(1)).IsInPeriod);
+        Assert.False(Period("p", Now.AddDays(-2), Now.AddDays(-1)).IsInPeriod);
 
         var period = Period("p", Now.AddDays(-1), Now.AddHours(3));
         Assert.Equal(DateTimeKind.Utc, period.ToEndDate.Kind);
-        Assert.Equal(TimeSpan.FromHours(3), period.RemainTimeAt(Now));
+        Assert.Equal(TimeSpan.FromHours(3), period.RemainTime);
     }
 
     [Fact]
@@ -57,13 +65,25 @@ public sealed class MapRowTests : IDisposable
     {
         Vantor.Tables.EventTimeControll.Load([Period("open", null, null), Period("over", null, Now.AddDays(-1))]);
 
-        Assert.True(Map("a", EMapType.World).IsInPeriodAt(Now));
-        Assert.True(Map("b", EMapType.World, "").IsInPeriodAt(Now));
-        Assert.False(Map("c", EMapType.World, "open").IsInPeriodAt(Now));
-        Assert.True(Map("d", EMapType.DungeonEvent, "open").IsInPeriodAt(Now));
-        Assert.True(Map("e", EMapType.DailyRaid, "open").IsInPeriodAt(Now));
-        Assert.False(Map("f", EMapType.EventWorld, "over").IsInPeriodAt(Now));
-        Assert.False(Map("g", EMapType.EventWorld, "no such period").IsInPeriodAt(Now));
+        Assert.True(Map("a", EMapType.World).IsInPeriod);
+        Assert.True(Map("b", EMapType.World, "").IsInPeriod);
+        Assert.False(Map("c", EMapType.World, "open").IsInPeriod);
+        Assert.True(Map("d", EMapType.DungeonEvent, "open").IsInPeriod);
+        Assert.True(Map("e", EMapType.DailyRaid, "open").IsInPeriod);
+        Assert.False(Map("f", EMapType.EventWorld, "over").IsInPeriod);
+        Assert.False(Map("g", EMapType.EventWorld, "no such period").IsInPeriod);
+
+        // Features and products name their period the same way.
+        Assert.True(new RowFeature(EFeature.SHOP, null, null, false, false, null).IsInPeriod);
+        Assert.True(new RowFeature(EFeature.SHOP, null, null, false, false, "open").IsInPeriod);
+        Assert.False(new RowFeature(EFeature.SHOP, null, null, false, false, "over").IsInPeriod);
+        Assert.False(new RowFeature(EFeature.SHOP, null, null, false, false, "no such period").IsInPeriod);
+
+        // The clock moves on past the end of a period.
+        Vantor.Tables.EventTimeControll.Load([Period("soon over", null, Now.AddHours(1))]);
+        Assert.True(Map("h", EMapType.DungeonEvent, "soon over").IsInPeriod);
+        TimeManager.SetTime(Now.AddHours(1));
+        Assert.False(Map("h", EMapType.DungeonEvent, "soon over").IsInPeriod);
     }
 
     [Fact]
