@@ -144,6 +144,9 @@ public static partial class StringExtensions
         return null;
     }
 
+    /// <summary>The name key of an item type; "EMPTY_FORMAT" for a value outside the known ones.</summary>
+    public static string ToTypeNameKey(this Vantor.EItemType itemType) => ((int)itemType).ToTypeNameKey();
+
     /// <summary>The name key of an item type number 0..6; "EMPTY_FORMAT" for any other.</summary>
     public static string ToTypeNameKey(this int itemType) =>
         (uint)itemType < ItemTypeKeys.Length ? ItemTypeKeys[itemType] : "EMPTY_FORMAT";

@@ -43,7 +43,11 @@ public class TextHelperTests
     [InlineData(6, "SERARTIFACT")]
     [InlineData(7, "EMPTY_FORMAT")]
     [InlineData(-1, "EMPTY_FORMAT")]
-    public void Item_type_keys(int type, string key) => Assert.Equal(key, type.ToTypeNameKey());
+    public void Item_type_keys(int type, string key)
+    {
+        Assert.Equal(key, type.ToTypeNameKey());
+        Assert.Equal(key, ((Vantor.EItemType)type).ToTypeNameKey());
+    }
 
     [Theory]
     [InlineData(1, true)]
