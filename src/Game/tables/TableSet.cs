@@ -34,6 +34,7 @@ public sealed partial class TableSet
             Entry(nameof(Growth), Growth),
             Entry(nameof(Item), Item),
             Entry(nameof(ItemSpecial), ItemSpecial),
+            Entry(nameof(Localize), Localize),
             Entry(nameof(Map), Map),
             Entry(nameof(MapAbility), MapAbility),
             Entry(nameof(Mission), Mission),

@@ -14,7 +14,7 @@ public sealed class TablesTests : IDisposable
     [
         "Ability", "Attendance", "AttendanceList", "Avatar", "BanWord", "BoxSpawner", "CharStatus", "Collection", "Config", "EnterObject",
         "EventCommand", "EventCondition", "EventTimeControll", "Feature", "Food", "Gacha", "GachaLevel", "Growth", "Item", "ItemSpecial",
-        "Map", "MapAbility", "Mission", "InstantMission", "Npc", "Option", "Pet", "PetSkin", "PetOption",
+        "Localize", "Map", "MapAbility", "Mission", "InstantMission", "Npc", "Option", "Pet", "PetSkin", "PetOption",
         "PlayerbleCharacter", "PlayerbleAbility", "Potion", "PrizeItem", "Product", "Product_run", "ProductReward", "ProductBonus", "Reward", "SavedCommandes",
         "Shop", "Skill", "Spawner", "Stat", "Summon", "TimeReward", "Tutorial", "TutorialStep", "MirelGrade", "MirelLevel",
     ];
@@ -58,7 +58,6 @@ public sealed class TablesTests : IDisposable
         return (int)table.GetType().GetProperty("Count")!.GetValue(table)!;
     }
 
-    // The localisation table joins the order after "ItemSpecial" once its row class is in.
     [Fact]
     public void Tables_in_their_fixed_order()
     {
