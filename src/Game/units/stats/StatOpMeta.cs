@@ -2,6 +2,7 @@ using Halvik.Table.Serialization;
 
 namespace Game.Units.Stats;
 
+/// <summary>The template of one operation without a level.</summary>
 [SerializeAbleClass]
 public class StatOpMeta
 {
@@ -30,4 +31,6 @@ public class StatOpMeta
     public EStatOperate Operate => operate;
 
     public double Value => value;
+
+    public StatOperation Create(string description) => new(type, operate, value, description, isNotReflected: false, isBuffSkill: false);
 }
