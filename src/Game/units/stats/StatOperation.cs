@@ -10,7 +10,8 @@ public class StatOperation
 {
     public StatOperation(EStat type, EStatOperate operate, double value, string description, bool isNotReflected, bool isBuffSkill)
     {
-        RowStat = Tables.Stat.Get(type);
+        // Rows may be made before any game runs (tools, tests); such an operation has no row.
+        RowStat = Game.Platform.Engine.HasCurrent ? Tables.Stat.Get(type) : null;
         Type = type;
         Operate = operate;
         Value = value;
