@@ -59,8 +59,9 @@ public sealed class TablesTests : IDisposable
     }
 
     [Fact]
-    public void Tables_in_their_fixed_order()
+    public void Fifty_tables_in_their_fixed_order()
     {
+        Assert.Equal(50, LoadOrder.Length);
         Assert.Equal(LoadOrder, Registry.Names);
         foreach (var name in LoadOrder)
         {

@@ -1,3 +1,5 @@
+using Game.Localization;
+using Game.UI;
 using Halvik.Table;
 using Halvik.Table.Serialization;
 
@@ -163,6 +165,20 @@ public sealed class RowMap : IRow<string>, IRowEventTimeController
         EMapEntryCondition.ClearSpawnerCount => ClearedBossDungeonCount() >= RowParse.ToInt(_EntryConditionValue),
         _ => true,
     };
+
+    /// <summary>Tells the player why the entry rule refused them: the map to clear first, or the general refusal.</summary>
+    public void ShowSystemTextForEntryCondition()
+    {
+        switch (_EntryCondition)
+        {
+            case EMapEntryCondition.ClearCheck:
+                SystemTextPopUp.SetTextMassage("MSG_NEED_CLEAR_STAGE", LocalizeManager.ToLocalize(Tables.Map.Get(_EntryConditionValue)?.Name));
+                break;
+            case EMapEntryCondition.ClearSpawnerCount:
+                SystemTextPopUp.SetTextMassage("MSG_MAP_ENTRY_FAIEL");
+                break;
+        }
+    }
 
     // The count the ClearSpawnerCount rule compares with: the boss dungeons of the map table.
     private static int ClearedBossDungeonCount()

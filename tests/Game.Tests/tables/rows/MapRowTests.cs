@@ -1,5 +1,7 @@
 using System.Numerics;
+using Game.Localization;
 using Game.Platform.Hosting;
+using Game.UI;
 using Halvik;
 using Vantor;
 
@@ -96,6 +98,21 @@ public sealed class MapRowTests : IDisposable
         Assert.True(Map("c", EMapType.World, entry: EMapEntryCondition.ClearSpawnerCount, entryValue: "2").IsEntryCondition);
         Assert.False(Map("d", EMapType.World, entry: EMapEntryCondition.ClearSpawnerCount, entryValue: "3").IsEntryCondition);
         Assert.True(Map("e", EMapType.World, entry: (EMapEntryCondition)7).IsEntryCondition);
+    }
+
+    [Fact]
+    public void Entry_refusal_messages()
+    {
+        Vantor.Tables.Map.Load([Map("boss1", EMapType.BossIndun)]);
+
+        Map("a", EMapType.World, entry: EMapEntryCondition.ClearCheck, entryValue: "boss1").ShowSystemTextForEntryCondition();
+        var shown = SystemTextPopUp.Current;
+        Assert.Equal("MSG_NEED_CLEAR_STAGE", shown?.Key);
+        Assert.Equal([LocalizeManager.ToLocalize("NAME")], shown?.Args);
+
+        Map("b", EMapType.World, entry: EMapEntryCondition.ClearSpawnerCount, entryValue: "5").ShowSystemTextForEntryCondition();
+        Assert.Equal("MSG_MAP_ENTRY_FAIEL", SystemTextPopUp.Current?.Key);
+        Assert.Empty(SystemTextPopUp.Current!.Value.Args);
     }
 
     [Fact]
