@@ -1,0 +1,111 @@
+using System.Security.Cryptography;
+using System.Text;
+using Halvik;
+
+namespace Game.Online;
+
+/// <summary>
+/// AES-256-CBC with PKCS7; the ciphertext is followed by its HMAC-SHA256 tag and then by the IV,
+/// all as one Base64 text. The key is the service key's UTF-8 bytes zero-padded to 32 bytes, used
+/// for both the cipher and the tag.
+/// </summary>
+public sealed class EnvelopeCipher : IEnvelopeCipher
+{
+    public const int KeySize = 256;
+    public const int Sha2Length = 32;
+    public const int IvLength = 16;
+
+    private readonly byte[] _paddedSecretKey;
+
+    public EnvelopeCipher(string secretKey)
+    {
+        ArgumentNullException.ThrowIfNull(secretKey);
+        _paddedSecretKey = ToPadded(secretKey, KeySize);
+        if (_paddedSecretKey.Length != KeySize / 8)
+        {
+            throw new ArgumentException("The service key is longer than 32 bytes.", nameof(secretKey));
+        }
+    }
+
+    public static byte[] ToPadded(string secret, int bitCount)
+    {
+        var bytes = Encoding.UTF8.GetBytes(secret);
+        int length = bitCount / 8;
+        if (bytes.Length >= length)
+        {
+            return bytes;
+        }
+
+        Array.Resize(ref bytes, length);
+        return bytes;
+    }
+
+    /// <summary>Restores the "=" padding that some senders drop.</summary>
+    public static string RecoverPadding(string text) => (text.Length % 4) switch
+    {
+        0 => text,
+        2 => text + "==",
+        3 => text + "=",
+        _ => throw new FormatException("Illegal base64url string!"),
+    };
+
+    public byte[] GenerateHmac(byte[] bytes) => HMACSHA256.HashData(_paddedSecretKey, bytes);
+
+    public string? Encrypt(string text)
+    {
+        try
+        {
+            using var aes = CreateAes();
+            aes.GenerateIV();
+            var cipher = aes.EncryptCbc(Encoding.UTF8.GetBytes(text), aes.IV, PaddingMode.PKCS7);
+            var envelope = new byte[cipher.Length + Sha2Length + IvLength];
+            cipher.CopyTo(envelope, 0);
+            GenerateHmac(cipher).CopyTo(envelope, cipher.Length);
+            aes.IV.CopyTo(envelope, cipher.Length + Sha2Length);
+            return Convert.ToBase64String(envelope);
+        }
+        catch (CryptographicException)
+        {
+            return null;
+        }
+    }
+
+    public string? Decrypt(string text)
+    {
+        var envelope = Convert.FromBase64String(RecoverPadding(text));
+        int cipherLength = envelope.Length - Sha2Length - IvLength;
+        if (cipherLength < 0)
+        {
+            DebugLogWrapper.LogError("Hmac Check Failed");
+            return null;
+        }
+
+        var cipher = envelope.AsSpan(0, cipherLength).ToArray();
+        var tag = envelope.AsSpan(cipherLength, Sha2Length);
+        if (!CryptographicOperations.FixedTimeEquals(GenerateHmac(cipher), tag))
+        {
+            DebugLogWrapper.LogError("Hmac Check Failed");
+            return null;
+        }
+
+        try
+        {
+            using var aes = CreateAes();
+            var plain = aes.DecryptCbc(cipher, envelope.AsSpan(cipherLength + Sha2Length, IvLength), PaddingMode.PKCS7);
+            return Encoding.UTF8.GetString(plain);
+        }
+        catch (CryptographicException e)
+        {
+            DebugLogWrapper.LogError(e.Message + "\n" + e.StackTrace);
+            return null;
+        }
+    }
+
+    private Aes CreateAes()
+    {
+        var aes = Aes.Create();
+        aes.KeySize = KeySize;
+        aes.Key = _paddedSecretKey;
+        return aes;
+    }
+}
