@@ -1,3 +1,4 @@
+using Halvik;
 using Halvik.Table;
 using Halvik.Table.Serialization;
 
@@ -61,11 +62,11 @@ public sealed class RowBoxSpawner : IRow<string>
 
     private string[]? _rewardParam;
 
-    public string[] RewardParam => _rewardParam ??= RowParse.ToStringArray(_RewardKey);
+    public string[] RewardParam => _rewardParam ??= ParseUtility.ToStringArray(_RewardKey);
 
     private string[]? _spritePathParam;
 
-    public string[] SpritePathParam => _spritePathParam ??= RowParse.ToStringArray(_SpritePath);
+    public string[] SpritePathParam => _spritePathParam ??= ParseUtility.ToStringArray(_SpritePath);
 }
 
 /// <summary>The BoxSpawner table.</summary>

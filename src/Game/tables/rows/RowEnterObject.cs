@@ -1,5 +1,5 @@
-using System.Globalization;
 using System.Numerics;
+using Halvik.Extensions;
 using Halvik.Table;
 using Halvik.Table.Serialization;
 
@@ -57,9 +57,7 @@ public sealed class RowEnterObject : IRow<string>
             throw new FormatException($"Target position '{text}' needs two numbers separated by a comma");
         }
 
-        float x = float.Parse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture);
-        float z = float.Parse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture);
-        return new Vector3(x, 0f, z);
+        return new Vector3(parts[0].ToFloat(), 0f, parts[1].ToFloat());
     }
 }
 

@@ -1,3 +1,4 @@
+using Halvik;
 using Halvik.Table;
 using Halvik.Table.Serialization;
 
@@ -43,7 +44,7 @@ public sealed class RowEventCommand : IRow<string>
 
     private string[]? _resultValueParam;
 
-    public string[] ResultValueParam => _resultValueParam ??= RowParse.ToStringArray(_ResultValue);
+    public string[] ResultValueParam => _resultValueParam ??= ParseUtility.ToStringArray(_ResultValue);
 }
 
 /// <summary>The EventCommand table.</summary>

@@ -1,5 +1,7 @@
 using Game.Localization;
 using Game.UI;
+using Halvik;
+using Halvik.Extensions;
 using Halvik.Table;
 using Halvik.Table.Serialization;
 
@@ -123,7 +125,7 @@ public sealed class RowMap : IRow<string>, IRowEventTimeController
 
     private string[]? _mapTypeConditionParam;
 
-    public string[] MapTypeConditionParam => _mapTypeConditionParam ??= RowParse.ToStringArray(_MapTypeCondition);
+    public string[] MapTypeConditionParam => _mapTypeConditionParam ??= ParseUtility.ToStringArray(_MapTypeCondition);
 
     public bool IsChallenge => _MapType is EMapType.BossIndun or EMapType.Grade or EMapType.Servant or EMapType.Pet
         or EMapType.Raid or EMapType.Challenge or EMapType.BossIndunDE or EMapType.BossKillEvent
@@ -162,7 +164,7 @@ public sealed class RowMap : IRow<string>, IRowEventTimeController
     public bool IsEntryCondition => _EntryCondition switch
     {
         EMapEntryCondition.ClearCheck => false,
-        EMapEntryCondition.ClearSpawnerCount => ClearedBossDungeonCount() >= RowParse.ToInt(_EntryConditionValue),
+        EMapEntryCondition.ClearSpawnerCount => ClearedBossDungeonCount() >= (_EntryConditionValue ?? "").ToInt(),
         _ => true,
     };
 

@@ -1,3 +1,4 @@
+using Halvik;
 using Halvik.Table;
 using Halvik.Table.Serialization;
 
@@ -169,11 +170,11 @@ public sealed class RowProduct : IRow<string>, IRowEventTimeController
 
     private string[]? _rewardKeyParam;
 
-    public string[] RewardKeyParam => _rewardKeyParam ??= RowParse.ToStringArray(_RewardKey);
+    public string[] RewardKeyParam => _rewardKeyParam ??= ParseUtility.ToStringArray(_RewardKey);
 
     private long[]? _rewardCountParam;
 
-    public long[] RewardCountParam => _rewardCountParam ??= RowParse.ToLongArray(_RewardCount);
+    public long[] RewardCountParam => _rewardCountParam ??= ParseUtility.ToLongArray(_RewardCount);
 
     /// <summary>Whether the product is on sale now; a missing period row means not on sale.</summary>
     public bool IsInPeriod =>

@@ -1,3 +1,4 @@
+using Halvik;
 using Halvik.Table;
 using Halvik.Table.Serialization;
 
@@ -102,10 +103,10 @@ public sealed class RowProduct_run : IRow<string>, IRowProduct
     public int Index { get; set; }
 
     /// <summary>Parsed on every read.</summary>
-    public string[] RewardParam => RowParse.ToStringArray(_Reward);
+    public string[] RewardParam => ParseUtility.ToStringArray(_Reward);
 
     /// <summary>Parsed on every read.</summary>
-    public long[] RewardValueParam => RowParse.ToLongArray(_RewardCount);
+    public long[] RewardValueParam => ParseUtility.ToLongArray(_RewardCount);
 
     public string? Description => _ProductDesc;
 

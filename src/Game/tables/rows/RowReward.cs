@@ -1,3 +1,4 @@
+using Halvik;
 using Halvik.Table;
 using Halvik.Table.Serialization;
 
@@ -37,11 +38,11 @@ public sealed class RowReward : IRow<string>
 
     private string[]? _rewardParams;
 
-    public string[] RewardParams => _rewardParams ??= RowParse.ToStringArray(_Items);
+    public string[] RewardParams => _rewardParams ??= ParseUtility.ToStringArray(_Items);
 
     private long[]? _rewardValueParams;
 
-    public long[] RewardValueParams => _rewardValueParams ??= RowParse.ToLongArray(_ItemValues);
+    public long[] RewardValueParams => _rewardValueParams ??= ParseUtility.ToLongArray(_ItemValues);
 }
 
 /// <summary>The Reward table.</summary>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Halvik;
 using Halvik.Table;
 using Halvik.Table.Serialization;
 
@@ -91,10 +92,10 @@ public sealed class RowShop : IRow<string>, IRowProduct
     public int Index { get; set; }
 
     /// <summary>Parsed on every read.</summary>
-    public string[] RewardParam => RowParse.ToStringArray(_RewardKey);
+    public string[] RewardParam => ParseUtility.ToStringArray(_RewardKey);
 
     /// <summary>Parsed on every read.</summary>
-    public long[] RewardValueParam => RowParse.ToLongArray(_RewardValue);
+    public long[] RewardValueParam => ParseUtility.ToLongArray(_RewardValue);
 
     public string PriceToString => _PriceValue.ToString(CultureInfo.InvariantCulture);
 }

@@ -1,4 +1,5 @@
 using Game.Units.Stats;
+using Halvik;
 using Halvik.Table;
 using Halvik.Table.Serialization;
 
@@ -236,39 +237,39 @@ public sealed class RowSpawner : IRow<string>, IStats
 
     private string[]? _monsterParam;
 
-    public string[] MonsterParam => _monsterParam ??= RowParse.ToStringArray(_Monster);
+    public string[] MonsterParam => _monsterParam ??= ParseUtility.ToStringArray(_Monster);
 
     private string[]? _dropItemParam;
 
-    public string[] DropItemParam => _dropItemParam ??= RowParse.ToStringArray(_DropItem);
+    public string[] DropItemParam => _dropItemParam ??= ParseUtility.ToStringArray(_DropItem);
 
     private long[]? _dropItemValueParam;
 
-    public long[] DropItemValueParam => _dropItemValueParam ??= RowParse.ToLongArray(_DropItemValue);
+    public long[] DropItemValueParam => _dropItemValueParam ??= ParseUtility.ToLongArray(_DropItemValue);
 
     private float[]? _dropRateParam;
 
-    public float[] DropRateParam => _dropRateParam ??= RowParse.ToFloatArray(_DropRate);
+    public float[] DropRateParam => _dropRateParam ??= ParseUtility.ToFloatArray(_DropRate);
 
     private string[]? _bossDropItemParam;
 
-    public string[] BossDropItemParam => _bossDropItemParam ??= RowParse.ToStringArray(_BossDropItem);
+    public string[] BossDropItemParam => _bossDropItemParam ??= ParseUtility.ToStringArray(_BossDropItem);
 
     private long[]? _bossDropItemValueParam;
 
-    public long[] BossDropItemValueParam => _bossDropItemValueParam ??= RowParse.ToLongArray(_BossDropItemValue);
+    public long[] BossDropItemValueParam => _bossDropItemValueParam ??= ParseUtility.ToLongArray(_BossDropItemValue);
 
     private float[]? _bossDropRateParam;
 
-    public float[] BossDropRateParam => _bossDropRateParam ??= RowParse.ToFloatArray(_BossDropRate);
+    public float[] BossDropRateParam => _bossDropRateParam ??= ParseUtility.ToFloatArray(_BossDropRate);
 
     private string[]? _offlineRewardParam;
 
-    public string[] OfflineRewardParam => _offlineRewardParam ??= RowParse.ToStringArray(_OfflineReward);
+    public string[] OfflineRewardParam => _offlineRewardParam ??= ParseUtility.ToStringArray(_OfflineReward);
 
     private int[]? _offlineRewardCountParam;
 
-    public int[] OfflineRewardCountParam => _offlineRewardCountParam ??= RowParse.ToIntArray(_OfflineRewardCount);
+    public int[] OfflineRewardCountParam => _offlineRewardCountParam ??= ParseUtility.ToIntArray(_OfflineRewardCount);
 
     /// <summary>The modifiers laid on every monster of the spawner.</summary>
     public StatOperation[] GetStatOperations() =>
