@@ -129,6 +129,11 @@ public static class ContentSource
                     rows.Add(row);
                     table.RowIndices.Add(index);
                 }
+                else if (RowJson.KeyText(element) is { Length: > 0 } failedKey && firstIndex.TryAdd(failedKey, index))
+                {
+                    // The row is already reported; keep its key so references to it do not pile up more errors.
+                    table.Keys.Add(failedKey);
+                }
 
                 index++;
             }
