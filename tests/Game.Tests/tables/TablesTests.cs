@@ -22,7 +22,13 @@ public sealed class TablesTests : IDisposable
     private readonly HeadlessHost _host = new();
     private readonly RecordingLogSink _log = new();
 
-    public TablesTests() => _host.Engine.Log.AddSink(_log);
+    public TablesTests()
+    {
+        _host.Engine.Log.AddSink(_log);
+
+        // Only the files these tests package count; the tables the build wrote next to the tests are not looked at.
+        _host.Engine.Resources.ContentRoot = Path.Combine(Path.GetTempPath(), "no-packaged-tables-" + Guid.NewGuid().ToString("N"));
+    }
 
     public void Dispose() => _host.Dispose();
 
