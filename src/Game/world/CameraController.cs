@@ -1,3 +1,4 @@
+using System.Numerics;
 using Game.Platform.Rendering;
 using Halvik;
 
@@ -8,6 +9,12 @@ public sealed class CameraController : SceneSingleton<CameraController>
 {
     /// <summary>The main camera, taken by <see cref="Init"/> when none is set.</summary>
     public Camera? mMainCam;
+
+    /// <summary>Blend of the world-map overview: 0 in the normal view, up to 1 while it is open.</summary>
+    public float progress;
+
+    /// <summary>Culling margins in viewport units: x left and right, y at the top, z at the bottom.</summary>
+    public Vector3 CameraOutObjectOffset = new(0.1f, 0.1f, 0.1f);
 
     public override void Init() => mMainCam ??= Camera.Main;
 }

@@ -1,0 +1,120 @@
+using System.Collections;
+using Game.Platform.Routines;
+using Game.Units.Stats;
+using Halvik;
+using Vantor;
+
+namespace Game.Units;
+
+public abstract partial class Character
+{
+    /// <summary>Cast speeds at or below 0 are read as this, so a unit never stalls or divides by 0.</summary>
+    public const float MinCastSpeed = 0.01f;
+
+    /// <summary>Hit points, capped at the HP stat; no lower bound (the damage code sets 0 itself).</summary>
+    public void SetHp(double hp)
+    {
+        _hp = Math.Min(hp, Stats[EStat.HP].Final);
+        onUpdateHp?.Invoke();
+    }
+
+    public void OnHpStatUpdated(Stat stat) => SetHp(_hp);
+
+    /// <summary>The CAST_SPD stat as a divisor: a value at or below 0 is clamped with a log line.</summary>
+    public float SafeCastSpeed
+    {
+        get
+        {
+            float castSpeed = Stats[EStat.CAST_SPD].FinalFloat;
+            if (castSpeed > MinCastSpeed)
+            {
+                return castSpeed;
+            }
+
+            DebugLogWrapper.LogWarning($"{unitKey}: cast speed {castSpeed} clamped to {MinCastSpeed}");
+            return MinCastSpeed;
+        }
+    }
+
+    public IEnumerator RoutineHpRegen()
+    {
+        while (true)
+        {
+            yield return new WaitForSeconds(HpResenWaitTime);
+            if (State == ECharacterState.Dead)
+            {
+                continue;
+            }
+
+            double gain = Stats[EStat.HP_REGEN].Final;
+            SetHp(_hp + gain);
+            onHpRegen?.Invoke(gain);
+        }
+    }
+
+    public void ResetRoutine()
+    {
+        StopAttack();
+        DecideNextSkill();
+        StopRoutine(_routineHpRegen);
+        _routineHpRegen = StartRoutine(RoutineHpRegen());
+    }
+
+    /// <summary>Heals by an amount, capped at the HP stat.</summary>
+    public void Heal(double amount) => SetHp(_hp + amount);
+
+    /// <summary>
+    /// Damage that needs no hit roll (damage over time). Hits keep the unit chasing; at 0 hit
+    /// points it dies. A unit already dead or not live takes none.
+    /// </summary>
+    public virtual void EnvironmentalDamage(Character? dealer, double damage, RowSkill? rowSkill)
+    {
+        if (!IsSpawn || State == ECharacterState.Dead || IsUltimate || UltimateValue != 0 || damage <= 0)
+        {
+            return;
+        }
+
+        IsAttacked = true;
+        double left = Math.Max(0, _hp - damage);
+        SetHp(left);
+        OnHit(damage);
+        if (left <= 0)
+        {
+            Dead();
+        }
+    }
+
+    public virtual void OnHit(double damage) => onHit?.Invoke(damage);
+
+    /// <summary>How much the unit carries at most: the WEIGHT stat cut to a whole number.</summary>
+    public long ConveyCapacity => (long)Stats[EStat.WEIGHT].Final;
+
+    public bool IsEnableConvey => CurrentConveyValue < ConveyCapacity;
+
+    public bool IncreaseConveyValue(long amount)
+    {
+        long capacity = ConveyCapacity;
+        if (CurrentConveyValue > capacity)
+        {
+            return false;
+        }
+
+        float sum = CurrentConveyValue + amount;
+        CurrentConveyValue = sum < Stats[EStat.WEIGHT].Final ? sum : capacity;
+        onUpdateConvey?.Invoke();
+        return true;
+    }
+
+    public bool TryDecreaseConveyValue(long amount)
+    {
+        if (CurrentConveyValue < amount)
+        {
+            return false;
+        }
+
+        CurrentConveyValue -= amount;
+        onUpdateConvey?.Invoke();
+        onAddConveyValue?.Invoke(amount);
+        return true;
+    }
+}
