@@ -28,7 +28,14 @@ public sealed class DataManager : Singleton<DataManager>
     /// <summary>Game time (scaled seconds since start) when the login scene handed over.</summary>
     public static float LastSaveTime => Current.LastSaveTime;
 
-    public void CreateNewAccount() => isActivateSave = true;
+    /// <summary>The player's data record; none until the account is made.</summary>
+    public static UserData? User => HasInstance ? Current.User : null;
+
+    public void CreateNewAccount()
+    {
+        Current.User = new UserData();
+        isActivateSave = true;
+    }
 
     public static void RecordLastSaveTime() => Current.LastSaveTime = (float)Engine.Current.Time.Time;
 
@@ -80,5 +87,7 @@ public sealed class DataManager : Singleton<DataManager>
         public int LocalSaveCount { get; set; }
 
         public SaveRequest Request { get; } = new();
+
+        public UserData? User { get; set; }
     }
 }

@@ -150,6 +150,9 @@ public abstract partial class Character : GameUnit
     /// <summary>A party member: stays on the field when it dies and starts without spawn cooldowns.</summary>
     public virtual bool IsPlayerUnit => false;
 
+    /// <summary>The Player unit kind, the only receiver of PLAYER abilities.</summary>
+    public virtual bool IsPlayerKind => false;
+
     public virtual string? SkinPrefabPath => RowCharStatus?.PrefabPath;
 
     public abstract void InitCharacterAbility();

@@ -54,4 +54,27 @@ public static class UnitTables
         set.Config.Load(config ?? [new RowConfig(TableConfig.HP_RESEN_WAITING_TIME, "1")]);
         return set;
     }
+
+    public static RowSkill Skill(
+        string key,
+        string skillType = "ACTIVE",
+        float coolTime = 0,
+        bool isSpawnSkill = false,
+        string[]? abilityKeys = null,
+        string? buffType = null,
+        string? buffValue = null,
+        float buffTimer = 0,
+        string? method = null,
+        float objSpd = 0,
+        int count = 1,
+        float atkRng = 3,
+        float dmg = 1,
+        float hitDelay = 0,
+        float hitDuration = 0,
+        string? explosionPath = null) =>
+        new(key, key + "_NAME", "PC", skillType, EGrade.C, null, EAttackRatioType.None, 10, 3, 5, EElement.Non, isSpawnSkill, buffTimer, buffType, buffValue, null, null, null, method,
+            0, objSpd, count, 5, atkRng, coolTime, dmg, 0, 0, 0, 0, 0.5f, hitDelay, hitDuration, abilityKeys, null, null, null, null, null, null, explosionPath, null, ETargetingType.NORMAL, ECharacterAnimState.Attack);
+
+    public static RowCharStatus Character(string key, float hp = 100, float attack = 10, float def = 0, string[]? skills = null, string charType = "mon", string? tag = null) =>
+        new(key, key + "_NAME", "skin", null, charType, tag, null, null, 5, 5, 1, 2, hp, 1, attack, 0, 0, 1, 0, 1, 0.1f, 1.5f, def, "basic", skills, "Non", 0);
 }

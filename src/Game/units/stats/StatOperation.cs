@@ -1,3 +1,6 @@
+using Game.Localization;
+using Game.UI;
+using Halvik.Extensions;
 using Vantor;
 
 namespace Game.Units.Stats;
@@ -57,6 +60,10 @@ public class StatOperation
         RowStat?.GetValueText(Value, Operate != EStatOperate.Absolute, RowStat.OpDecimalDigit) ?? Value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public string ValueText => Operate == EStatOperate.Absolute ? "+" + UnsignedValueText : UnsignedValueText;
+
+    public string FullText => LocalizeManager.ToLocalize(RowStat?.NameKey) + " " + ValueText;
+
+    public string FullTextColored => LocalizeManager.ToLocalize(RowStat?.NameKey) + " : " + ValueText.WrapRichTextColor(ColorPalette.Current.buttonDisable);
 
     public override string ToString() => $"{Type}:{Operate}:{Value}:{Description}";
 }

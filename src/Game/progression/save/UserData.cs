@@ -1,0 +1,13 @@
+using Game.Units.Skills;
+
+namespace Game.Progression;
+
+/// <summary>The player's data record: for now the pieces the units read.</summary>
+public sealed class UserData
+{
+    /// <summary>The player's level, from 1.</summary>
+    public int level = 1;
+
+    /// <summary>The player's progress with every skill; not part of the saved document.</summary>
+    public SkillInfoSystem skillInfo { get; } = new();
+}

@@ -1,0 +1,22 @@
+using Game.Platform;
+using Game.Platform.Rendering;
+
+namespace Game.UI;
+
+/// <summary>The interface's colours that the game code tints with; one palette per running game.</summary>
+public sealed class ColorPalette
+{
+    public static ColorPalette Current => Engine.Current.State<ColorPalette>();
+
+    /// <summary>Value text of a coloured ability description.</summary>
+    public Color buttonDisable = new(0.6f, 0.6f, 0.6f);
+
+    /// <summary>Tint of a slowed unit.</summary>
+    public Color unitFreeze = new(0.55f, 0.8f, 1f);
+
+    /// <summary>Tint of a poisoned unit.</summary>
+    public Color unitPoison = new(0.65f, 1f, 0.45f);
+
+    /// <summary>Compare and bonus texts of upgrades.</summary>
+    public Color UpgradeStat = new(0.3f, 1f, 0.4f);
+}

@@ -1,0 +1,163 @@
+using Halvik;
+
+namespace Game.Units.Effects;
+
+/// <summary>
+/// The effects on one unit: adds them (replacing one of the same identity), advances them on the
+/// owner's frame time, shows their visuals and removes them when they run out.
+/// </summary>
+public sealed class UnitEffectSystem
+{
+    private readonly List<UnitEffect> _list = new();
+    private readonly List<UnitEffect> _runtimes = new();
+    private readonly Dictionary<string, UnitEffect> _dicByIds = new(StringComparer.Ordinal);
+    private readonly Dictionary<UnitEffect, UnitEffectForShow> _showEffect = new(ReferenceEqualityComparer.Instance);
+
+    public UnitEffectSystem(Character owner) => Owner = owner;
+
+    public Character Owner { get; }
+
+    public IReadOnlyList<UnitEffect> List => _list;
+
+    public void Add(UnitEffect effect)
+    {
+        if (Owner.State == ECharacterState.Dead)
+        {
+            return;
+        }
+
+        if (_list.Contains(effect))
+        {
+            DebugLogWrapper.LogWarning("이미 추가된 효과: " + effect.GetType().Name);
+            return;
+        }
+
+        if (_dicByIds.TryGetValue(effect.Id, out var same))
+        {
+            Remove(same);
+        }
+
+        _dicByIds[effect.Id] = effect;
+        bool classActive = IsContain(effect.GetType());
+        _list.Add(effect);
+        effect.SetOwner(Owner);
+        effect.Time = 0;
+        effect.OnActivate();
+        if (!classActive)
+        {
+            OnFirstActivate(effect);
+        }
+
+        if (_showEffect.TryGetValue(effect, out var show))
+        {
+            show.UpdateEffect(Owner, effect);
+        }
+        else
+        {
+            _showEffect[effect] = new UnitEffectForShow(Owner, effect);
+        }
+    }
+
+    public void Remove(UnitEffect effect)
+    {
+        if (!_list.Remove(effect))
+        {
+            DebugLogWrapper.LogWarning("추가된적 없는 효과: " + effect.GetType().Name);
+            return;
+        }
+
+        if (_showEffect.Remove(effect, out var show))
+        {
+            show.OnDisable();
+        }
+
+        if (_dicByIds.TryGetValue(effect.Id, out var registered) && ReferenceEquals(registered, effect))
+        {
+            _dicByIds.Remove(effect.Id);
+        }
+
+        if (!IsContain(effect.GetType()))
+        {
+            OnLastDisable(effect);
+        }
+
+        effect.OnRelease();
+        effect.SetOwner(null);
+    }
+
+    /// <summary>Advances every effect over a snapshot, so an effect may add, remove or clear meanwhile.</summary>
+    public void Update(float delta)
+    {
+        _runtimes.Clear();
+        _runtimes.AddRange(_list);
+        for (int i = 0; i < _runtimes.Count; i++)
+        {
+            var effect = _runtimes[i];
+            if (!_list.Contains(effect))
+            {
+                continue;
+            }
+
+            effect.Update(delta);
+            if (effect.Duration <= effect.Time && _list.Contains(effect))
+            {
+                Remove(effect);
+            }
+        }
+
+        _runtimes.Clear();
+    }
+
+    public void Clear()
+    {
+        for (int i = _list.Count - 1; i >= 0; i--)
+        {
+            if (i < _list.Count)
+            {
+                Remove(_list[i]);
+            }
+        }
+
+        foreach (var show in _showEffect.Values)
+        {
+            show.OnDisable();
+        }
+
+        _list.Clear();
+        _runtimes.Clear();
+        _dicByIds.Clear();
+        _showEffect.Clear();
+    }
+
+    /// <summary>Whether an active effect is of exactly this class (a subclass does not count).</summary>
+    public bool IsContain(Type type)
+    {
+        for (int i = 0; i < _list.Count; i++)
+        {
+            if (_list[i].GetType() == type)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    public bool IsContain<T>() where T : UnitEffect => IsContain(typeof(T));
+
+    public void OnFirstActivate(UnitEffect effect)
+    {
+        if (effect is StunEffect)
+        {
+            Owner.CharAnim?.ActiveStun();
+        }
+    }
+
+    public void OnLastDisable(UnitEffect effect)
+    {
+        if (effect is StunEffect)
+        {
+            Owner.CharAnim?.StopStun();
+        }
+    }
+}

@@ -1,0 +1,137 @@
+using Vantor;
+
+namespace Game.Units.Skills;
+
+/// <summary>The running cooldowns of one unit by skill key, advanced by the owner's frame time.</summary>
+public sealed class CooldownSystem
+{
+    private readonly List<Cooldown> _list = new();
+    private readonly List<Cooldown> _runtimes = new();
+    private readonly Dictionary<string, Cooldown> _dicById = new(StringComparer.Ordinal);
+    private Dictionary<string, Cooldown> _dicByIdTemp = new(StringComparer.Ordinal);
+
+    public CooldownSystem(Character owner)
+    {
+        Owner = owner;
+        rowSkills = owner.skillRows;
+    }
+
+    public Character Owner { get; }
+
+    /// <summary>The owner's usable skill rows (the same list object).</summary>
+    public List<RowSkill> rowSkills { get; }
+
+    public IReadOnlyList<Cooldown> List => _list;
+
+    public void Add(Cooldown cooldown)
+    {
+        if (Owner.State == ECharacterState.Dead || _dicById.ContainsKey(cooldown.Id))
+        {
+            return;
+        }
+
+        _dicById[cooldown.Id] = cooldown;
+        _list.Add(cooldown);
+    }
+
+    public bool IsCooldown(string rowSkillKey) => _dicById.ContainsKey(rowSkillKey);
+
+    public Cooldown? Get(string rowSkillKey) => _dicById.GetValueOrDefault(rowSkillKey);
+
+    public void Update(float delta)
+    {
+        if (_list.Count == 0)
+        {
+            return;
+        }
+
+        _runtimes.Clear();
+        _runtimes.AddRange(_list);
+        for (int i = 0; i < _runtimes.Count; i++)
+        {
+            var cooldown = _runtimes[i];
+            cooldown.Time += delta;
+            if (cooldown.Time >= cooldown.Duration)
+            {
+                Drop(cooldown);
+            }
+        }
+
+        _runtimes.Clear();
+    }
+
+    /// <summary>Takes the share <paramref name="rate"/> of what is left off every running cooldown.</summary>
+    public void ReduceCooldownByRate(float rate)
+    {
+        _runtimes.Clear();
+        _runtimes.AddRange(_list);
+        for (int i = 0; i < _runtimes.Count; i++)
+        {
+            var cooldown = _runtimes[i];
+            cooldown.Time += (cooldown.Duration - cooldown.Time) * rate;
+            if (cooldown.Time >= cooldown.Duration)
+            {
+                Drop(cooldown);
+            }
+        }
+
+        _runtimes.Clear();
+    }
+
+    /// <summary>Every usable skill except the spawn skills starts cooling.</summary>
+    public void CooldownOnSpawn() => StartAll(spawnSkillsToo: false);
+
+    public IReadOnlyList<Cooldown> CooldownAll()
+    {
+        StartAll(spawnSkillsToo: true);
+        return _list;
+    }
+
+    public void Remove(string rowSkillKey)
+    {
+        if (_dicById.Remove(rowSkillKey, out var cooldown))
+        {
+            _list.Remove(cooldown);
+        }
+    }
+
+    public void Clear()
+    {
+        _list.Clear();
+        _dicById.Clear();
+        _runtimes.Clear();
+    }
+
+    public void SaveCooldown() => _dicByIdTemp = new Dictionary<string, Cooldown>(_dicById, StringComparer.Ordinal);
+
+    public void ResetCooldown(IReadOnlyList<RowSkill> rowSkill)
+    {
+        for (int i = 0; i < rowSkill.Count; i++)
+        {
+            if (_dicByIdTemp.TryGetValue(rowSkill[i].Key, out var saved) && !_dicById.ContainsKey(saved.Id))
+            {
+                _dicById[saved.Id] = saved;
+                _list.Add(saved);
+            }
+        }
+    }
+
+    private void StartAll(bool spawnSkillsToo)
+    {
+        double cooldownStat = Owner.Stats[Game.Units.Stats.EStat.COOLDOWN].Final;
+        for (int i = 0; i < rowSkills.Count; i++)
+        {
+            var row = rowSkills[i];
+            if (spawnSkillsToo || !row.IsSpawnSkill)
+            {
+                Add(new Cooldown(row.Key, row.GetCooldown(cooldownStat)));
+            }
+        }
+    }
+
+    private void Drop(Cooldown cooldown)
+    {
+        _dicById.Remove(cooldown.Id);
+        _list.Remove(cooldown);
+    }
+}

@@ -1,0 +1,35 @@
+using System.Collections;
+using Game.Platform.Routines;
+
+namespace Game.Units.Skills;
+
+/// <summary>The routines started for a unit's skills, stopped together.</summary>
+public sealed class SkillCoroutine
+{
+    private readonly List<Routine> _enumerators = new();
+
+    public SkillCoroutine(Character owner) => Owner = owner;
+
+    public Character Owner { get; set; }
+
+    public int Count => _enumerators.Count;
+
+    public Routine AddEnumerator(IEnumerator routine)
+    {
+        var handle = Owner.StartRoutine(routine);
+        _enumerators.Add(handle);
+        return handle;
+    }
+
+    public void AddEnumerator(Routine started) => _enumerators.Add(started);
+
+    public void ClearCoroutine()
+    {
+        foreach (var routine in _enumerators)
+        {
+            Owner.StopRoutine(routine);
+        }
+
+        _enumerators.Clear();
+    }
+}

@@ -1,0 +1,74 @@
+using System.Globalization;
+using Vantor;
+
+namespace Game.Units.Skills;
+
+/// <summary>The player's progress with one skill; every level starts at 0.</summary>
+public sealed class SkillInfo
+{
+    public SkillInfo(RowSkill row) => Row = row;
+
+    public RowSkill Row { get; }
+
+    public long TranscendLevel { get; set; }
+
+    public int AscendLevel { get; set; }
+
+    public long AscendSkillLevel { get; set; }
+
+    public long SkillLevel { get; set; }
+
+    public bool isTranscend { get; set; }
+
+    public bool IsTranscend => isTranscend && Row.TranscendItemParam.Length > 0;
+
+    public long TotalSkillLevelAtAscend => AscendSkillLevel + SkillLevel;
+
+    public long TotalSkillLevelAtTranscend => AscendSkillLevel + SkillLevel + TranscendLevel;
+
+    public long AscendSkillMaxLevel => Row.MaxLevel + ((long)Row.AscendSkillLevel * AscendLevel);
+
+    public long TotalSkillLevelMax => AscendSkillMaxLevel + TranscendLevel;
+
+    public bool IsMaxLevel => SkillLevel >= Row.MaxLevel - 1;
+
+    public bool IsAscendSkillMaxLevel => TotalSkillLevelAtAscend >= AscendSkillMaxLevel - 1;
+
+    public bool IsAbleAscend => IsMaxLevel && AscendLevel < Row.MaxAscendLevel;
+
+    public bool IsAbleAscendSkill => IsMaxLevel && AscendSkillLevel < (long)Row.AscendSkillLevel * AscendLevel;
+
+    public bool IsOwn => true;
+
+    public string[] Save() =>
+    [
+        Row.Key,
+        AscendLevel.ToString(CultureInfo.InvariantCulture),
+        AscendSkillLevel.ToString(CultureInfo.InvariantCulture),
+        isTranscend ? "1" : "0",
+        TranscendLevel.ToString(CultureInfo.InvariantCulture),
+    ];
+
+    /// <summary>Reads what the record holds; a shorter record leaves the later fields as they were.</summary>
+    public void Load(string[] info)
+    {
+        if (info.Length > 1)
+        {
+            AscendLevel = int.Parse(info[1], CultureInfo.InvariantCulture);
+        }
+
+        if (info.Length > 4)
+        {
+            AscendSkillLevel = int.Parse(info[2], CultureInfo.InvariantCulture);
+            isTranscend = info[3] == "1";
+            TranscendLevel = long.Parse(info[4], CultureInfo.InvariantCulture);
+        }
+    }
+
+    public void ResetSkillLevel()
+    {
+        TranscendLevel = 0;
+        AscendSkillLevel = 0;
+        SkillLevel = 0;
+    }
+}
