@@ -23,6 +23,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private Engine? _engine;
     private AppLifecycle? _lifecycle;
     private SceneRenderer? _renderer;
+    private LabelRenderer? _labels;
     private RenderTarget2D? _view;
     private SpriteBatch? _batch;
     private double _lastTick;
@@ -65,6 +66,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         _batch = new SpriteBatch(GraphicsDevice);
         _renderer = new SceneRenderer(GraphicsDevice);
+        _labels = new LabelRenderer(GraphicsDevice);
         var screen = _engine!.Screen;
         _view = new RenderTarget2D(GraphicsDevice, screen.Width, screen.Height, false, SurfaceFormat.Color, DepthFormat.None);
     }
@@ -72,6 +74,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void UnloadContent()
     {
         _renderer?.Dispose();
+        _labels?.Dispose();
         _view?.Dispose();
         _batch?.Dispose();
     }
@@ -113,6 +116,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _frameReady = false;
         GraphicsDevice.SetRenderTarget(_view);
         _renderer.Draw(_engine, XnaColor.Black);
+        _labels?.Draw(_engine);
         GraphicsDevice.SetRenderTarget(null);
 
         GraphicsDevice.Clear(XnaColor.Black);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Game.App.Art;
 using Game.Platform.Rendering;
 using Game.Platform.Scene;
+using Halvik;
 
 namespace Game.App;
 
@@ -26,6 +27,8 @@ public static class InGameSceneBuilder
 
     public static void Build(Scene scene)
     {
+        new SceneObject(nameof(SceneIngame)).AddComponent<SceneIngame>();
+
         var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         cameraObject.Transform.LocalPosition = CameraPosition;
         cameraObject.Transform.LocalRotation = LookRotation(CameraTarget - CameraPosition, Vector3.UnitY);

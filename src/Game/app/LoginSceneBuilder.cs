@@ -1,27 +1,68 @@
 using System.Numerics;
 using Game.App.Art;
+using Game.Platform.Animation;
 using Game.Platform.Rendering;
 using Game.Platform.Scene;
+using Game.Platform.UI;
+using Halvik;
 
 namespace Game.App;
 
-/// <summary>The login scene: a camera facing the logo, and the controller that moves on to the game.</summary>
+/// <summary>The login scene: a camera facing the logo, the start-up root and the line that shows a start-up failure.</summary>
 public static class LoginSceneBuilder
 {
+    public const string LogoState = "Show";
+
+    /// <summary>Seconds of the logo animation: a fade in, then the logo holds.</summary>
+    public const float LogoSeconds = 1.5f;
+
     public static void Build(Scene scene)
     {
         var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         cameraObject.Transform.LocalPosition = new Vector3(0, 0, -10);
         cameraObject.AddComponent(new Camera { ClearColor = Palette.Rgb(30, 40, 66) });
 
-        var logo = new SceneObject("Logo");
-        var renderer = logo.AddComponent(new SpriteRenderer
+        var logoObject = new SceneObject("Logo");
+        var renderer = logoObject.AddComponent(new SpriteRenderer
         {
             Sprite = GameSprites.Load(GameSprites.Logo),
             Color = Color.White.WithAlpha(0f),
         });
+        var animator = logoObject.AddComponent<Animator>();
+        animator.SetController(new AnimatorController("Logo").AddState(LogoState, new AnimationClip("logo_show", LogoSeconds, loop: false)));
+        logoObject.AddComponent(new LogoFade { Target = renderer, Animator = animator });
+        var logo = logoObject.AddComponent(new Logo { animator = animator });
+        logoObject.SetActive(false);
 
-        var controller = new SceneObject("SceneLogin").AddComponent<LoginSceneController>();
-        controller.Logo = renderer;
+        var errorObject = new SceneObject("StartupError");
+        var error = errorObject.AddComponent(new TextLabel
+        {
+            Color = Palette.Rgb(255, 214, 102),
+            FontSize = 22f,
+            ViewportPosition = new Vector2(0.5f, 0.5f),
+            WrapWidth = 0.88f,
+        });
+        errorObject.SetActive(false);
+
+        new SceneObject("SceneLogin").AddComponent(new SceneLogin { logo = logo, errorLabel = error });
+    }
+}
+
+/// <summary>Fades the logo in over the first part of its animation.</summary>
+public sealed class LogoFade : Component
+{
+    public SpriteRenderer? Target { get; set; }
+
+    public Animator? Animator { get; set; }
+
+    protected override void LateUpdate()
+    {
+        if (Target is null || Animator is null)
+        {
+            return;
+        }
+
+        float t = Animator.GetCurrentAnimatorStateInfo(0).NormalizedTime;
+        Target.Color = Target.Color.WithAlpha(Math.Clamp(t * 4f, 0f, 1f));
     }
 }

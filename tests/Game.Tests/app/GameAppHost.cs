@@ -6,9 +6,9 @@ namespace Game.Tests.App;
 /// <summary>Starts the real game on a headless host, as both executables do.</summary>
 internal static class GameAppHost
 {
-    public static HeadlessHost Start()
+    public static HeadlessHost Start(string? contentRoot = null)
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(new Game.Platform.EngineOptions { IsDevelopment = true, ThrowOnException = true, ContentRoot = contentRoot });
         GameApp.Start(host.Engine);
         return host;
     }

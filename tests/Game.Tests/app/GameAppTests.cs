@@ -3,6 +3,7 @@ using Game.App;
 using Game.App.Art;
 using Game.Platform.Hosting;
 using Game.Platform.Rendering;
+using Halvik;
 
 namespace Game.Tests.App;
 
@@ -18,31 +19,77 @@ public class GameAppTests
         Assert.True(host.RunUntil(() => scenes.ActiveScene is not null, maxFrames: 5));
         Assert.Equal(GameApp.LoginScene, scenes.ActiveScene?.Name);
         Assert.Equal(Camera.MainCameraTag, host.Engine.Cameras.Main?.SceneObject.Tag);
-        var logo = Assert.Single(host.Engine.Renderers.All);
-        Assert.Same(host.Engine.Resources.Load<Sprite>(GameSprites.Logo), logo.Sprite);
+        // The logo waits, hidden, for its turn in the start-up.
+        Assert.Empty(host.Engine.Renderers.All);
+        var logo = scenes.FindComponent<Logo>();
+        Assert.NotNull(logo);
+        Assert.False(logo.SceneObject.ActiveSelf);
+        Assert.Same(host.Engine.Resources.Load<Sprite>(GameSprites.Logo), logo.GetComponent<SpriteRenderer>()!.Sprite);
     }
 
     [Fact]
-    public void Login_holds_the_loaded_game_scene_until_the_logo_has_been_shown()
+    public void Login_holds_the_loaded_game_scene_until_the_start_up_has_shown_the_logo()
     {
         using var host = GameAppHost.Start();
         var scenes = host.Engine.Scenes;
         Assert.True(host.RunUntil(() => scenes.ActiveScene is not null, maxFrames: 5));
-        var controller = scenes.FindComponent<LoginSceneController>();
-        Assert.NotNull(controller);
+        var login = scenes.FindComponent<SceneLogin>();
+        Assert.NotNull(login);
 
-        Assert.True(host.RunUntil(() => controller.Load is { Progress: >= 0.9f }, maxFrames: 120));
-        var load = controller.Load!;
-        Assert.False(load.AllowSceneActivation);
-        Assert.True(host.Realtime < LoginSceneController.LogoSeconds);
-        host.Run(5);
+        // The tables load and the in-game scene is built at once, but stays held back.
+        host.Run(10);
+        Assert.Null(login.StartupError);
+        Assert.True(SceneController.instance.IsLoading);
+        Assert.True(host.Realtime < SceneLogin.HoldRealSeconds);
         Assert.Equal(GameApp.LoginScene, scenes.ActiveScene?.Name);
-        Assert.False(load.IsDone);
 
-        Assert.True(host.RunUntil(host.InGame, maxFrames: 300));
-        Assert.True(load.IsDone);
-        Assert.True(host.Realtime >= LoginSceneController.LogoSeconds);
-        Assert.Null(scenes.FindComponent<LoginSceneController>());
+        Assert.True(host.RunUntil(host.InGame, maxFrames: 600));
+        double minimum = SceneLogin.HoldRealSeconds + SceneLogin.HoldGameSeconds + LoginSceneBuilder.LogoSeconds;
+        Assert.True(host.Realtime >= minimum - 0.1, $"handed over after {host.Realtime:F2} s");
+        Assert.True(login.IsHandedOver);
+        Assert.True(SceneIngame.IsInitialized);
+        Assert.Null(scenes.FindComponent<SceneLogin>());
+    }
+
+    [Fact]
+    public void A_broken_table_file_stops_the_start_up_on_a_message_naming_the_table()
+    {
+        string root = Path.Combine(Path.GetTempPath(), "broken-tables-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            CopyDirectory(Path.Combine(AppContext.BaseDirectory, "Resources"), root);
+            string victim = Path.Combine(root, "Table", "TableSkill.bytes");
+            var bytes = File.ReadAllBytes(victim);
+            File.WriteAllBytes(victim, bytes[..(bytes.Length / 2)]);
+
+            using var host = GameAppHost.Start(root);
+            host.Run(120);
+            var login = host.Engine.Scenes.FindComponent<SceneLogin>();
+            Assert.NotNull(login);
+            Assert.Contains("Skill", login.StartupError);
+            var label = host.Engine.Renderers.Labels.Single(l => l.IsVisible);
+            Assert.Equal(login.StartupError, label.Text);
+            Assert.False(host.InGame());
+            Assert.False(SceneIngame.IsInitialized);
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    private static void CopyDirectory(string from, string to)
+    {
+        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+        {
+            Directory.CreateDirectory(dir.Replace(from, to, StringComparison.Ordinal));
+        }
+
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+        {
+            File.Copy(file, file.Replace(from, to, StringComparison.Ordinal));
+        }
     }
 
     [Fact]

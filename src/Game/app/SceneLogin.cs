@@ -1,0 +1,87 @@
+using System.Collections;
+using Game.Platform;
+using Game.Platform.Routines;
+using Game.Platform.Scene;
+using Game.Platform.UI;
+using Game.Progression;
+using Game.Progression.RedDot;
+using Vantor;
+
+namespace Halvik;
+
+/// <summary>
+/// The login scene's start-up: prepares the core, loads every table, shows the logo, creates the
+/// player data and hands over to the in-game scene, which loads in the background meanwhile. A table
+/// that fails to load stops the start-up on a message that names the table and the error chain.
+/// </summary>
+public sealed class SceneLogin : Component
+{
+    /// <summary>Real seconds the logo screen stays at least, then game seconds more.</summary>
+    public const float HoldRealSeconds = 2f;
+    public const float HoldGameSeconds = 2f;
+
+    public Logo? logo { get; set; }
+
+    /// <summary>Where a start-up failure is shown to the player.</summary>
+    public TextLabel? errorLabel { get; set; }
+
+    /// <summary>The failure that stopped the start-up, or none.</summary>
+    public string? StartupError { get; private set; }
+
+    public bool IsHandedOver { get; private set; }
+
+    protected override void Awake()
+    {
+        Engine.TargetFrameRate = Engine.Device.Platform == "iOS" ? 60 : -1;
+        Engine.KeepScreenOn = true;
+        GameSetting.Initialize();
+    }
+
+    protected override void Start() => StartRoutine(ReadyRoutine());
+
+    private IEnumerator ReadyRoutine()
+    {
+        Engine.Messages.Purge();
+        Directory.CreateDirectory(Path.Combine(Engine.PersistentDataPath, "local"));
+        SpriteControl.Init();
+        SceneController.instance.ChangeScene(ESceneKey.INGAME);
+
+        try
+        {
+            Tables.LoadFromResources();
+        }
+        catch (TableLoadException e)
+        {
+            Fail(e.Message);
+            yield break;
+        }
+
+        yield return null;
+        yield return new WaitForSecondsRealtime(HoldRealSeconds);
+        yield return new WaitForSeconds(HoldGameSeconds);
+        if (logo is not null)
+        {
+            yield return logo.ShowLogo();
+        }
+
+        var data = DataManager.instance;
+        RedDotController.instance.Init();
+        TimeManager.Initialize(Engine.DeviceClock.UtcNow);
+        data.CreateNewAccount();
+
+        DataManager.RecordLastSaveTime();
+        SceneController.instance.ActivateReadyScene();
+        IsHandedOver = true;
+    }
+
+    private void Fail(string message)
+    {
+        StartupError = message;
+        Engine.Log.Error("[SceneLogin] " + message);
+        if (errorLabel is not null)
+        {
+            errorLabel.Text = message;
+            errorLabel.SceneObject.SetActive(true);
+        }
+    }
+}
