@@ -1,0 +1,83 @@
+using Game.Units;
+using Game.Units.Skills;
+using Game.Units.Stats;
+
+namespace Game.Tests.Units.Skills;
+
+public sealed class CooldownTests : IDisposable
+{
+    private readonly UnitFixture _f = new();
+
+    public void Dispose() => _f.Dispose();
+
+    [Theory]
+    [InlineData(0.2, 8f)]
+    [InlineData(0.0, 10f)]
+    [InlineData(0.5, 5f)]
+    public void The_COOLDOWN_stat_shortens_a_skills_cooldown(double cooldownStat, float expected)
+    {
+        var unit = _f.Spawn("slime", UnitFixture.SlimePath);
+        unit.Stats.AddOperation(new StatOperation(EStat.COOLDOWN, EStatOperate.Absolute, cooldownStat, "test", false, false));
+        var cooldown = unit.SetSkillCooldown(unit.skillRows[0]);
+        Assert.Equal(expected, cooldown!.Duration, 4);
+    }
+
+    [Fact]
+    public void A_full_COOLDOWN_stat_gives_no_cooldown()
+    {
+        _f.Host.Engine.State<Vantor.TableSet>().Stat.Load(UnitTables.StatRows(UnitTables.StatRow(EStat.COOLDOWN, 0)));
+        var unit = _f.Spawn("slime", UnitFixture.SlimePath);
+        unit.Stats.AddOperation(new StatOperation(EStat.COOLDOWN, EStatOperate.Absolute, 1, "test", false, false));
+        Assert.Null(unit.SetSkillCooldown(unit.skillRows[0]));
+        Assert.Empty(unit.Cooldowns.List);
+    }
+
+    [Fact]
+    public void Shortening_takes_a_share_of_what_is_left()
+    {
+        var unit = _f.Spawn("slime", UnitFixture.SlimePath);
+        var cooldowns = unit.Cooldowns;
+        cooldowns.Add(new Cooldown("a", 3));
+        cooldowns.Add(new Cooldown("b", 10));
+        cooldowns.Update(1);
+
+        cooldowns.ReduceCooldownByRate(0.5f);
+        Assert.Equal(2f, cooldowns.Get("a")!.Time, 4);
+        Assert.Equal(5.5f, cooldowns.Get("b")!.Time, 4);
+
+        cooldowns.ReduceCooldownByRate(1);
+        Assert.Empty(cooldowns.List);
+        Assert.False(cooldowns.IsCooldown("a"));
+    }
+
+    [Fact]
+    public void A_running_cooldown_is_kept_and_a_dead_unit_takes_none()
+    {
+        var unit = _f.Spawn("slime", UnitFixture.SlimePath);
+        var cooldowns = unit.Cooldowns;
+        var running = new Cooldown("a", 3);
+        cooldowns.Add(running);
+        cooldowns.Update(1);
+        cooldowns.Add(new Cooldown("a", 3));
+        Assert.Same(running, cooldowns.Get("a"));
+        Assert.Equal(1f, running.Time);
+
+        cooldowns.Update(2);
+        Assert.False(cooldowns.IsCooldown("a"));
+
+        unit.Dead();
+        cooldowns.Add(new Cooldown("b", 3));
+        Assert.Empty(cooldowns.List);
+    }
+
+    [Fact]
+    public void A_monster_spawns_with_its_spawn_skills_ready_and_the_others_cooling()
+    {
+        var unit = _f.Spawn("goblin");
+        Assert.Equal(["fireball"], unit.Cooldowns.List.Select(c => c.Id));
+        Assert.Equal(10f, unit.Cooldowns.List[0].Duration);
+
+        _f.Host.Host.Run(601);
+        Assert.Empty(unit.Cooldowns.List);
+    }
+}
