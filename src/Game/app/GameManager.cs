@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Game.Online;
 using Game.Platform;
 using Game.Progression;
@@ -48,6 +49,44 @@ public sealed class GameManager : SceneSingleton<GameManager>
         Engine.RequestQuit();
     }
 
+    /// <summary>Reads the web server's date; nothing starts it. Its lines go to the engine log, also on a device.</summary>
+    public IEnumerator ProcessRequestWepTime(HttpClient? client = null)
+    {
+        client ??= Engine.State<WebTimeClient>().Client;
+        Task<HttpResponseMessage> request;
+        try
+        {
+            request = client.GetAsync(url);
+        }
+        catch (Exception e) when (e is InvalidOperationException or UriFormatException)
+        {
+            Engine.Log.Error(string.Format(CultureInfo.InvariantCulture, "{0}, {1}", EWebResult.DataProcessingError, e.Message));
+            yield break;
+        }
+
+        while (!request.IsCompleted)
+        {
+            yield return null;
+        }
+
+        if (!request.IsCompletedSuccessfully)
+        {
+            var error = request.Exception?.GetBaseException();
+            var kind = error is HttpRequestException or TaskCanceledException ? EWebResult.ConnectionError : EWebResult.DataProcessingError;
+            Engine.Log.Error(string.Format(CultureInfo.InvariantCulture, "{0}, {1}", kind, error?.Message));
+            yield break;
+        }
+
+        using var response = request.Result;
+        if (!response.IsSuccessStatusCode)
+        {
+            Engine.Log.Error(string.Format(CultureInfo.InvariantCulture, "{0}, {1}", EWebResult.ProtocolError, (int)response.StatusCode));
+            yield break;
+        }
+
+        Engine.Log.Info(response.Headers.Date?.ToString("R", CultureInfo.InvariantCulture) ?? string.Empty);
+    }
+
     private IEnumerator ReturnRoutine()
     {
         DataManager.RequestSavePreApplicationQuit();
@@ -57,6 +96,13 @@ public sealed class GameManager : SceneSingleton<GameManager>
         Engine.State<Handlers>().ReturnToMain?.Invoke();
         NetworkManager.SetRunning(false);
         SceneController.instance.ChangeScene(ESceneKey.LOGIN);
+    }
+
+    internal sealed class WebTimeClient : IDisposable
+    {
+        public HttpClient Client { get; } = new() { Timeout = TimeSpan.FromSeconds(10) };
+
+        public void Dispose() => Client.Dispose();
     }
 
     internal sealed class Handlers

@@ -102,13 +102,22 @@ public sealed class SceneController : SceneSingleton<SceneController>, IPersiste
             yield return null;
         }
 
-        _lastSceneName = sceneName;
-        op.Completed -= OnLoadCompleted;
-        _loadSceneAsyncOp = null;
         _loadSceneCrtn = null;
     }
 
-    private void OnLoadCompleted(SceneLoadOperation op) => UnsubscribeReceivers();
+    // The load ends the moment the scene activates, before the new scene's objects start, so
+    // that the login scene's start-up can ask for the in-game scene at once.
+    private void OnLoadCompleted(SceneLoadOperation op)
+    {
+        op.Completed -= OnLoadCompleted;
+        _lastSceneName = op.SceneName;
+        if (ReferenceEquals(_loadSceneAsyncOp, op))
+        {
+            _loadSceneAsyncOp = null;
+        }
+
+        UnsubscribeReceivers();
+    }
 
     private void UnsubscribeReceivers()
     {

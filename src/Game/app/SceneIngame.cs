@@ -72,7 +72,7 @@ public sealed class SceneIngame : SceneSingleton<SceneIngame>
             return;
         }
 
-        DebugLogWrapper.Log("[SceneIngame] pause save at " + Engine.DeviceClock.UtcNow.ToString("O", CultureInfo.InvariantCulture));
+        DebugLogWrapper.Log("[SceneIngame] pause save at " + TimeManager.Now.ToString("O", CultureInfo.InvariantCulture));
         DataManager.RequestSaveAll(false, false, false);
         lastSaveTimeInSec = now;
     }

@@ -161,3 +161,25 @@ public class GameAppTests
 
     private static string Fmt(Vector3 v) => $"({v.X:R}, {v.Y:R}, {v.Z:R})";
 }
+
+public class GameAppRoundTripTests
+{
+    [Fact]
+    public void Login_game_login_game_leaves_every_handler_subscribed_once()
+    {
+        using var host = GameAppHost.StartInGame();
+        var engine = host.Engine;
+
+        GameManager.instance.ReturnToMain();
+        Assert.True(host.RunUntil(() => engine.Scenes.ActiveScene?.Name == GameApp.LoginScene, maxFrames: 60));
+        Assert.False(TimeManager.IsRunning);
+        Assert.True(host.RunUntil(host.InGame, maxFrames: 600), "the second start-up never reached the game");
+        host.Run(5);
+
+        Assert.Equal(1, engine.Messages.SubscriberCount<SignalLogsGame>());
+        int before = Game.Tutorial.TutorialSystem.instance.PlayerDeaths;
+        ObjectiveEvent<string>.OnPlayerDead();
+        Assert.Equal(before + 1, Game.Tutorial.TutorialSystem.instance.PlayerDeaths);
+        Assert.True(TimeManager.IsRunning);
+    }
+}
