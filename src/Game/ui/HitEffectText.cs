@@ -38,13 +38,14 @@ public sealed class HitEffectText : Component
             return null;
         }
 
-        string path = hitType == EHitEffectType.CriticalHit ? CriticalPath : Path;
-        if (!Game.Platform.Engine.Current.Resources.Exists(path))
+        var templates = Game.Platform.Engine.Current.State<Templates>();
+        var template = hitType == EHitEffectType.CriticalHit ? templates.Critical : templates.Normal;
+        if (template is null)
         {
             return null;
         }
 
-        var text = ObjectPool.Spawn<HitEffectText>(path, false);
+        var text = ObjectPool.Spawn<HitEffectText>(template, false);
         if (text is null)
         {
             return null;
@@ -56,5 +57,30 @@ public sealed class HitEffectText : Component
         text.Element = element;
         text.Amount = amount;
         return text;
+    }
+
+    // Looked up once per game: a heal or hit text is asked for many times a second.
+    private sealed class Templates
+    {
+        private SceneObject? _normal;
+        private SceneObject? _critical;
+        private bool _looked;
+
+        public SceneObject? Normal => Look()._normal;
+
+        public SceneObject? Critical => Look()._critical;
+
+        private Templates Look()
+        {
+            if (!_looked)
+            {
+                _looked = true;
+                var resources = Game.Platform.Engine.Current.Resources;
+                _normal = resources.Exists(Path) ? ResourceCache.Load<SceneObject>(Path) : null;
+                _critical = resources.Exists(CriticalPath) ? ResourceCache.Load<SceneObject>(CriticalPath) : null;
+            }
+
+            return this;
+        }
     }
 }

@@ -36,11 +36,20 @@ public abstract partial class Character
         }
     }
 
+    private WaitForSeconds? _regenWait;
+
     public IEnumerator RoutineHpRegen()
     {
         while (true)
         {
-            yield return new WaitForSeconds(HpResenWaitTime);
+            // The wait is read again before each wait; the object is kept while the value stays.
+            float wait = HpResenWaitTime;
+            if (_regenWait is null || _regenWait.Seconds != wait)
+            {
+                _regenWait = new WaitForSeconds(wait);
+            }
+
+            yield return _regenWait;
             if (State == ECharacterState.Dead)
             {
                 continue;
