@@ -1,10 +1,11 @@
 using System.Globalization;
 using Halvik;
+using Halvik.Extensions;
 
 namespace Vantor;
 
 /// <summary>
-/// Reads the comma lists and single values that table texts hold. Numbers always use the invariant
+/// Reads the single values that table texts hold, and hands comma lists to the shared parser. Numbers always use the invariant
 /// culture, so a table reads the same on every device.
 /// </summary>
 internal static class RowParse
@@ -21,46 +22,15 @@ internal static class RowParse
 
     public static TimeSpan ToTimeSpan(string? text) => TimeSpan.Parse(text!, CultureInfo.InvariantCulture);
 
-    /// <summary>Blank gives no pieces; otherwise spaces are dropped, the text split at ",", each piece trimmed. Empty pieces stay.</summary>
-    public static string[] ToStringArray(string? text)
-    {
-        if (string.IsNullOrWhiteSpace(text))
-        {
-            return Array.Empty<string>();
-        }
+    // Comma lists and enumerations read exactly as every other table field does.
+    public static string[] ToStringArray(string? text) => ParseUtility.ToStringArray(text);
 
-        var parts = text.Replace(" ", string.Empty, StringComparison.Ordinal).Split(',');
-        for (int i = 0; i < parts.Length; i++)
-        {
-            parts[i] = parts[i].Trim();
-        }
+    public static float[] ToFloatArray(string? text) => ParseUtility.ToFloatArray(text);
 
-        return parts;
-    }
+    public static int[] ToIntArray(string? text) => ParseUtility.ToIntArray(text);
 
-    public static float[] ToFloatArray(string? text) => Array.ConvertAll(ToStringArray(text), ToFloat);
+    public static long[] ToLongArray(string? text) => ParseUtility.ToLongArray(text);
 
-    public static int[] ToIntArray(string? text) => Array.ConvertAll(ToStringArray(text), ToInt);
-
-    public static long[] ToLongArray(string? text) => Array.ConvertAll(ToStringArray(text), ToLong);
-
-    /// <summary>
-    /// The member named by the text (exact case) or given by its number; otherwise the zero member,
-    /// with an error line unless the text was blank.
-    /// </summary>
     public static TEnum ToEnum<TEnum>(string? text)
-        where TEnum : struct, Enum
-    {
-        if (!string.IsNullOrWhiteSpace(text) && Enum.TryParse<TEnum>(text, ignoreCase: false, out var value))
-        {
-            return value;
-        }
-
-        if (!string.IsNullOrWhiteSpace(text))
-        {
-            DebugLogWrapper.LogError("Enum:" + typeof(TEnum).Name + " 파싱 실패: " + text);
-        }
-
-        return default;
-    }
+        where TEnum : struct, Enum => text.ToEnum<TEnum>();
 }
