@@ -8,7 +8,7 @@ namespace Game.World;
 /// Owns the field: the container of everything spawned on it and the current map. For now it
 /// enters the first map's row; stages, spawners and map changes join it with the world itself.
 /// </summary>
-public sealed class WorldManager : SceneSingleton<WorldManager>
+public sealed partial class WorldManager : SceneSingleton<WorldManager>
 {
     public const string FirstEntrance = "start_1";
 
