@@ -8,26 +8,19 @@ public static partial class KCollision
     /// True when the segment start-end crosses a wall edge on the ground plane. Each edge is lengthened
     /// by <see cref="WALL_THICKNESS"/> beyond both ends, and touching or running along it counts.
     /// </summary>
-    public static bool CheckIntersectLine(Vector3 start, Vector3 end) => CheckIntersectLine(State.Point, start, end);
+    public static bool CheckIntersectLine(Vector3 start, Vector3 end) => CheckIntersectLine(State.Edges, start, end);
 
-    internal static bool CheckIntersectLine(Vector3[][] walls, Vector3 start, Vector3 end)
+    internal static bool CheckIntersectLine(WallEdge[] edges, Vector3 start, Vector3 end)
     {
         var s = new Vector2(start.X, start.Z);
         var e = new Vector2(end.X, end.Z);
-        for (int i = 0; i < walls.Length; i++)
+        for (int i = 0; i < edges.Length; i++)
         {
-            var line = walls[i];
-            for (int k = 1; k < line.Length; k++)
+            var a2 = edges[i].LongA;
+            var b2 = edges[i].LongB;
+            if (CCW(s, e, b2) * CCW(s, e, a2) <= 0 && CCW(b2, a2, s) * CCW(b2, a2, e) <= 0)
             {
-                var a = new Vector2(line[k - 1].X, line[k - 1].Z);
-                var b = new Vector2(line[k].X, line[k].Z);
-                var d = Unit(a - b) * WALL_THICKNESS;
-                var a2 = a + d;
-                var b2 = b - d;
-                if (CCW(s, e, b2) * CCW(s, e, a2) <= 0 && CCW(b2, a2, s) * CCW(b2, a2, e) <= 0)
-                {
-                    return true;
-                }
+                return true;
             }
         }
 
@@ -84,10 +77,4 @@ public static partial class KCollision
 
     /// <summary>The cross product of two ground vectors.</summary>
     public static float CCW(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
-
-    private static Vector2 Unit(Vector2 v)
-    {
-        float length = v.Length();
-        return length > 0f ? v / length : Vector2.Zero;
-    }
 }

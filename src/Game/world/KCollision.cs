@@ -112,50 +112,48 @@ public static partial class KCollision
         }
 
         float h = wallSize * 0.5f;
-        var walls = state.Point;
-        for (int i = 0; i < walls.Length; i++)
+        var edges = state.Edges;
+        int examined = -1;
+        bool free = true;
+        for (int i = 0; i < edges.Length; i++)
         {
-            var line = walls[i];
-            for (int k = 1; k < line.Length; k++)
+            ref readonly var edge = ref edges[i];
+
+            // Only points within one edge length of the edge's end are tested against it.
+            if (edge.LengthSquared < (edge.B - p).LengthSquared())
             {
-                var a = line[k - 1];
-                var b = line[k];
+                continue;
+            }
 
-                // Only points within one edge length of the edge's end are tested against it.
-                if ((b - a).LengthSquared() < (b - p).LengthSquared())
-                {
-                    continue;
-                }
+            examined = i;
+            if (p.X > edge.X2 + h || p.X < edge.X1 - h || p.Z > edge.Z2 + h || p.Z < edge.Z1 - h)
+            {
+                continue;
+            }
 
-                float x1 = MathF.Min(a.X, b.X);
-                float x2 = MathF.Max(a.X, b.X);
-                float z1 = MathF.Min(a.Z, b.Z);
-                float z2 = MathF.Max(a.Z, b.Z);
-                state.X1 = x1;
-                state.X2 = x2;
-                state.Z1 = z1;
-                state.Z2 = z2;
+            // An edge that runs almost along x blocks its whole grown box.
+            if (edge.Z2 - edge.Z1 <= 5f)
+            {
+                free = false;
+                break;
+            }
 
-                if (p.X > x2 + h || p.X < x1 - h || p.Z > z2 + h || p.Z < z1 - h)
-                {
-                    continue;
-                }
-
-                // An edge that runs almost along x blocks its whole grown box.
-                if (z2 - z1 <= 5f)
-                {
-                    return false;
-                }
-
-                float xe = b.X + (p.Z - b.Z) / (a.Z - b.Z) * (a.X - b.X);
-                if (MathF.Abs(xe - p.X) < wallSize)
-                {
-                    return false;
-                }
+            var a = edge.A;
+            var b = edge.B;
+            float xe = b.X + (p.Z - b.Z) / (a.Z - b.Z) * (a.X - b.X);
+            if (MathF.Abs(xe - p.X) < wallSize)
+            {
+                free = false;
+                break;
             }
         }
 
-        return true;
+        if (examined >= 0)
+        {
+            state.LastEdge = examined;
+        }
+
+        return free;
     }
 
     /// <summary>

@@ -30,9 +30,9 @@ public sealed class PathNode
     internal SearchList List;
 
     /// <summary>Rebuilds the links: every other node of <paramref name="nodes"/> with no wall in between.</summary>
-    public void SetNearNodes(IReadOnlyList<PathNode> nodes) => SetNearNodes(KCollision.State.Point, nodes);
+    public void SetNearNodes(IReadOnlyList<PathNode> nodes) => SetNearNodes(KCollision.State.Edges, nodes);
 
-    internal void SetNearNodes(Vector3[][] walls, IReadOnlyList<PathNode> nodes)
+    internal void SetNearNodes(WallEdge[] walls, IReadOnlyList<PathNode> nodes)
     {
         nearNodes.Clear();
         for (int i = 0; i < nodes.Count; i++)

@@ -57,7 +57,7 @@ public static class WorldPathFinder
             state.PathNodes.AddRange(corner.CreatePathNodes(corners));
         }
 
-        var walls = KCollision.State.Point;
+        var walls = KCollision.State.Edges;
         foreach (var node in state.PathNodes)
         {
             node.SetNearNodes(walls, state.PathNodes);
@@ -100,7 +100,7 @@ public static class WorldPathFinder
     public static void GetPath(Vector3 start, Vector3 end, List<Vector3> path)
     {
         var state = State;
-        var walls = KCollision.State.Point;
+        var walls = KCollision.State.Edges;
         path.Clear();
         path.Add(end);
         if (!KCollision.CheckIntersectLine(walls, start, end))
