@@ -38,12 +38,13 @@ public static class Program
     {
         var errors = new List<ContentError>();
         ContentValidator.Validate(contentDir, errors);
+        int maps = MapChecks.Validate(contentDir, errors);
         if (Report(errors))
         {
             return 1;
         }
 
-        Console.WriteLine("content: " + TableCatalog.Tables.Count + " tables valid");
+        Console.WriteLine("content: " + TableCatalog.Tables.Count + " tables and " + maps + " maps valid");
         return 0;
     }
 
@@ -51,6 +52,7 @@ public static class Program
     {
         var errors = new List<ContentError>();
         var tables = ContentValidator.Validate(contentDir, errors);
+        MapChecks.Validate(contentDir, errors);
         if (Report(errors))
         {
             return 1;

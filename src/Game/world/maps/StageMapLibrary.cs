@@ -50,18 +50,18 @@ public static class StageMapLibrary
     }
 
     /// <summary>
-    /// Checks every map file of a folder, as the content build does; each problem is one line that
-    /// begins with the file name. An empty result means every map is usable.
+    /// Checks every map file of a folder, as the content build does: one entry per problem, naming
+    /// the file. An empty result means every map is usable.
     /// </summary>
-    public static List<string> Validate(string folder)
+    public static List<MapProblem> Validate(string folder)
     {
-        var problems = new List<string>();
+        var problems = new List<MapProblem>();
         foreach (var file in Directory.EnumerateFiles(folder, "*" + Extension).Order(StringComparer.Ordinal))
         {
             var name = Path.GetFileNameWithoutExtension(file);
             if (!IsSafeName(name))
             {
-                problems.Add($"{Path.GetFileName(file)}: the file name must be letters, digits, '_' and '-' only");
+                problems.Add(new MapProblem(file, "the file name must be letters, digits, '_' and '-' only"));
                 continue;
             }
 
@@ -71,11 +71,11 @@ public static class StageMapLibrary
             }
             catch (MapFormatException e)
             {
-                problems.AddRange(e.Errors.Select(error => e.FileName + ": " + error));
+                problems.AddRange(e.Errors.Select(error => new MapProblem(file, error)));
             }
             catch (IOException e)
             {
-                problems.Add($"{Path.GetFileName(file)}: could not be read: {e.Message}");
+                problems.Add(new MapProblem(file, "could not be read: " + e.Message));
             }
         }
 
@@ -90,4 +90,10 @@ public static class StageMapLibrary
     {
         public Dictionary<string, StageGeometry> Stages { get; } = new(StringComparer.Ordinal);
     }
+}
+
+/// <summary>One problem of a map file: the file's path and what is wrong, naming the object.</summary>
+public sealed record MapProblem(string File, string Message)
+{
+    public override string ToString() => Path.GetFileName(File) + ": " + Message;
 }

@@ -136,8 +136,9 @@ public sealed class StageMapReaderTests
             File.WriteAllText(Path.Combine(folder, "bad name.tmj"), Map(Boundary));
             var problems = StageMapLibrary.Validate(folder);
             Assert.Equal(2, problems.Count);
-            Assert.StartsWith("bad name.tmj: the file name", problems[0]);
-            Assert.StartsWith("bad.tmj: object 4 (layer 'things'): a wall is a polyline", problems[1]);
+            Assert.StartsWith("bad name.tmj: the file name", problems[0].ToString());
+            Assert.Equal(Path.Combine(folder, "bad.tmj"), problems[1].File);
+            Assert.StartsWith("object 4 (layer 'things'): a wall is a polyline", problems[1].Message);
         }
         finally
         {
