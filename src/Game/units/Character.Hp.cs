@@ -1,6 +1,7 @@
 using System.Collections;
 using Game.Platform.Routines;
 using Game.Units.Stats;
+using Game.World;
 using Halvik;
 using Vantor;
 
@@ -78,7 +79,7 @@ public abstract partial class Character
     /// </summary>
     public virtual void EnvironmentalDamage(Character? dealer, double damage, RowSkill? rowSkill)
     {
-        if (!IsSpawn || State == ECharacterState.Dead || IsUltimate || UltimateValue != 0 || damage <= 0)
+        if (!IsSpawn || State == ECharacterState.Dead || IsInvulnerable || damage <= 0)
         {
             return;
         }
@@ -92,6 +93,12 @@ public abstract partial class Character
             Dead();
         }
     }
+
+    /// <summary>
+    /// Hits and damage over time take nothing: the unit's own ultimate, a non-zero ultimate value,
+    /// or the fade between maps.
+    /// </summary>
+    public bool IsInvulnerable => IsUltimate || CameraController.IsFade || UltimateValue != 0;
 
     public virtual void OnHit(double damage) => onHit?.Invoke(damage);
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Platform;
 using Game.Platform.Rendering;
 using Halvik;
 
@@ -16,5 +17,20 @@ public sealed class CameraController : SceneSingleton<CameraController>
     /// <summary>Culling margins in viewport units: x left and right, y at the top, z at the bottom.</summary>
     public Vector3 CameraOutObjectOffset = new(0.1f, 0.1f, 0.1f);
 
+    /// <summary>
+    /// True while the fade between maps runs. Units take no skill hits and no damage over time
+    /// meanwhile. Kept per engine so each host starts unfaded.
+    /// </summary>
+    public static bool IsFade
+    {
+        get => Engine.Current.State<FadeState>().IsFade;
+        set => Engine.Current.State<FadeState>().IsFade = value;
+    }
+
     public override void Init() => mMainCam ??= Camera.Main;
+
+    internal sealed class FadeState
+    {
+        public bool IsFade { get; set; }
+    }
 }

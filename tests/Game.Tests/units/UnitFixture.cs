@@ -25,6 +25,9 @@ public sealed class TestUnit : Character
 
     public override void InitCharacterAbility() => abilityCalls++;
 
+    /// <summary>Sets the point a dash aims at when the unit has no target.</summary>
+    public void AimAt(Vector3 point) => _targetPos = point;
+
     public override void InitCharacterSetting()
     {
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.World;
 using Halvik;
 
 namespace Game.Units.Effects;
@@ -60,7 +61,9 @@ public sealed class DashEffect : UnitEffect
         var position = owner.Transform.Position;
         var next = position + (_direction * Speed * delta);
         owner.SetLookPos(owner.IsTargetLeft(next));
-        owner.Transform.Position = next;
+
+        // A wall stops the dash where it stands; the effect still runs out its time.
+        KCollision.TryMoveInTerrain(owner, next, KCollision.WALL_THICKNESS);
     }
 
     public override void OnRelease()

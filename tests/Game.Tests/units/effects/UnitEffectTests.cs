@@ -1,6 +1,8 @@
 using Game.Units;
 using Game.Units.Effects;
 using Game.Units.Stats;
+using Game.World;
+using Game.World.Maps;
 
 namespace Game.Tests.Units.Effects;
 
@@ -166,6 +168,42 @@ public sealed class UnitEffectTests : IDisposable
         var stalled = new DashEffect("z", 0, 6);
         Assert.True(float.IsFinite(stalled.Duration));
         Assert.True(_f.Host.Log.Contains("Dash z: speed 0 clamped"));
+    }
+
+    [Fact]
+    public void A_dash_stops_at_a_wall_and_still_runs_out_its_time()
+    {
+        // A wall along z at x = 15: the terrain keeps a unit half the wall size (5) away from it.
+        KCollision.CollisionSet(new StageGeometry("dash_wall", [[new(15, 0, -100), new(15, 0, 100)]]));
+        var unit = _f.Spawn("goblin");
+        unit.AimAt(new System.Numerics.Vector3(40, 0, 0));
+        var dash = new DashEffect("d", 20, 20);
+        unit.Effects.Add(dash);
+        Assert.Equal(new System.Numerics.Vector3(1, 0, 0), dash.direction);
+
+        Frames(30);
+        Assert.InRange(unit.Transform.Position.X, 9.4f, 10f);
+        Assert.True(KCollision.ColCheck(unit.Transform.Position, KCollision.WALL_THICKNESS));
+        Assert.Single(unit.Effects.List);
+        Frames(31);
+        Assert.Empty(unit.Effects.List);
+        Assert.InRange(unit.Transform.Position.X, 9.4f, 10f);
+    }
+
+    [Fact]
+    public void Damage_over_time_deals_nothing_while_the_map_fades()
+    {
+        var dealer = _f.Spawn("slime", UnitFixture.SlimePath);
+        var target = _f.Spawn("goblin");
+        CameraController.IsFade = true;
+        target.Effects.Add(new DotDamagePerEffect("dot", 3, 0.1f, null, dealer));
+        Frames(1);
+        Assert.Equal(150, target.Hp, 6);
+        Assert.True(target.IsInvulnerable);
+
+        CameraController.IsFade = false;
+        Frames(61);
+        Assert.Equal(150 - 1.5, target.Hp, 6);
     }
 
     [Fact]
