@@ -1,3 +1,4 @@
+using Game.Platform.Rendering;
 using Game.Platform.Scene;
 
 namespace Game.Platform.Animation;
@@ -22,16 +23,27 @@ public interface IAnimationEventReceiver
 }
 
 /// <summary>
-/// Plays the states of an <see cref="AnimatorController"/> on layer 0. Each frame it moves the
-/// normalised time by delta x speed / clip length, fires the clip events it passed, and follows
-/// transitions. Normalised time keeps counting past 1 on looping clips (1.5 = halfway through the
-/// second loop) and stops at 1 on others.
+/// Plays the states of an <see cref="AnimatorController"/> on layer 0. Each frame it follows a
+/// pending transition, moves the normalised time by delta x speed / clip length, fires the clip
+/// events it passed, and shows the sprite frames of the clip's tracks. Normalised time keeps
+/// counting past 1 on looping clips (1.5 = halfway through the second pass) and stops at 1 on
+/// others. Each event fires once per pass the play head crosses, however long the frame.
 /// </summary>
 public sealed class Animator : Component
 {
+    /// <summary>A frame this long would be a fault of the caller; no more passes than this are walked in one step.</summary>
+    private const int MaxPassesPerStep = 1000;
+
+    private const int MaxStateHopsPerStep = 8;
+
     private readonly List<IAnimationEventReceiver> _receivers = new();
+    private readonly Dictionary<string, SpriteRenderer?> _trackTargets = new(StringComparer.Ordinal);
     private AnimatorStateDef? _state;
     private float _normalizedTime;
+
+    // Events exactly at the entry time fire on the first advance after entering a state.
+    private bool _entryPending;
+    private int _stateVersion;
 
     public AnimatorController? Controller { get; private set; }
 
@@ -40,6 +52,9 @@ public sealed class Animator : Component
     public float Speed { get; set; } = 1f;
 
     public AnimatorUpdateMode UpdateMode { get; set; } = AnimatorUpdateMode.Normal;
+
+    /// <summary>Name of the current state, or none before a controller is set.</summary>
+    public string? CurrentStateName => _state?.Name;
 
     /// <summary>FNV-1a of the name: stable across runs, unlike string hash codes.</summary>
     public static int StringToHash(string name)
@@ -59,13 +74,29 @@ public sealed class Animator : Component
     public void SetController(AnimatorController? controller)
     {
         Controller = controller;
-        Parameters.Clear();
-        _state = controller?.DefaultState is { } name ? controller.Find(name) : null;
-        _normalizedTime = 0f;
+        Rebind();
+    }
+
+    /// <summary>Back to the controller's defaults: default parameters, no trigger, the default state at its start.</summary>
+    public void Rebind()
+    {
+        Parameters.Reset(Controller);
+        _trackTargets.Clear();
+        var start = Controller?.DefaultState is { } name ? Controller.Find(name) : null;
+        if (start is null)
+        {
+            _state = null;
+            _normalizedTime = 0f;
+            return;
+        }
+
+        Enter(start, 0f);
     }
 
     public AnimatorStateInfo GetCurrentAnimatorStateInfo(int layer) =>
         _state is null ? default : new AnimatorStateInfo(_state.Hash, _normalizedTime, _state.Clip.Length, _state.Clip.Loop);
+
+    public bool HasState(int layer, int stateHash) => Controller?.Find(stateHash) is not null;
 
     public void Play(string stateName, int layer = 0, float normalizedTime = 0f)
     {
@@ -76,8 +107,19 @@ public sealed class Animator : Component
             return;
         }
 
-        _state = state;
-        _normalizedTime = float.IsNegativeInfinity(normalizedTime) ? 0f : normalizedTime;
+        Enter(state, normalizedTime);
+    }
+
+    public void Play(int stateHash, int layer, float normalizedTime)
+    {
+        var state = Controller?.Find(stateHash);
+        if (state is null)
+        {
+            Engine.Log.Warning($"Animator on '{Name}': no state with hash {stateHash}");
+            return;
+        }
+
+        Enter(state, normalizedTime);
     }
 
     public void SetBool(string name, bool value) => Parameters.SetBool(name, value);
@@ -96,7 +138,7 @@ public sealed class Animator : Component
 
     public float GetFloat(string name) => Parameters.GetFloat(name);
 
-    /// <summary>Advances by the given seconds now; 0 applies pending transitions without moving time.</summary>
+    /// <summary>Advances by the given seconds now; 0 applies pending transitions and shows the frame without moving time.</summary>
     public void Tick(float seconds)
     {
         if (Controller is null)
@@ -105,40 +147,23 @@ public sealed class Animator : Component
         }
 
         ApplyTransitions();
-        if (_state is null || seconds <= 0f)
+        if (_state is not null && seconds > 0f)
         {
-            return;
+            Advance(seconds);
         }
 
-        var clip = _state.Clip;
-        float before = _normalizedTime;
-        float after = before + seconds * Speed * _state.Speed / clip.Length;
-        if (!clip.Loop && after >= 1f)
-        {
-            after = 1f;
-        }
-
-        _normalizedTime = after;
-        FireEvents(clip, before, after);
-
-        if (!clip.Loop && after >= 1f && _state.NextOnEnd is { } next)
-        {
-            Play(next);
-        }
-    }
-
-    protected override void Awake() => RefreshReceivers();
-
-    protected override void Update()
-    {
-        var time = Engine.Time;
-        Tick(UpdateMode == AnimatorUpdateMode.UnscaledTime ? time.UnscaledDeltaTime : time.DeltaTime);
+        Sample();
     }
 
     /// <summary>Finds the event receivers on this object and its parents (the skin's root).</summary>
     public void RefreshReceivers()
     {
         _receivers.Clear();
+        if (SceneObject is null)
+        {
+            return;
+        }
+
         for (var t = Transform; t is not null; t = t.Parent)
         {
             foreach (var c in t.SceneObject.Components)
@@ -148,6 +173,91 @@ public sealed class Animator : Component
                     _receivers.Add(r);
                 }
             }
+        }
+    }
+
+    protected override void Awake() => RefreshReceivers();
+
+    // A pooled skin may have been moved under another unit while it was off.
+    protected override void OnEnable() => RefreshReceivers();
+
+    protected override void Update()
+    {
+        var time = Engine.Time;
+        Tick(UpdateMode == AnimatorUpdateMode.UnscaledTime ? time.UnscaledDeltaTime : time.DeltaTime);
+    }
+
+    private void Enter(AnimatorStateDef state, float normalizedTime)
+    {
+        _state = state;
+        _normalizedTime = float.IsFinite(normalizedTime) ? MathF.Max(0f, normalizedTime) : 0f;
+        if (!state.Clip.Loop && _normalizedTime > 1f)
+        {
+            _normalizedTime = 1f;
+        }
+
+        _entryPending = true;
+        _stateVersion++;
+        Sample();
+    }
+
+    private float EffectiveSpeed(AnimatorStateDef state)
+    {
+        float speed = Speed * state.Speed;
+        if (state.SpeedParameter is { } parameter)
+        {
+            speed *= Parameters.GetFloat(parameter);
+        }
+
+        return speed;
+    }
+
+    private void Advance(float seconds)
+    {
+        for (int hop = 0; hop < MaxStateHopsPerStep && seconds > 0f && _state is not null; hop++)
+        {
+            var state = _state;
+            var clip = state.Clip;
+            float speed = EffectiveSpeed(state);
+            if (speed <= 0f || !float.IsFinite(speed))
+            {
+                return;
+            }
+
+            float before = _normalizedTime;
+            float after = before + seconds * speed / clip.Length;
+            float left = 0f;
+            if (!clip.Loop && after >= 1f)
+            {
+                // The time beyond the end carries into the next state, if there is one.
+                left = (after - 1f) * clip.Length / speed;
+                after = 1f;
+            }
+
+            bool inclusive = _entryPending;
+            _entryPending = false;
+            _normalizedTime = after;
+            int version = _stateVersion;
+            FireEvents(clip, before, after, inclusive, version);
+            if (version != _stateVersion)
+            {
+                // A receiver played another state; it starts on the next step.
+                return;
+            }
+
+            if (clip.Loop || after < 1f || state.NextOnEnd is not { } next || Controller?.Find(next) is not { } nextState)
+            {
+                return;
+            }
+
+            if (before >= 1f && !inclusive)
+            {
+                // Already resting on the last frame: move on without replaying anything.
+                left = seconds;
+            }
+
+            Enter(nextState, 0f);
+            seconds = left;
         }
     }
 
@@ -162,45 +272,119 @@ public sealed class Animator : Component
                 continue;
             }
 
-            if (!t.Condition(Parameters))
+            if (t.Trigger is { } trigger)
+            {
+                if (!Parameters.GetTriggerRaw(trigger) || (t.Condition is { } extra && !extra(Parameters)))
+                {
+                    continue;
+                }
+
+                Parameters.ResetTrigger(trigger);
+            }
+            else if ((_state is not null && _state.Name == t.To) || t.Condition is null || !t.Condition(Parameters))
             {
                 continue;
             }
 
-            if (t.ConsumesTrigger is { } trigger)
+            var to = Controller.Find(t.To);
+            if (to is null)
             {
-                Parameters.ResetTrigger(trigger);
+                Engine.Log.Warning($"Animator on '{Name}': transition to missing state '{t.To}'");
+                continue;
             }
 
-            Play(t.To);
+            Enter(to, 0f);
             return;
         }
     }
 
-    private void FireEvents(AnimationClip clip, float before, float after)
+    private void FireEvents(AnimationClip clip, float before, float after, bool inclusive, int version)
     {
-        if (clip.Events.Count == 0 || _receivers.Count == 0)
+        var events = clip.Events;
+        if (events.Count == 0 || _receivers.Count == 0)
         {
             return;
         }
 
-        // Walk each loop crossed in this step so that no event is skipped on a long frame.
-        int firstLoop = (int)MathF.Floor(before);
-        int lastLoop = (int)MathF.Floor(after);
-        for (int loop = firstLoop; loop <= lastLoop; loop++)
+        // Walk each pass crossed in this step so that no event is skipped on a long frame.
+        int firstPass = clip.Loop ? (int)MathF.Floor(before) : 0;
+        int lastPass = clip.Loop ? (int)MathF.Floor(after) : 0;
+        if (lastPass - firstPass > MaxPassesPerStep)
         {
-            foreach (var e in clip.Events)
+            firstPass = lastPass - MaxPassesPerStep;
+        }
+
+        for (int pass = firstPass; pass <= lastPass; pass++)
+        {
+            for (int i = 0; i < events.Count; i++)
             {
-                float at = loop + e.NormalizedTime;
-                bool passed = before == 0f && loop == 0 ? at >= before && at <= after : at > before && at <= after;
-                if (passed)
+                var e = events[i];
+                float at = pass + e.NormalizedTime;
+                bool crossed = inclusive ? at >= before && at <= after : at > before && at <= after;
+                if (!crossed)
                 {
-                    for (int r = 0; r < _receivers.Count; r++)
+                    continue;
+                }
+
+                for (int r = 0; r < _receivers.Count; r++)
+                {
+                    _receivers[r].OnAnimationEvent(e);
+                    if (version != _stateVersion)
                     {
-                        _receivers[r].OnAnimationEvent(e);
+                        return;
                     }
                 }
             }
         }
+    }
+
+    private void Sample()
+    {
+        if (_state is null)
+        {
+            return;
+        }
+
+        var tracks = _state.Clip.Tracks;
+        if (tracks.Count == 0)
+        {
+            return;
+        }
+
+        float passTime = _state.Clip.PassTime(_normalizedTime);
+        for (int i = 0; i < tracks.Count; i++)
+        {
+            var renderer = Target(tracks[i].Path);
+            if (renderer is not null)
+            {
+                renderer.Sprite = tracks[i].FrameAt(passTime);
+            }
+        }
+    }
+
+    private SpriteRenderer? Target(string path)
+    {
+        if (_trackTargets.TryGetValue(path, out var cached) && (cached is null || cached.IsAlive))
+        {
+            return cached;
+        }
+
+        if (SceneObject is null)
+        {
+            return null;
+        }
+
+        Transform? t = Transform;
+        if (path.Length > 0)
+        {
+            foreach (var part in path.Split('/'))
+            {
+                t = t?.Find(part);
+            }
+        }
+
+        var found = t?.SceneObject.GetComponent<SpriteRenderer>();
+        _trackTargets[path] = found;
+        return found;
     }
 }

@@ -1,37 +1,30 @@
 namespace Game.Platform.Animation;
 
-/// <summary>A timed event inside a clip: at a normalised time it calls a named operation on the skin's root.</summary>
-public readonly record struct AnimationEvent(float NormalizedTime, string Name, string Argument = "");
-
-/// <summary>One clip: its length in seconds, whether it loops, and its events.</summary>
-public sealed class AnimationClip
+/// <summary>The kind of an animator parameter.</summary>
+public enum AnimatorParameterType
 {
-    public AnimationClip(string name, float length, bool loop, params AnimationEvent[] events)
-    {
-        Name = name;
-        Length = length > 0 ? length : 1f / 60f;
-        Loop = loop;
-        Events = events.OrderBy(e => e.NormalizedTime).ToArray();
-    }
-
-    public string Name { get; }
-
-    public float Length { get; }
-
-    public bool Loop { get; }
-
-    public IReadOnlyList<AnimationEvent> Events { get; }
+    Float,
+    Int,
+    Bool,
+    Trigger,
 }
 
-/// <summary>A state of the layer-0 machine: a clip and the state it moves to when a non-looping clip ends.</summary>
+/// <summary>A parameter the controller declares, with the value an animator starts with.</summary>
+public readonly record struct AnimatorControllerParameter(string Name, AnimatorParameterType Type, float DefaultValue);
+
+/// <summary>
+/// A state of the layer-0 machine: a clip, its speed (times a float parameter when one is named),
+/// and the state it moves to when a non-looping clip ends.
+/// </summary>
 public sealed class AnimatorStateDef
 {
-    internal AnimatorStateDef(string name, AnimationClip clip, float speed)
+    internal AnimatorStateDef(string name, AnimationClip clip, float speed, string? speedParameter)
     {
         Name = name;
         Hash = Animator.StringToHash(name);
         Clip = clip;
         Speed = speed;
+        SpeedParameter = speedParameter;
     }
 
     public string Name { get; }
@@ -42,18 +35,31 @@ public sealed class AnimatorStateDef
 
     public float Speed { get; }
 
+    /// <summary>A float parameter that multiplies the speed (an attack state plays faster with more agility).</summary>
+    public string? SpeedParameter { get; }
+
     /// <summary>State entered when a non-looping clip reaches its end; none stays on the last frame.</summary>
     public string? NextOnEnd { get; internal set; }
 }
 
-/// <summary>A move to a state when a trigger is set or a condition on the parameters holds.</summary>
-public sealed record AnimatorTransition(string? From, string To, Func<AnimatorParameters, bool> Condition, string? ConsumesTrigger);
+/// <summary>
+/// A move to a state when its trigger is set (if it has one) and its condition holds. A transition
+/// without a trigger never re-enters the state already playing, so a held bool does not restart the
+/// clip every frame; a trigger may restart it (one attack after another).
+/// </summary>
+public sealed record AnimatorTransition(string? From, string To, Func<AnimatorParameters, bool>? Condition, string? Trigger)
+{
+    /// <summary>Kept for older callers: the trigger the transition consumes.</summary>
+    public string? ConsumesTrigger => Trigger;
+}
 
-/// <summary>The shared definition of a skin's states and transitions; animators point at one.</summary>
+/// <summary>The shared definition of a skin's states, parameters and transitions; animators point at one.</summary>
 public sealed class AnimatorController
 {
     private readonly Dictionary<int, AnimatorStateDef> _states = new();
+    private readonly List<AnimatorStateDef> _stateList = new();
     private readonly List<AnimatorTransition> _transitions = new();
+    private readonly List<AnimatorControllerParameter> _parameters = new();
 
     public AnimatorController(string name) => Name = name;
 
@@ -63,17 +69,36 @@ public sealed class AnimatorController
 
     public IReadOnlyList<AnimatorTransition> Transitions => _transitions;
 
-    public AnimatorController AddState(string name, AnimationClip clip, float speed = 1f, string? nextOnEnd = null)
+    public IReadOnlyList<AnimatorStateDef> States => _stateList;
+
+    public IReadOnlyList<AnimatorControllerParameter> Parameters => _parameters;
+
+    public AnimatorController AddState(string name, AnimationClip clip, float speed = 1f, string? nextOnEnd = null, string? speedParameter = null)
     {
-        _states[Animator.StringToHash(name)] = new AnimatorStateDef(name, clip, speed) { NextOnEnd = nextOnEnd };
+        var state = new AnimatorStateDef(name, clip, speed, speedParameter) { NextOnEnd = nextOnEnd };
+        if (_states.TryGetValue(state.Hash, out var old))
+        {
+            _stateList.Remove(old);
+        }
+
+        _states[state.Hash] = state;
+        _stateList.Add(state);
         DefaultState ??= name;
         return this;
     }
 
-    /// <summary>From any state (from = none) or one state, to a state when the trigger is set.</summary>
-    public AnimatorController AddTrigger(string trigger, string to, string? from = null)
+    /// <summary>Declares a parameter; an animator starts with its default and <see cref="Animator.Rebind"/> restores it.</summary>
+    public AnimatorController AddParameter(string name, AnimatorParameterType type, float defaultValue = 0f)
     {
-        _transitions.Add(new AnimatorTransition(from, to, p => p.GetTriggerRaw(trigger), trigger));
+        _parameters.RemoveAll(p => p.Name == name);
+        _parameters.Add(new AnimatorControllerParameter(name, type, defaultValue));
+        return this;
+    }
+
+    /// <summary>From any state (from = none) or one state, to a state when the trigger is set and the condition holds.</summary>
+    public AnimatorController AddTrigger(string trigger, string to, string? from = null, Func<AnimatorParameters, bool>? condition = null)
+    {
+        _transitions.Add(new AnimatorTransition(from, to, condition, trigger));
         return this;
     }
 
@@ -86,4 +111,17 @@ public sealed class AnimatorController
     public AnimatorStateDef? Find(int hash) => _states.GetValueOrDefault(hash);
 
     public AnimatorStateDef? Find(string name) => Find(Animator.StringToHash(name));
+
+    public AnimatorControllerParameter? FindParameter(string name)
+    {
+        foreach (var p in _parameters)
+        {
+            if (p.Name == name)
+            {
+                return p;
+            }
+        }
+
+        return null;
+    }
 }

@@ -12,6 +12,8 @@ public sealed class AnimatorParameters
 
     public float GetFloat(string name) => _numbers.GetValueOrDefault(name);
 
+    public bool GetTrigger(string name) => _triggers.Contains(name);
+
     public void SetBool(string name, bool value) => _numbers[name] = value ? 1f : 0f;
 
     public void SetInteger(string name, int value) => _numbers[name] = value;
@@ -28,5 +30,23 @@ public sealed class AnimatorParameters
     {
         _numbers.Clear();
         _triggers.Clear();
+    }
+
+    /// <summary>Back to the controller's declared defaults; no trigger stays set.</summary>
+    internal void Reset(AnimatorController? controller)
+    {
+        Clear();
+        if (controller is null)
+        {
+            return;
+        }
+
+        foreach (var p in controller.Parameters)
+        {
+            if (p.Type != AnimatorParameterType.Trigger)
+            {
+                _numbers[p.Name] = p.DefaultValue;
+            }
+        }
     }
 }

@@ -1,0 +1,109 @@
+using Game.Platform.Rendering;
+
+namespace Game.Platform.Animation;
+
+/// <summary>A timed event inside a clip: at a normalised time it calls a named operation on the skin's root.</summary>
+public readonly record struct AnimationEvent(float NormalizedTime, string Name, string Argument = "");
+
+/// <summary>
+/// Swaps the sprite of one renderer over the clip: frame i shows from Times[i] until the next
+/// frame's time (normalised, within one pass). The renderer is found by <see cref="Path"/>, child
+/// names joined by "/" below the animator's object ("" is the object itself).
+/// </summary>
+public sealed class SpriteTrack
+{
+    public SpriteTrack(string path, IReadOnlyList<Sprite> frames, IReadOnlyList<float>? times = null)
+    {
+        if (frames.Count == 0)
+        {
+            throw new ArgumentException("A sprite track needs at least one frame.", nameof(frames));
+        }
+
+        if (times is not null && times.Count != frames.Count)
+        {
+            throw new ArgumentException("One time per frame.", nameof(times));
+        }
+
+        Path = path;
+        var copy = frames.ToArray();
+        Frames = copy;
+        var t = new float[copy.Length];
+        for (int i = 0; i < t.Length; i++)
+        {
+            t[i] = times is null ? (float)i / t.Length : Math.Clamp(times[i], 0f, 1f);
+            if (i > 0 && t[i] < t[i - 1])
+            {
+                throw new ArgumentException("Frame times must not go backwards.", nameof(times));
+            }
+        }
+
+        Times = t;
+    }
+
+    public string Path { get; }
+
+    public IReadOnlyList<Sprite> Frames { get; }
+
+    public IReadOnlyList<float> Times { get; }
+
+    /// <summary>The frame shown at a time within one pass, [0, 1].</summary>
+    public Sprite FrameAt(float passTime)
+    {
+        int i = Frames.Count - 1;
+        while (i > 0 && Times[i] > passTime)
+        {
+            i--;
+        }
+
+        return Frames[i];
+    }
+}
+
+/// <summary>One clip: its length in seconds, whether it loops, its events and its sprite tracks.</summary>
+public sealed class AnimationClip
+{
+    public AnimationClip(string name, float length, bool loop, params AnimationEvent[] events)
+        : this(name, length, loop, events, [])
+    {
+    }
+
+    public AnimationClip(string name, float length, bool loop, IReadOnlyList<AnimationEvent> events, IReadOnlyList<SpriteTrack> tracks)
+    {
+        Name = name;
+        Length = length > 0 ? length : 1f / 60f;
+        Loop = loop;
+        var sorted = events.OrderBy(e => e.NormalizedTime).ToArray();
+        foreach (var e in sorted)
+        {
+            if (e.NormalizedTime < 0f || e.NormalizedTime > 1f)
+            {
+                throw new ArgumentException($"Event '{e.Name}' of clip '{name}' lies outside [0, 1].", nameof(events));
+            }
+        }
+
+        Events = sorted;
+        Tracks = tracks.ToArray();
+    }
+
+    public string Name { get; }
+
+    public float Length { get; }
+
+    public bool Loop { get; }
+
+    public IReadOnlyList<AnimationEvent> Events { get; }
+
+    public IReadOnlyList<SpriteTrack> Tracks { get; }
+
+    /// <summary>Where in one pass a normalised time falls: its fraction on a loop, clamped to [0, 1] otherwise.</summary>
+    public float PassTime(float normalizedTime)
+    {
+        if (!Loop)
+        {
+            return Math.Clamp(normalizedTime, 0f, 1f);
+        }
+
+        float f = normalizedTime - MathF.Floor(normalizedTime);
+        return f;
+    }
+}
