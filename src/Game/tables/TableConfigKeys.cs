@@ -1,4 +1,5 @@
 using Halvik.Table;
+using Halvik.Table.Serialization;
 
 namespace Vantor;
 
@@ -6,6 +7,7 @@ namespace Vantor;
 /// The tuning constants: one text value per key. Besides the keyed look-up it names every key,
 /// and offers typed reads by key that say clearly which key is missing.
 /// </summary>
+[SerializeAbleClass]
 public partial class TableConfig : Table<RowConfig, string>
 {
     public const string DAILY_CLEAR_TIME = "DAILY_CLEAR_TIME";

@@ -47,6 +47,7 @@ public partial class RowAbility : IRow<string>
     public StatOpLevelMeta[] Stats => _Stats ?? Array.Empty<StatOpLevelMeta>();
 }
 
+[SerializeAbleClass]
 public partial class TableAbility : Table<RowAbility, string>
 {
     public TableAbility()

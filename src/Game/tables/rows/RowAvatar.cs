@@ -112,6 +112,7 @@ public partial class RowAvatar : IRow<string>, IRowAvatar
     public string? AbilityKey => AbilityKeys.Length > 0 ? AbilityKeys[0] : null;
 }
 
+[SerializeAbleClass]
 public partial class TableAvatar : Table<RowAvatar, string>
 {
     public TableAvatar()

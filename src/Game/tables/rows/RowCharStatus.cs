@@ -234,6 +234,7 @@ public partial class RowCharStatus : IRow<string>, IStats
         new(stat, EStatOperate.Absolute, value, "Table:RowCharStatus", isNotReflected: false, isBuffSkill: false);
 }
 
+[SerializeAbleClass]
 public partial class TableCharStatus : Table<RowCharStatus, string>
 {
     public TableCharStatus()

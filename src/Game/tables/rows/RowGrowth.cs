@@ -171,6 +171,7 @@ public partial class RowGrowth : IRow<string>
     }
 }
 
+[SerializeAbleClass]
 public partial class TableGrowth : Table<RowGrowth, string>
 {
     public TableGrowth()

@@ -74,6 +74,7 @@ public partial class RowMirelGrade : IRow<EGrade>
     public string? SpawnerKey => _SpawnerKey;
 }
 
+[SerializeAbleClass]
 public partial class TableMirelGrade : Table<RowMirelGrade, EGrade>
 {
     public TableMirelGrade()

@@ -63,6 +63,7 @@ public partial class RowMirelLevel : IRow<int>
     public bool HasReward => !string.IsNullOrEmpty(_RewardKey);
 }
 
+[SerializeAbleClass]
 public partial class TableMirelLevel : Table<RowMirelLevel, int>
 {
     public TableMirelLevel()

@@ -42,6 +42,7 @@ public partial class RowNpc : IRow<string>
     public string[] ConversationParam => _conversationParam ??= RowParse.ToStringArray(_Conversation);
 }
 
+[SerializeAbleClass]
 public partial class TableNpc : Table<RowNpc, string>
 {
     public TableNpc()

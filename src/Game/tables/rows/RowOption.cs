@@ -76,6 +76,7 @@ public partial class RowOption : IRow<string>, IRateGrade, IStats
     public RowStat? RowStat => _rowStat ??= Tables.Stat.Get(_StatType);
 }
 
+[SerializeAbleClass]
 public partial class TableOption : Table<RowOption, string>
 {
     public TableOption()

@@ -63,6 +63,7 @@ public partial class RowPet : IRow<string>
     public long GetUpgradeCost(long level) => _UpgradeCostValue + (_UpgradeCostRate * level);
 }
 
+[SerializeAbleClass]
 public partial class TablePet : Table<RowPet, string>
 {
     public TablePet()

@@ -46,6 +46,7 @@ public partial class RowPetOption : IRow<string>, IRateGrade
     public int Rate => _Rate;
 }
 
+[SerializeAbleClass]
 public partial class TablePetOption : Table<RowPetOption, string>
 {
     public TablePetOption()

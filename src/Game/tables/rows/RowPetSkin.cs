@@ -62,6 +62,7 @@ public partial class RowPetSkin : IRow<string>, IRowAvatar
     string? IRowAvatar.SpriteName => _SpritePath;
 }
 
+[SerializeAbleClass]
 public partial class TablePetSkin : Table<RowPetSkin, string>
 {
     public TablePetSkin()

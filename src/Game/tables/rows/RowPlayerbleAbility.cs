@@ -39,6 +39,7 @@ public partial class RowPlayerbleAbility : IRow<string>
     public bool StartOpen => _StartOpen;
 }
 
+[SerializeAbleClass]
 public partial class TablePlayerbleAbility : Table<RowPlayerbleAbility, string>
 {
     public TablePlayerbleAbility()

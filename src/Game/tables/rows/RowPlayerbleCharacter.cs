@@ -124,6 +124,7 @@ public partial class RowPlayerbleCharacter : IRow<string>
     }
 }
 
+[SerializeAbleClass]
 public partial class TablePlayerbleCharacter : Table<RowPlayerbleCharacter, string>
 {
     public TablePlayerbleCharacter()

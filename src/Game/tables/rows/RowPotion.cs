@@ -67,6 +67,7 @@ public partial class RowPotion : IRow<string>
     public string? CraftType => _CraftType;
 }
 
+[SerializeAbleClass]
 public partial class TablePotion : Table<RowPotion, string>
 {
     public TablePotion()

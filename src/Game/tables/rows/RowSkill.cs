@@ -326,6 +326,7 @@ public partial class RowSkill : IRow<string>
     public ECharacterAnimState AnimationType => _AnimationType;
 }
 
+[SerializeAbleClass]
 public partial class TableSkill : Table<RowSkill, string>
 {
     public TableSkill()

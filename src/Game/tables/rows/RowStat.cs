@@ -130,6 +130,7 @@ public partial class RowStat : IRow<EStat>
     }
 }
 
+[SerializeAbleClass]
 public partial class TableStat : Table<RowStat, EStat>
 {
     public TableStat()

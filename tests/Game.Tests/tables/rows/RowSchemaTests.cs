@@ -101,6 +101,30 @@ public class RowSchemaTests
         var expected = typeof(Table<,>).MakeGenericType(row, RowKeyType(row)!);
         Assert.True(expected.IsAssignableFrom(table), table.Name + " does not derive from " + expected.Name);
         Assert.NotNull(table.GetConstructor(Type.EmptyTypes));
+        Assert.True(table.IsDefined(typeof(SerializeAbleClassAttribute), inherit: false), table.Name + " lacks the class marker");
+    }
+
+    [Fact]
+    public void Every_table_class_carries_the_class_marker()
+    {
+        var unmarked = typeof(RowConfig).Assembly.GetTypes()
+            .Where(t => t.IsClass && !t.IsAbstract && DerivesFromTable(t) && !t.IsDefined(typeof(SerializeAbleClassAttribute), inherit: false))
+            .Select(t => t.FullName)
+            .ToArray();
+        Assert.Empty(unmarked);
+    }
+
+    private static bool DerivesFromTable(Type type)
+    {
+        for (var t = type.BaseType; t is not null; t = t.BaseType)
+        {
+            if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(Table<,>))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     // A distinct value per position, so a constructor that swaps two columns of one type fails.
