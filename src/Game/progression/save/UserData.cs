@@ -1,3 +1,4 @@
+using Game.Progression.Items;
 using Game.Units.Skills;
 
 namespace Game.Progression;
@@ -10,4 +11,7 @@ public sealed class UserData
 
     /// <summary>The player's progress with every skill; not part of the saved document.</summary>
     public SkillInfoSystem skillInfo { get; } = new();
+
+    /// <summary>Everything the player owns that is counted.</summary>
+    public Inventory inventory { get; } = new();
 }

@@ -1,3 +1,4 @@
+using Game.Progression.Items;
 using Halvik;
 
 namespace Vantor;
@@ -11,7 +12,13 @@ public static class RowSkillExtention
 
     public static int GetSpellBookCost(this RowSkill row) => row.GetSpellBookCost(Tables.Config);
 
-    public static (string? Key, int Count)? GetReturnCostItem(this RowSkill row) => row.GetReturnCostItem(Tables.Config);
+    public static RewardItemData? GetReturnCostItem(this RowSkill row) => row.GetReturnCostItem(Tables.Config);
+
+    /// <summary>
+    /// The item a skill's level steps are paid with. Skills here are levelled with the configured
+    /// book prices alone and have no book item, so the cost checks always get none.
+    /// </summary>
+    public static Item? GetSpellBook(this RowSkill row) => null;
 
     /// <summary>The book price of the first level step; 0 with an error for tiers outside D to S.</summary>
     public static int GetSpellBookDefaultCost(this RowSkill row, TableConfig config) =>
@@ -22,7 +29,7 @@ public static class RowSkillExtention
         TierKey(row, "PER_LEVEL_SKILL_UPGRADE_COST_") is { } key ? config.GetInt(key) : 0;
 
     /// <summary>What a reset of the skill gives back, by tier; none for SS and above.</summary>
-    public static (string? Key, int Count)? GetReturnCostItem(this RowSkill row, TableConfig config)
+    public static RewardItemData? GetReturnCostItem(this RowSkill row, TableConfig config)
     {
         string? book = row.Tier switch
         {
@@ -34,7 +41,7 @@ public static class RowSkillExtention
 
         return book is null
             ? null
-            : (config.GetString("SKILL_RESET_COST_ITEM_FOR_" + book), config.GetInt("SKILL_RESET_COST_VALUE_FOR_" + book));
+            : new RewardItemData(config.GetString("SKILL_RESET_COST_ITEM_FOR_" + book) ?? string.Empty, config.GetInt("SKILL_RESET_COST_VALUE_FOR_" + book));
     }
 
     private static string? TierKey(RowSkill row, string prefix)

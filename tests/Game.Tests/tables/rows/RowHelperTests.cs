@@ -76,7 +76,9 @@ public sealed class RowHelperTests : IDisposable
         var row = RowFactory.Make<RowSkill>(("Tier", EGrade.C));
         Assert.Equal(11, row.GetSpellBookDefaultCost());
         Assert.Equal(21, row.GetSpellBookCost());
-        Assert.Equal(("bookC", 1), row.GetReturnCostItem());
+        var returned = row.GetReturnCostItem();
+        Assert.Equal(("bookC", 1L), (returned!.key, returned.count));
+        Assert.Null(row.GetSpellBook());
     }
 
     [Fact]
@@ -184,7 +186,13 @@ public sealed class RowHelperTests : IDisposable
     public void Reset_returns_the_book_of_the_tier(EGrade tier, string? key, int count)
     {
         var item = RowFactory.Make<RowSkill>(("Tier", tier)).GetReturnCostItem(SkillCosts());
-        Assert.Equal(key is null ? null : (key, count), item);
+        if (key is null)
+        {
+            Assert.Null(item);
+            return;
+        }
+
+        Assert.Equal((key, (long)count), (item!.key, item.count));
     }
 
     [Theory]
