@@ -5,6 +5,7 @@ using Game.Platform;
 using Game.Platform.Net;
 using Game.Platform.Rendering;
 using Game.Localization;
+using Game.Online;
 
 namespace Halvik.Extensions;
 
@@ -118,6 +119,12 @@ public static partial class StringExtensions
     /// </summary>
     public static string ToErrorMessageText(int errorCode, string? notice) =>
         errorCode == 403 ? notice ?? string.Empty : errorCode.ToErrorMessageText();
+
+    public static string ToErrorMessageText(this EErrorCode errorCode) => ((int)errorCode).ToErrorMessageText();
+
+    /// <summary>The text of a game-server reply's error; a reply without an error member shows the general text of code 0.</summary>
+    public static string ToErrorMessageText(this Response response) =>
+        ToErrorMessageText(response.error?.code ?? 0, response.error?.notice);
 
     public static string ToErrorMessageText(this WebRequestResult result) => result switch
     {

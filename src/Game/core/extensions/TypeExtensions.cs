@@ -7,7 +7,7 @@ namespace Halvik.Extensions;
 /// Parsing of table and save texts with the invariant culture, the saturating addition of counts
 /// and enumeration parsing that falls back to the zero member.
 /// </summary>
-public static class TypeExtensions
+public static partial class TypeExtensions
 {
     private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
 

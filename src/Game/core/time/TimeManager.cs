@@ -1,4 +1,5 @@
 using System.Globalization;
+using Game.Online;
 using Game.Platform;
 using Game.Platform.Scene;
 using Game.Progression;
@@ -107,6 +108,34 @@ public sealed partial class TimeManager : SceneSingleton<TimeManager>
         state.CachedNow = DeviceUtc();
         state.Offset = now - state.CachedNow;
         UpdateTimer();
+    }
+
+    /// <summary>The answer of a game-server ping: the clock follows the server's time.</summary>
+    public static void OnReceivePing(NetworkProcess<RequestGame, Response> process)
+    {
+        if (!process.IsSuccess)
+        {
+            return;
+        }
+
+        if (process.Response is not { } response)
+        {
+            DebugLogWrapper.LogWarning("[TimeManager]:Ping answer without a response");
+            return;
+        }
+
+        DateTime serverUtc;
+        try
+        {
+            serverUtc = response.UtcDate;
+        }
+        catch (ArgumentOutOfRangeException)
+        {
+            DebugLogWrapper.LogError("[TimeManager]:Ping answer with an impossible time " + response.utcTime.ToString(CultureInfo.InvariantCulture));
+            return;
+        }
+
+        SetTime(serverUtc);
     }
 
     /// <summary>Stops or restarts the clock; a restart fires at once what is due at the cached time.</summary>

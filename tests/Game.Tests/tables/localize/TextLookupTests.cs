@@ -1,3 +1,4 @@
+using Game.Online;
 using Game.Platform.Net;
 using Game.Localization;
 using Game.Tests.Core.Extensions;
@@ -100,5 +101,29 @@ public class TextLookupTests
         Assert.Equal("Protocol error", WebRequestResult.ProtocolError.ToErrorMessageText());
         Assert.Equal("Bad data", WebRequestResult.DataProcessingError.ToErrorMessageText());
         Assert.Equal("Success", WebRequestResult.Success.ToErrorMessageText());
+    }
+
+    [Fact]
+    public void Error_texts_of_codes_and_replies()
+    {
+        using var f = new LocalizeFixture();
+        Assert.Equal("Update the game", EErrorCode.UpdateVersion.ToErrorMessageText());
+        Assert.Equal("Update the game", EErrorCode.DiffGameVersion.ToErrorMessageText());
+        Assert.Equal("Error -1006", CultureScope.Both(() => EErrorCode.ChecksumFaile.ToErrorMessageText()));
+
+        // Under maintenance the server's own notice shows as it came; otherwise the code's text.
+        Assert.Equal("Back at 10:00", new Response { error = new PacketError { code = 403, notice = "Back at 10:00" } }.ToErrorMessageText());
+        Assert.Equal("Update the game", new Response { error = new PacketError { code = 1401, notice = "ignored" } }.ToErrorMessageText());
+        Assert.Equal("Error 0", new Response().ToErrorMessageText());
+    }
+
+    [Fact]
+    public void Every_named_error_code_maps_to_the_key_of_its_number()
+    {
+        using var f = new LocalizeFixture();
+        foreach (var code in Enum.GetValues<EErrorCode>())
+        {
+            Assert.Equal(((int)code).ToErrorMessageText(), code.ToErrorMessageText());
+        }
     }
 }
