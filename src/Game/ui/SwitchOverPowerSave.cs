@@ -1,40 +1,84 @@
 using System.Collections;
+using Game.Platform;
+using Game.Platform.Input;
 using Game.Platform.Routines;
 using Halvik;
+using Vantor;
 
 namespace Game.UI;
 
 /// <summary>
-/// The idle watcher that switches to the power-saving screen. The settings start and stop it; the
-/// watch itself waits here until the power-saving screen takes it over.
+/// The idle watcher of the automatic power saving. The settings start and stop it. While it runs
+/// it notes, on the game clock, when it started and when the player last touched the screen or
+/// pressed a key, beside the configured idle threshold; it does not switch power saving on itself.
 /// </summary>
 public sealed class SwitchOverPowerSave : SceneSingleton<SwitchOverPowerSave>
 {
-    private Routine? _idleRoutine;
+    private Routine? _switchOverPowersave;
 
-    public bool IsProcessRunning => _idleRoutine is { IsRunning: true };
+    public bool IsProcessRunning => _switchOverPowersave is { IsRunning: true };
+
+    /// <summary>Game time at which the running watch started.</summary>
+    public DateTime WatchStartTime { get; private set; }
+
+    /// <summary>Game time of the latest input the watch saw; its start until then.</summary>
+    public DateTime LastInputTime { get; private set; }
+
+    /// <summary>The configured idle threshold, read once when the watch starts.</summary>
+    public int ThresholdTime { get; private set; }
 
     public void RunProcess()
     {
         DebugLogWrapper.Log("Power Saver Switcher Running.");
         if (!IsProcessRunning)
         {
-            _idleRoutine = StartRoutine(IdleWatch());
+            _switchOverPowersave = StartRoutine(IdleWatch(TimeManager.Now));
         }
     }
 
+    /// <summary>Stops the watch. It has no delayed calls of its own to cancel besides its routine.</summary>
     public void StopProcess()
     {
         DebugLogWrapper.Log("Power Saver Switcher Stopped.");
-        StopRoutine(_idleRoutine);
-        _idleRoutine = null;
+        StopRoutine(_switchOverPowersave);
+        _switchOverPowersave = null;
     }
 
-    private static IEnumerator IdleWatch()
+    // The watcher's routines stop with the component; there is nothing to clear in the scene.
+    protected override void OnDestroy()
     {
+    }
+
+    private static bool HasInput(InputState input) =>
+        input.TouchCount > 0 || input.BackPressed || input.KeyAxis != System.Numerics.Vector2.Zero;
+
+    private IEnumerator IdleWatch(DateTime start)
+    {
+        WatchStartTime = start;
+        LastInputTime = start;
+        ThresholdTime = ReadThreshold();
+
+        var input = Engine.Input;
         while (true)
         {
+            if (HasInput(input))
+            {
+                LastInputTime = TimeManager.Now;
+                yield return null;
+            }
+
             yield return null;
         }
+    }
+
+    private static int ReadThreshold()
+    {
+        if (Tables.Config.Get(TableConfig.SWITCH_OVER_POWERSAVE_THRESHOLD_TIME) is { } row)
+        {
+            return row.IntValue;
+        }
+
+        DebugLogWrapper.LogError("Config has no row for key '" + TableConfig.SWITCH_OVER_POWERSAVE_THRESHOLD_TIME + "'");
+        return 0;
     }
 }
