@@ -16,6 +16,8 @@ public static class GameApp
     {
         engine.MakeCurrent();
         GameSprites.Register(engine.Resources);
+        EffectTemplates.Register(engine.Resources);
+        HpBarArt.Register(engine.Resources);
         engine.Scenes.Register(LoginScene, LoginSceneBuilder.Build);
         engine.Scenes.Register(InGameScene, InGameSceneBuilder.Build);
 

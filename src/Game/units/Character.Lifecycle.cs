@@ -1,4 +1,5 @@
 using Game.Platform.Scene;
+using Game.UI;
 using Game.Units.Effects;
 using Game.Units.Skills;
 using Game.Units.Stats;
@@ -67,8 +68,26 @@ public abstract partial class Character
         }
 
         DecideNextSkill();
+        SpawnHpBar();
         CharacterStateTime.Reset();
         CharacterStateTime.onTimeOver += OnDoNothingTimeOver;
+    }
+
+    private void SpawnHpBar()
+    {
+        if (HpBar is not { } template)
+        {
+            return;
+        }
+
+        // A bar still bound to this unit (set up again without a despawn) is bound afresh, not doubled.
+        if (_hpBar is not { IsAlive: true } bar || !ReferenceEquals(bar.Owner, this))
+        {
+            bar = ObjectPool.Spawn<HpBarChaser>(template, UiTakeItemPivot.instance.Transform, false);
+            _hpBar = bar;
+        }
+
+        bar?.Init(this);
     }
 
     public void SetCharacterSkin(string? prefabPath, bool isChangeSkin)

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Game.Platform.Routines;
+using Game.Platform.Scene;
+using Game.UI;
 using Game.Units.Effects;
 using Game.Units.Skills;
 using Game.Units.Stats;
@@ -96,6 +98,12 @@ public abstract partial class Character : GameUnit
 
     public float CurrentConveyValue { get; private set; }
 
+    /// <summary>The HP bar template to show for this unit, if any; the unit's template sets it.</summary>
+    public SceneObject? hpBar { get; set; }
+
+    /// <summary>The HP bar spawned for this unit's current life.</summary>
+    protected HpBarChaser? _hpBar;
+
     /// <summary>
     /// Counts the lives of this pooled object. Whatever holds on to a unit beyond the moment
     /// (an effect laid by it, a target) compares this to tell the same life from the next one.
@@ -154,6 +162,8 @@ public abstract partial class Character : GameUnit
     public virtual bool IsPlayerKind => false;
 
     public virtual string? SkinPrefabPath => RowCharStatus?.PrefabPath;
+
+    public virtual SceneObject? HpBar => hpBar;
 
     public abstract void InitCharacterAbility();
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using Game.Platform.Rendering;
 using Game.Platform.Routines;
 using Game.Platform.Scene;
 using Halvik;
@@ -45,6 +46,12 @@ public abstract class GameUnit : Component
         if (PivotSprite is null)
         {
             PivotSprite = (Transform.Find("Pivot") ?? new SceneObject("Pivot", Transform).Transform);
+        }
+
+        // The unit's sprites draw as one layer, so two overlapping units never interleave.
+        if (PivotSprite.SceneObject.GetComponent<SortingGroup>() is null)
+        {
+            PivotSprite.SceneObject.AddComponent<SortingGroup>();
         }
 
         GameUnitControl.instance.GameUnits.Add(this);

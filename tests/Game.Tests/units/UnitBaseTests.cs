@@ -30,6 +30,16 @@ public sealed class UnitBaseTests : IDisposable
         Assert.Equal([5, 7], heard);
     }
 
+    [Fact]
+    public void A_new_unit_hangs_its_skin_under_a_pivot_that_sorts_as_one_layer()
+    {
+        var unit = _f.Spawn("goblin");
+        var pivot = unit.PivotSprite!;
+        Assert.Same(unit.Transform, pivot.Parent);
+        Assert.NotNull(pivot.SceneObject.GetComponent<Game.Platform.Rendering.SortingGroup>());
+        Assert.Same(pivot, unit.CharAnim!.Transform.Parent);
+    }
+
     private Vector3 AtViewport(float x, float y)
     {
         // A point on the ground plane whose projection lands at the viewport point.

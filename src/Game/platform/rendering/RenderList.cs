@@ -23,12 +23,12 @@ public readonly record struct SpriteQuad(
 
 /// <summary>
 /// What one camera draws, in drawing order: the visible renderers on layers the camera sees,
-/// sorted by sorting order and then far to near, ties kept in registration order. Pure geometry,
-/// so the desktop renderer and the tests share it.
+/// sorted by sorting order and then far to near (a sorting group counts as one sprite), ties kept
+/// in registration order. Pure geometry, so the desktop renderer and the tests share it.
 /// </summary>
 public sealed class RenderList
 {
-    private readonly List<(SpriteQuad Quad, int Index)> _items = new();
+    private readonly List<Item> _items = new();
     private readonly List<SpriteQuad> _quads = new();
 
     public IReadOnlyList<SpriteQuad> Quads => _quads;
@@ -42,19 +42,29 @@ public sealed class RenderList
             var r = renderers[i];
             if (r.IsVisible && camera.SeesLayer(r.SceneObject.Layer))
             {
-                _items.Add((MakeQuad(camera, r), i));
+                var quad = MakeQuad(camera, r);
+                var group = SortingGroup.Find(r.Transform);
+                _items.Add(group is null
+                    ? new Item(quad, i, r.SortingOrder, quad.Distance, 0)
+                    : new Item(quad, i, group.SortingOrder, Vector3.Dot(group.Transform.Position - camera.Transform.Position, camera.Transform.Forward), r.SortingOrder));
             }
         }
 
         _items.Sort(static (a, b) =>
         {
-            int c = a.Quad.Renderer.SortingOrder.CompareTo(b.Quad.Renderer.SortingOrder);
+            int c = a.Order.CompareTo(b.Order);
             if (c != 0)
             {
                 return c;
             }
 
-            c = b.Quad.Distance.CompareTo(a.Quad.Distance);
+            c = b.Distance.CompareTo(a.Distance);
+            if (c != 0)
+            {
+                return c;
+            }
+
+            c = a.InnerOrder.CompareTo(b.InnerOrder);
             return c != 0 ? c : a.Index.CompareTo(b.Index);
         });
 
@@ -63,6 +73,9 @@ public sealed class RenderList
             _quads.Add(item.Quad);
         }
     }
+
+    // A sprite in a sorting group sorts by the group's order and distance, then by its own order.
+    private readonly record struct Item(SpriteQuad Quad, int Index, int Order, float Distance, int InnerOrder);
 
     /// <summary>The quad of a visible renderer as seen by the camera.</summary>
     public static SpriteQuad MakeQuad(Camera camera, SpriteRenderer r)

@@ -29,6 +29,33 @@ public class RenderListTests
     }
 
     [Fact]
+    public void A_sorting_group_draws_its_sprites_as_one_layer_at_the_groups_distance()
+    {
+        using var host = new HeadlessHost();
+        var camera = MakeCamera();
+
+        // A unit at z 5 whose face has a higher order than its body, and a neighbour just in front of
+        // it: without the group the face would draw over the neighbour.
+        var unit = new SceneObject("unit");
+        unit.Transform.Position = new Vector3(0, 0, 5);
+        unit.AddComponent<SortingGroup>();
+        var body = Add("body", new Vector3(0, 0, 5), order: 0);
+        var face = Add("face", new Vector3(0, 0, 3), order: 2);
+        body.Transform.SetParent(unit.Transform, keepWorld: true);
+        face.Transform.SetParent(unit.Transform, keepWorld: true);
+        var neighbour = Add("neighbour", new Vector3(0, 0, 4.9f), order: 0);
+        var far = Add("far", new Vector3(0, 0, 9), order: 0);
+
+        var list = new RenderList();
+        list.Build(camera, host.Engine.Renderers.All);
+        Assert.Equal(new[] { far, body, face, neighbour }, list.Quads.Select(q => q.Renderer));
+
+        unit.GetComponent<SortingGroup>()!.Enabled = false;
+        list.Build(camera, host.Engine.Renderers.All);
+        Assert.Equal(new[] { far, body, neighbour, face }, list.Quads.Select(q => q.Renderer));
+    }
+
+    [Fact]
     public void Only_visible_renderers_on_layers_the_camera_sees_are_listed()
     {
         using var host = new HeadlessHost();
