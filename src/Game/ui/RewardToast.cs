@@ -32,7 +32,11 @@ public sealed class RewardToast
     /// <summary>The toast on show, or none.</summary>
     public static RewardToast? Current => Engine.Current.State<Slot>().Instance is { IsShown: true } toast ? toast : null;
 
-    public bool IsShown { get; private set; }
+    /// <summary>
+    /// On show while its timer runs. The timer lives on the shared routine host, which drops its
+    /// routines when the login scene returns; a toast cut off that way is gone, not stuck on show.
+    /// </summary>
+    public bool IsShown => _routine is { IsRunning: true };
 
     /// <summary>The entries in the row, in order of arrival.</summary>
     public IReadOnlyList<ItemObtained> Rewards => _rewardIcons;
@@ -71,7 +75,12 @@ public sealed class RewardToast
     {
         var slot = Engine.Current.State<Slot>();
         var toast = slot.Instance ??= new RewardToast();
-        toast.IsShown = true;
+        if (!toast.IsShown)
+        {
+            // A toast whose timer was cut off starts again empty, as a fresh one would.
+            toast._rewardIcons.Clear();
+            toast._onCloseAction = null;
+        }
 
         // Real time, so a paused game does not hold the banner up.
         toast._routine = ExCoroutine.StartOnceCoroutine(toast.Timer(ShortActiveTime), toast._routine);
@@ -95,7 +104,6 @@ public sealed class RewardToast
 
     private void Close()
     {
-        IsShown = false;
         _rewardIcons.Clear();
         var onClose = _onCloseAction;
         _onCloseAction = null;

@@ -41,4 +41,21 @@ public class RewardToastTests
         t.Host.Run(200);
         Assert.False(RewardToast.IsRunning);
     }
+
+    [Fact]
+    public void A_toast_cut_off_by_the_return_to_login_is_gone_and_the_next_starts_empty()
+    {
+        using var t = new TestHost();
+        bool closed = false;
+        RewardToast.ShowRewards([new ItemObtained("gold", 1)], null, () => closed = true);
+
+        Halvik.ExCoroutine.DestroyExCoroutine();
+        Assert.False(RewardToast.IsRunning);
+
+        var toast = RewardToast.ShowRewards([new ItemObtained("cash", 2)], null, null);
+        Assert.Equal(["cash"], toast.Rewards.Select(r => r.key));
+        t.Host.Run(200);
+        Assert.False(closed);
+        Assert.False(RewardToast.IsRunning);
+    }
 }
