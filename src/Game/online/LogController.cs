@@ -1,3 +1,4 @@
+using Game.Localization;
 using Game.Platform;
 using Halvik;
 
@@ -62,7 +63,8 @@ public sealed class LogController : SceneSingleton<LogController>
 
     private void OnGoodsBegin(SignalLogsGoodsBegin signal)
     {
-        var origin = signal.origin.ToString();
+        // The origin's member name is the localisation key of its log text.
+        var origin = LocalizeManager.ToLocalize(signal.origin.ToString());
         if (!string.IsNullOrEmpty(signal.detail))
         {
             origin += "_" + signal.detail;
