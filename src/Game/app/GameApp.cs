@@ -18,6 +18,8 @@ public static class GameApp
         GameSprites.Register(engine.Resources);
         EffectTemplates.Register(engine.Resources);
         HpBarArt.Register(engine.Resources);
+        UnitTemplates.Register(engine.Resources);
+        StageView.RegisterSprites(engine.Resources);
         engine.Scenes.Register(LoginScene, LoginSceneBuilder.Build);
         engine.Scenes.Register(InGameScene, InGameSceneBuilder.Build);
 

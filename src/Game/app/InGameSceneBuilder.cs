@@ -7,23 +7,13 @@ using Halvik;
 namespace Game.App;
 
 /// <summary>
-/// The first in-game view: a grass field seen from above at an angle, the party of slimes near
-/// the camera and a few monsters further out.
+/// The in-game scene: its root, the main camera looking down at an angle at the field, and the view
+/// of the stage; the party, pet and monsters are placed by the in-game start-up.
 /// </summary>
 public static class InGameSceneBuilder
 {
     public static readonly Vector3 CameraPosition = new(0, 11, -8);
     public static readonly Vector3 CameraTarget = new(0, 0, 3);
-
-    private static readonly (string Name, string Sprite, Vector3 Position)[] Units =
-    {
-        ("Slime Blue", GameSprites.SlimeBlue, new Vector3(0, 0, 1.5f)),
-        ("Slime Pink", GameSprites.SlimePink, new Vector3(-1.3f, 0, 0.4f)),
-        ("Slime Yellow", GameSprites.SlimeYellow, new Vector3(1.25f, 0, 0.1f)),
-        ("Mushroom", GameSprites.Mushroom, new Vector3(1.7f, 0, 5f)),
-        ("Bat", GameSprites.Bat, new Vector3(-1.9f, 0, 6.8f)),
-        ("Mushroom 2", GameSprites.Mushroom, new Vector3(0.5f, 0, 9.5f)),
-    };
 
     public static void Build(Scene scene)
     {
@@ -34,37 +24,8 @@ public static class InGameSceneBuilder
         cameraObject.Transform.LocalRotation = LookRotation(CameraTarget - CameraPosition, Vector3.UnitY);
         cameraObject.AddComponent(new Camera { FieldOfView = 40f, ClearColor = Palette.Rgb(120, 180, 220) });
 
-        var ground = new SceneObject("Ground");
-        ground.AddComponent(new SpriteRenderer
-        {
-            Sprite = GameSprites.Load(GameSprites.Grass),
-            Facing = SpriteFacing.Ground,
-            SortingOrder = -100,
-        });
-
-        // Seeded so every run (and every test host) bobs the same way.
-        var random = new Random(1);
-        foreach (var (name, sprite, position) in Units)
-        {
-            var unit = new SceneObject(name);
-            unit.Transform.LocalPosition = position;
-
-            var shadow = new SceneObject("Shadow", unit.Transform);
-            shadow.AddComponent(new SpriteRenderer
-            {
-                Sprite = GameSprites.Load(GameSprites.Shadow),
-                Facing = SpriteFacing.Ground,
-                SortingOrder = -50,
-            });
-
-            var body = new SceneObject("Body", unit.Transform);
-            body.AddComponent(new SpriteRenderer { Sprite = GameSprites.Load(sprite) });
-            body.AddComponent(new Bobbing
-            {
-                Phase = (float)(random.NextDouble() * Math.PI * 2),
-                Speed = 2.5f + (float)random.NextDouble(),
-            });
-        }
+        // The stage, party, pet and monsters come from the world manager and the party controller at start-up.
+        new SceneObject(nameof(StageView)).AddComponent<StageView>();
     }
 
     /// <summary>A rotation whose forward (+Z) points along <paramref name="forward"/>, its up as near <paramref name="up"/> as it can.</summary>

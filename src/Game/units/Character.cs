@@ -96,7 +96,7 @@ public abstract partial class Character : GameUnit
 
     public float InertiaResistance { get; set; } = 0.1f;
 
-    public float CurrentConveyValue { get; private set; }
+    public float CurrentConveyValue { get; protected set; }
 
     /// <summary>The HP bar template to show for this unit, if any; the unit's template sets it.</summary>
     public SceneObject? hpBar { get; set; }

@@ -5,8 +5,8 @@ using Vantor;
 namespace Game.World;
 
 /// <summary>
-/// Owns the field: the container of everything spawned on it and the current map. For now it
-/// enters the first map's row; stages, spawners and map changes join it with the world itself.
+/// Owns the field: the container of everything spawned on it, the current map with its stage,
+/// spawners and home bases, and the map changes.
 /// </summary>
 public sealed partial class WorldManager : SceneSingleton<WorldManager>
 {
@@ -42,7 +42,8 @@ public sealed partial class WorldManager : SceneSingleton<WorldManager>
             return;
         }
 
-        rowMap = map;
+        PlaceStage(map);
+        StartSpawners();
         onChangeMap?.Invoke(map);
     }
 

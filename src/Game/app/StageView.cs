@@ -1,0 +1,126 @@
+using System.Numerics;
+using Game.App.Art;
+using Game.Platform.Rendering;
+using Game.Platform.Scene;
+using Game.World;
+using Game.World.Maps;
+
+namespace Game.App;
+
+/// <summary>
+/// Draws the stage on screen: grass tiles over the stage's extent and a stone strip along every
+/// wall polyline. It rebuilds only when another stage is placed.
+/// </summary>
+public sealed class StageView : Component
+{
+    public const string WallSprite = "Sprites/Ground/Wall";
+    public const float WallWidth = 2f;
+
+    private StageGeometry? _shown;
+    private SceneObject? _root;
+
+    public static void RegisterSprites(Game.Platform.Resources.ResourceStore resources)
+    {
+        if (!resources.Exists(WallSprite))
+        {
+            resources.Register(WallSprite, static () =>
+            {
+                var image = new ImageData(4, 4, "wall");
+                var stone = Palette.Rgb(120, 110, 100).ToColor32();
+                for (int y = 0; y < 4; y++)
+                {
+                    for (int x = 0; x < 4; x++)
+                    {
+                        image.SetPixel(x, y, stone);
+                    }
+                }
+
+                return Sprite.FromImage(image, new Vector2(0.5f, 0.5f), 4f);
+            });
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        var geometry = WorldManager.HasInstance ? WorldManager.instance.CurrentStage?.Geometry : null;
+        if (ReferenceEquals(geometry, _shown))
+        {
+            return;
+        }
+
+        _shown = geometry;
+        if (_root is not null)
+        {
+            SceneObject.Destroy(_root);
+            _root = null;
+        }
+
+        if (geometry is not null)
+        {
+            _root = Build(geometry, Transform);
+        }
+    }
+
+    /// <summary>The ground and walls of a stage as sprite objects under one root.</summary>
+    public static SceneObject Build(StageGeometry geometry, Transform parent)
+    {
+        var root = new SceneObject("StageView " + geometry.Name, parent);
+        var (min, max) = Bounds(geometry);
+        var grass = GameSprites.Load(GameSprites.Grass);
+        float tile = grass.WorldSize.X;
+        for (float x = min.X; x < max.X; x += tile)
+        {
+            for (float z = min.Z; z < max.Z; z += tile)
+            {
+                var ground = new SceneObject("Ground", root.Transform);
+                ground.Transform.Position = new Vector3(x + (tile / 2), 0, z + (tile / 2));
+                ground.AddComponent(new SpriteRenderer { Sprite = grass, Facing = SpriteFacing.Ground, SortingOrder = -100 });
+            }
+        }
+
+        var wall = Game.Platform.Engine.Current.Resources.Load<Sprite>(WallSprite);
+        foreach (var line in geometry.Walls)
+        {
+            for (int i = 0; i + 1 < line.Length; i++)
+            {
+                var a = line[i];
+                var b = line[i + 1];
+                var along = b - a;
+                float length = along.Length();
+                if (length <= 0)
+                {
+                    continue;
+                }
+
+                var segment = new SceneObject("Wall", root.Transform);
+                segment.Transform.Position = (a + b) / 2;
+                segment.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(along.X, along.Z));
+                segment.AddComponent(new SpriteRenderer
+                {
+                    Sprite = wall,
+                    Facing = SpriteFacing.Ground,
+                    SortingOrder = -90,
+                    Size = new Vector2(WallWidth, length + WallWidth),
+                });
+            }
+        }
+
+        return root;
+    }
+
+    private static (Vector3 Min, Vector3 Max) Bounds(StageGeometry geometry)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var line in geometry.Walls)
+        {
+            foreach (var p in line)
+            {
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
+            }
+        }
+
+        return min.X > max.X ? (Vector3.Zero, Vector3.Zero) : (min, max);
+    }
+}

@@ -1,0 +1,111 @@
+using Game.App.Art;
+using Game.Platform.Rendering;
+using Game.Platform.Resources;
+using Game.Platform.Scene;
+using Game.Units;
+using Game.World;
+using RunningAction;
+
+namespace Game.App;
+
+/// <summary>
+/// The unit, pet, drop and effect templates of the field, and a plain drawn skin for every unit row
+/// whose animated skin is not registered (so every row has a look).
+/// </summary>
+public static class UnitTemplates
+{
+    public const string PlayerFullMarker = "goFull";
+
+    private static readonly (string Path, string Sprite)[] Skins =
+    [
+        ("Prefabs/Character/slime_green", "Sprites/Units/SlimeGreen"),
+        ("Prefabs/Character/slime_blue", GameSprites.SlimeBlue),
+        ("Prefabs/Character/slime_red", "Sprites/Units/SlimeRed"),
+        ("Prefabs/Character/slime_yellow", GameSprites.SlimeYellow),
+        ("Prefabs/Character/slime_purple", "Sprites/Units/SlimePurple"),
+        ("Prefabs/Character/slime_pink", GameSprites.SlimePink),
+        ("Prefabs/Pet/pet1", "Sprites/Units/Pet"),
+        ("Prefabs/Pet/pet1_gold", "Sprites/Units/PetGold"),
+        ("Prefabs/Pet/pet2", "Sprites/Units/Pet"),
+        ("Prefabs/Pet/pet2_snow", "Sprites/Units/PetSnow"),
+        ("Prefabs/Monster/mon_mushroom", GameSprites.Mushroom),
+        ("Prefabs/Monster/mon_snail", GameSprites.Mushroom),
+        ("Prefabs/Monster/mon_bat", GameSprites.Bat),
+        ("Prefabs/Monster/mon_cactus", GameSprites.Mushroom),
+        ("Prefabs/Monster/mon_boar", GameSprites.Mushroom),
+        ("Prefabs/Monster/mon_golem_small", GameSprites.Mushroom),
+        ("BOSS_01", GameSprites.Mushroom),
+        ("Prefabs/Boss/boss_rock_golem", GameSprites.Mushroom),
+        ("Prefabs/Hurdle/hurdle_rock", GameSprites.Mushroom),
+    ];
+
+    public static void Register(ResourceStore resources)
+    {
+        AddSprite(resources, "Sprites/Units/SlimeGreen", () => SlimeArt.Image("slime-green", Palette.Rgb(110, 210, 110)));
+        AddSprite(resources, "Sprites/Units/SlimeRed", () => SlimeArt.Image("slime-red", Palette.Rgb(240, 96, 80)));
+        AddSprite(resources, "Sprites/Units/SlimePurple", () => SlimeArt.Image("slime-purple", Palette.Rgb(170, 110, 230)));
+        AddSprite(resources, "Sprites/Units/Pet", () => SlimeArt.Image("pet", Palette.Rgb(250, 250, 250), 64));
+        AddSprite(resources, "Sprites/Units/PetGold", () => SlimeArt.Image("pet-gold", Palette.Rgb(250, 210, 80), 64));
+        AddSprite(resources, "Sprites/Units/PetSnow", () => SlimeArt.Image("pet-snow", Palette.Rgb(200, 230, 255), 64));
+
+        Add(resources, PlayerController.PlayerTemplate, static () =>
+        {
+            var unit = new SceneObject("PLAYER").AddComponent<RunningPlayer>();
+            var full = new SceneObject(PlayerFullMarker, unit.Transform);
+            full.SetActive(false);
+            unit.goFull = full;
+            return unit.SceneObject;
+        });
+        Add(resources, PlayerController.PetTemplate, static () => new SceneObject("PET").AddComponent<Pet>().SceneObject);
+        Add(resources, WorldManager.MonsterTemplate, static () => new SceneObject("MONSTER").AddComponent<Monster>().SceneObject);
+        Add(resources, WorldManager.BossTemplate, static () => new SceneObject("BOSS").AddComponent<Boss>().SceneObject);
+        Add(resources, Monster.GoldTemplate, static () => Drop("GOLD"));
+        Add(resources, Monster.ItemTemplate, static () => Drop("TestBox"));
+        Add(resources, RunningPlayer.ConveyEffectPath, static () => new SceneObject("Iconeff"));
+
+        foreach (var (path, sprite) in Skins)
+        {
+            string spritePath = sprite;
+            Add(resources, Character.SkinFolder + path, () => Skin(path, spritePath));
+        }
+    }
+
+    private static SceneObject Drop(string name)
+    {
+        var item = new SceneObject(name).AddComponent<ItemObj>();
+        return item.SceneObject;
+    }
+
+    private static SceneObject Skin(string name, string spritePath)
+    {
+        var root = new SceneObject(name);
+        root.AddComponent<CharAnim>();
+        var shadow = new SceneObject("Shadow", root.Transform) { Tag = "Shadow" };
+        shadow.AddComponent(new SpriteRenderer
+        {
+            Sprite = GameSprites.Load(GameSprites.Shadow),
+            Facing = SpriteFacing.Ground,
+            SortingOrder = -50,
+        });
+        var body = new SceneObject("Body", root.Transform);
+        body.AddComponent(new SpriteRenderer { Sprite = GameSprites.Load(spritePath) });
+        return root;
+    }
+
+    // A template someone else registered (the animated skins) wins over these.
+    private static void Add(ResourceStore resources, string path, Func<SceneObject> build)
+    {
+        if (!resources.Exists(path))
+        {
+            resources.RegisterTemplate(path, build);
+        }
+    }
+
+    private static void AddSprite(ResourceStore resources, string path, Func<ImageData> paint)
+    {
+        if (!resources.Exists(path))
+        {
+            resources.Register(path, () => Sprite.FromImage(paint(), new System.Numerics.Vector2(0.5f, 0f), 128f));
+        }
+    }
+}
