@@ -41,7 +41,7 @@ public static class UnitTemplates
 
     public static void Register(ResourceStore resources)
     {
-        AddSprite(resources, "Sprites/Units/SlimeGreen", () => SlimeArt.Image("slime-green", Palette.Rgb(110, 210, 110)));
+        AddSprite(resources, "Sprites/Units/SlimeGreen", () => SlimeArt.Image("slime-green", Palette.Rgb(90, 210, 200)));
         AddSprite(resources, "Sprites/Units/SlimeRed", () => SlimeArt.Image("slime-red", Palette.Rgb(240, 96, 80)));
         AddSprite(resources, "Sprites/Units/SlimePurple", () => SlimeArt.Image("slime-purple", Palette.Rgb(170, 110, 230)));
         AddSprite(resources, "Sprites/Units/Pet", () => SlimeArt.Image("pet", Palette.Rgb(250, 250, 250), 64));

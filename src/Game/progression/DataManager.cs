@@ -33,7 +33,11 @@ public sealed class DataManager : Singleton<DataManager>
 
     public void CreateNewAccount()
     {
-        Current.User = new UserData();
+        var user = new UserData();
+
+        // A new account starts with the pet the configuration equips.
+        user.petSystem.IsSummond = !string.IsNullOrWhiteSpace(Vantor.Tables.Config.GetString(Vantor.TableConfig.NEW_ACCOUNT_EQUIP_PET, string.Empty));
+        Current.User = user;
         isActivateSave = true;
     }
 

@@ -209,6 +209,11 @@ public sealed partial class WorldManager
             ClearWorldmap();
         }
 
+        if (CameraController.HasInstance)
+        {
+            CameraController.instance.FixedCamera();
+        }
+
         StartSpawners();
         ApplyPostChangeRules(map, previous, parameter);
         ChangeCount++;

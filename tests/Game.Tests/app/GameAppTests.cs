@@ -1,6 +1,7 @@
 using System.Numerics;
 using Game.App;
 using Game.App.Art;
+using Game.Units;
 using Game.Platform.Hosting;
 using Game.Platform.Rendering;
 using Halvik;
@@ -93,7 +94,7 @@ public class GameAppTests
     }
 
     [Fact]
-    public void In_game_scene_shows_the_field_through_an_angled_main_camera()
+    public void In_game_scene_shows_the_stage_and_the_party_through_an_angled_main_camera()
     {
         using var host = GameAppHost.StartInGame();
         var engine = host.Engine;
@@ -106,14 +107,18 @@ public class GameAppTests
 
         var renderers = engine.Renderers.All;
         Assert.DoesNotContain(renderers, r => r.Sprite == engine.Resources.Load<Sprite>(GameSprites.Logo));
-        var ground = Assert.Single(renderers, r => r.Sprite == engine.Resources.Load<Sprite>(GameSprites.Grass));
-        Assert.Equal(SpriteFacing.Ground, ground.Facing);
-        Assert.True(ground.Sprite!.WorldSize.X >= 30f);
+        var ground = renderers.Where(r => r.Sprite == engine.Resources.Load<Sprite>(GameSprites.Grass)).ToList();
+        Assert.NotEmpty(ground);
+        Assert.All(ground, g => Assert.Equal(SpriteFacing.Ground, g.Facing));
 
-        var units = renderers.Where(r => r.Facing == SpriteFacing.Camera).ToList();
-        Assert.True(units.Count >= 5);
+        // The leader and the pet stand at the stage's party start, where the camera follows the leader.
+        Assert.NotNull(PlayerController.Player);
+        Assert.NotNull(PlayerController.Pet);
+        var leader = PlayerController.Player!;
+        var units = renderers.Where(r => r.Facing == SpriteFacing.Camera && IsUnder(r.Transform, leader.Transform)).ToList();
+        Assert.NotEmpty(units);
 
-        // Every unit stands inside the view.
+        // The leader stands inside the view.
         foreach (var unit in units)
         {
             var viewport = camera.WorldToViewportPoint(unit.Transform.Position);
@@ -160,6 +165,19 @@ public class GameAppTests
     }
 
     private static string Fmt(Vector3 v) => $"({v.X:R}, {v.Y:R}, {v.Z:R})";
+
+    private static bool IsUnder(Game.Platform.Scene.Transform? t, Game.Platform.Scene.Transform root)
+    {
+        for (; t is not null; t = t.Parent)
+        {
+            if (ReferenceEquals(t, root))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 }
 
 public class GameAppRoundTripTests

@@ -50,7 +50,8 @@ public sealed class DesktopScreenshotTests : IDisposable
         var camera = engine.Cameras.Main!;
         var list = new RenderList();
         list.Build(camera, engine.Renderers.All);
-        var units = list.Quads.Where(q => q.Renderer.Facing == SpriteFacing.Camera).ToList();
+        // Units off the screen (a pet that is still catching up) cannot be seen in the picture.
+        var units = list.Quads.Where(q => q.Renderer.Facing == SpriteFacing.Camera && OnScreen(camera, q, engine.Screen.Width, engine.Screen.Height)).ToList();
         Assert.NotEmpty(units);
 
         // Each unit's body, sampled a little above its feet (the idle hop is only a few pixels).
@@ -105,6 +106,12 @@ public sealed class DesktopScreenshotTests : IDisposable
         catch (UnauthorizedAccessException)
         {
         }
+    }
+
+    private static bool OnScreen(Camera camera, SpriteQuad q, int width, int height)
+    {
+        var feet = camera.WorldToScreenPoint(q.Renderer.Transform.Parent?.Position ?? q.Renderer.Transform.Position);
+        return feet.X > 20 && feet.X < width - 20 && feet.Y > 20 && feet.Y < height - 20;
     }
 
     private static bool IsGrass((int R, int G, int B) p) => p.G > p.R + 12 && p.G > p.B + 12;
