@@ -53,8 +53,8 @@ public partial class Monster : Character
 
     public virtual string DeadEffectName => "Dead_min";
 
-    public Game.Platform.Scene.SceneObject? HpBar =>
-        this is Boss || RowCharStatus?.CharType is "hurdle" or "fieldBoss" ? bossHpBar : null;
+    public override Game.Platform.Scene.SceneObject? HpBar =>
+        this is Boss || RowCharStatus?.CharType is "hurdle" or "fieldBoss" ? bossHpBar : base.HpBar;
 
     public void ActiveUltimateOnce() => _isUltimateOnce = true;
 

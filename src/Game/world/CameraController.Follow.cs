@@ -17,13 +17,6 @@ public sealed partial class CameraController
 
     private Routine? _follow;
 
-    /// <summary>True while the fade between maps runs; units take no skill hits meanwhile.</summary>
-    public static bool IsFade
-    {
-        get => Engine.HasCurrent && Engine.Current.State<FadeState>().IsFade;
-        set => Engine.Current.State<FadeState>().IsFade = value;
-    }
-
     /// <summary>A fade-out-only transition: the action runs at once; refused while a fade runs.</summary>
     public void CameraWaitFadeOut(Action action, float speed)
     {
@@ -71,10 +64,5 @@ public sealed partial class CameraController
 
             yield return null;
         }
-    }
-
-    private sealed class FadeState
-    {
-        public bool IsFade { get; set; }
     }
 }
