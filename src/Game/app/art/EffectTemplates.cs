@@ -93,6 +93,7 @@ public static class EffectTemplates
         ("Fireball", Look.Flight, n => EffectArt.Orb(n, Orange), 0.7f),
         ("FrostBolt", Look.Flight, n => EffectArt.Orb(n, Cyan), 0.6f),
         ("Gust", Look.Flight, n => EffectArt.Orb(n, Palette.Rgb(230, 245, 255)), 0.6f),
+        ("Pebble", Look.Flight, n => EffectArt.Orb(n, Brown), 0.35f),
     ];
 
     /// <summary>The names of every effect template, in registration order.</summary>
