@@ -2,8 +2,10 @@ using Game.App.Art;
 using Game.Platform.Rendering;
 using Game.Platform.Resources;
 using Game.Platform.Scene;
+using Game.UI;
 using Game.Units;
 using Game.World;
+using Halvik;
 using RunningAction;
 
 namespace Game.App;
@@ -51,13 +53,19 @@ public static class UnitTemplates
         Add(resources, PlayerController.PlayerTemplate, static () =>
         {
             var unit = new SceneObject("PLAYER").AddComponent<RunningPlayer>();
+            unit.hpBar = ResourceCache.Load<SceneObject>(HpBarChaser.TemplatePath);
             var full = new SceneObject(PlayerFullMarker, unit.Transform);
             full.SetActive(false);
             unit.goFull = full;
             return unit.SceneObject;
         });
         Add(resources, PlayerController.PetTemplate, static () => new SceneObject("PET").AddComponent<Pet>().SceneObject);
-        Add(resources, WorldManager.MonsterTemplate, static () => new SceneObject("MONSTER").AddComponent<Monster>().SceneObject);
+        Add(resources, WorldManager.MonsterTemplate, static () =>
+        {
+            var unit = new SceneObject("MONSTER").AddComponent<Monster>();
+            unit.hpBar = ResourceCache.Load<SceneObject>(HpBarChaser.TemplatePath);
+            return unit.SceneObject;
+        });
         Add(resources, WorldManager.BossTemplate, static () => new SceneObject("BOSS").AddComponent<Boss>().SceneObject);
         Add(resources, Monster.GoldTemplate, static () => Drop("GOLD"));
         Add(resources, Monster.ItemTemplate, static () => Drop("TestBox"));

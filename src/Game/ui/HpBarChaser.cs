@@ -50,6 +50,9 @@ public sealed class HpBarChaser : Component
 
         owner.onDespawn += OnDespawn;
         owner.onRevive += OnRevive;
+        PlayerController.onChangePlayerble += OnPartyChanged;
+        PlayerController.onCreatePlayer += OnPartyChanged;
+        PlayerController.onPlayerbleDead += OnPartyChanged;
         if (_fill is not null)
         {
             _fill.Color = owner.Team == ETeam.PLAYER ? PlayerColor : EnemyColor;
@@ -106,6 +109,9 @@ public sealed class HpBarChaser : Component
 
     private void OnRevive() => Refresh();
 
+    // A leader change, a new member or a death in the party: read the hit points again.
+    private void OnPartyChanged(Character unit) => Refresh();
+
     private void OnDespawn(Character unit)
     {
         Unbind();
@@ -123,6 +129,9 @@ public sealed class HpBarChaser : Component
         _owner.onHpRegen -= OnHpRegen;
         _owner.onDespawn -= OnDespawn;
         _owner.onRevive -= OnRevive;
+        PlayerController.onChangePlayerble -= OnPartyChanged;
+        PlayerController.onCreatePlayer -= OnPartyChanged;
+        PlayerController.onPlayerbleDead -= OnPartyChanged;
         _owner = null;
         _wanted = false;
     }

@@ -4,7 +4,7 @@ using Vantor;
 namespace Game.Units.Skills;
 
 /// <summary>The player's progress with one skill; every level starts at 0.</summary>
-public sealed class SkillInfo
+public sealed partial class SkillInfo
 {
     public SkillInfo(RowSkill row) => Row = row;
 
