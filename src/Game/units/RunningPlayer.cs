@@ -49,6 +49,9 @@ public sealed partial class RunningPlayer : Character
 
     public override bool IsPlayerUnit => true;
 
+    /// <summary>Hiding is only drawn: a hidden party unit can still be found and hit.</summary>
+    public override bool IsVisible => true;
+
     /// <summary>The leader holds its place unless steered; followers fight and wander by themselves.</summary>
     public override ECharacterAutoMode AutoMode
     {

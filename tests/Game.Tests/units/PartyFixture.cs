@@ -1,0 +1,60 @@
+using Game.App;
+using Game.Platform;
+using Game.Platform.Hosting;
+using Game.Platform.Logging;
+using Game.Progression;
+using Game.Progression.Roster;
+using Game.Tests.App;
+using Game.Units;
+using Game.World;
+using RunningAction;
+
+namespace Game.Tests.Units;
+
+/// <summary>The real game started on a headless host and brought to the field, with a recorded log.</summary>
+public sealed class PartyFixture : IDisposable
+{
+    public PartyFixture(int partySize = 1, Action<UserData>? beforeField = null, int seed = 7)
+    {
+        Host = GameAppHost.Start();
+        Host.Engine.Log.AddSink(Log);
+        Assert.True(Host.RunUntil(() => DataManager.User is not null, maxFrames: 600), "the login never made the player data");
+        var user = DataManager.User!;
+        var roster = user.playerbleSystem;
+        roster.PartySize = Math.Max(partySize, 1);
+        roster.GetInitPlayerble();
+        for (int i = 1; i < partySize && i < roster.Roster.Count; i++)
+        {
+            roster.AddPlayer(roster.Roster[i]);
+        }
+
+        beforeField?.Invoke(user);
+        Assert.True(Host.RunUntil(Host.InGame, maxFrames: 600), "the game never reached the field");
+        Host.Run(2);
+        GameRandom.Shared.Reset(seed);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public RecordingLogSink Log { get; } = new();
+
+    public UserData User => DataManager.User!;
+
+    public PlayerController Controller => PlayerController.instance;
+
+    public RunningPlayer? Leader => PlayerController.Player as RunningPlayer;
+
+    public IEnumerable<RunningPlayer> Followers =>
+        Controller.ActivatePlayer.Values.OfType<RunningPlayer>().Where(u => !ReferenceEquals(u, PlayerController.Player));
+
+    public PlayerInfo Member(int index) => User.playerbleSystem.Party[index];
+
+    public void Step(int frames = 1) => Host.Run(frames);
+
+    /// <summary>Steps whole seconds of game time.</summary>
+    public void Seconds(double seconds) => Host.Run((int)Math.Ceiling(seconds * 60));
+
+    public IEnumerable<string> Errors => Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text);
+
+    public void Dispose() => Host.Dispose();
+}

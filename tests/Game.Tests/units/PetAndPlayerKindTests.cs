@@ -1,0 +1,104 @@
+using System.Numerics;
+using Game.Platform.Scene;
+using Game.Units;
+using Halvik;
+using Vantor;
+
+namespace Game.Tests.Units;
+
+public sealed class PetAndPlayerKindTests
+{
+    [Fact]
+    public void The_pet_is_never_hurt_never_targeted_and_not_in_the_battle_lists()
+    {
+        using var f = new PartyFixture();
+        var pet = (Pet)PlayerController.Pet!;
+
+        Assert.True(pet.IsUltimate);
+        Assert.False(pet.IsTargetable);
+        Assert.DoesNotContain(pet, BattleManager.instance.GetTeam(ETeam.PLAYER));
+        double hp = pet.Hp;
+        pet.EnvironmentalDamage(null, 1000, null);
+        Assert.Equal(hp, pet.Hp);
+    }
+
+    [Fact]
+    public void Changing_the_pet_skin_reskins_the_live_pet_and_no_skin_means_the_rows_look()
+    {
+        using var f = new PartyFixture();
+        var pet = (Pet)PlayerController.Pet!;
+        var first = pet.CharAnim;
+        Assert.Equal("Prefabs/Pet/pet1", pet.SkinPrefabPath);
+
+        f.User.petSystem.ChangeSkin(Vantor.Tables.PetSkin.Get("petskin_pet1_gold"));
+        Assert.Equal("Prefabs/Pet/pet1_gold", pet.SkinPrefabPath);
+        Assert.NotSame(first, pet.CharAnim);
+        Assert.Equal("Prefabs/Pet/pet1_gold", pet.CharAnim!.SceneObject.Name);
+
+        f.User.petSystem.ChangeSkin(null);
+        Assert.Equal("Prefabs/Pet/pet1", pet.CharAnim!.SceneObject.Name);
+    }
+
+    [Fact]
+    public void A_pet_far_behind_flies_to_a_point_near_the_leader()
+    {
+        using var f = new PartyFixture();
+        var pet = (Pet)PlayerController.Pet!;
+        var leader = f.Leader!;
+        float teleport = Vantor.Tables.Config.GetFloat(TableConfig.PET_LAST_TELEPORT_RANGE, 0f);
+        pet.Transform.Position = leader.Transform.Position + new Vector3(2 * teleport + 1, 0, 0);
+
+        f.Step(3);
+
+        var offset = pet.Transform.Position - leader.Transform.Position;
+        Assert.InRange(MathF.Abs(offset.X), 0, 10.01f);
+        Assert.InRange(MathF.Abs(offset.Z), 0, 10.01f);
+    }
+
+    [Theory]
+    [InlineData(1, 5)]
+    [InlineData(10, 50)]
+    [InlineData(11, 60)]
+    [InlineData(25, 225)]
+    public void Each_level_adds_the_level_value_times_the_number_of_its_interval(int level, long expected)
+    {
+        using var f = new PartyFixture();
+        Vantor.Tables.Config.Load([.. Vantor.Tables.Config.List.Where(r => r.Key is not (TableConfig.COMBAT_POWER_LEVEL_INTERVAL or TableConfig.COMBAT_POWER_LEVEL_VALUE)),
+            new RowConfig(TableConfig.COMBAT_POWER_LEVEL_INTERVAL, "10"), new RowConfig(TableConfig.COMBAT_POWER_LEVEL_VALUE, "5")]);
+
+        Assert.Equal(expected, Player.LevelPower(level));
+    }
+
+    [Fact]
+    public void A_player_kind_unit_keeps_its_combat_power_and_announces_only_newly_equipped_skills()
+    {
+        using var f = new PartyFixture();
+        f.Host.Engine.Resources.RegisterTemplate("Prefabs/Characters/PLAYER_KIND", static () => new SceneObject("PLAYER_KIND").AddComponent<Player>().SceneObject);
+        var equipped = new List<string>();
+        ObjectiveEvent<string>.onSkillEquipped += e => equipped.Add(e!.data);
+        var row = Vantor.Tables.CharStatus.Get("slime_red")!;
+        var unit = ObjectPool.Spawn<Player>("Prefabs/Characters/PLAYER_KIND", false)!;
+
+        unit.Initialize(row);
+
+        Assert.True(unit.IsPlayerKind);
+        Assert.Equal(ETeam.PLAYER, unit.Team);
+        Assert.NotNull(unit.AbilityForVariableStat);
+        Assert.Empty(equipped); // set-up learnt the row's skills just before
+        Assert.Equal(row.SkillKeys, unit.Skills.List.Select(k => k.Key));
+        Assert.True(unit.CombatPower >= unit.LevelCombatPower);
+        Assert.Equal(Player.LevelPower(f.User.level), unit.LevelCombatPower);
+
+        equipped.Clear();
+        unit.SetSkills([.. row.SkillKeys, "skill_dash"]);
+        Assert.Equal(["skill_dash"], equipped);
+
+        var info = f.User.skillInfo.Get(row.SkillKeys[0])!;
+        info.AscendSkillLevel = 3;
+        info.TranscendLevel = 2;
+        var skill = Vantor.Tables.Skill.Get(row.SkillKeys[0])!;
+        Assert.Equal(3, unit.GetSkillAscendLevel(skill));
+        Assert.Equal(2, unit.GetSkillTranscendLevel(skill));
+        Assert.Equal(0, unit.GetSkillDataLevel(skill));
+    }
+}
