@@ -9,7 +9,7 @@ namespace Game.Units;
 /// The skin of a unit: the sprite tree under its pivot. This is the part the unit lifecycle
 /// needs (binding, tint, stun look, facing, return to the pool); animation states join it later.
 /// </summary>
-public class CharAnim : Component
+public partial class CharAnim : Component
 {
     private readonly List<SpriteRenderer> _renderers = new();
 

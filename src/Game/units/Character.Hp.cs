@@ -74,27 +74,6 @@ public abstract partial class Character
     public void Heal(double amount) => SetHp(_hp + amount);
 
     /// <summary>
-    /// Damage that needs no hit roll (damage over time). Hits keep the unit chasing; at 0 hit
-    /// points it dies. A unit already dead or not live takes none.
-    /// </summary>
-    public virtual void EnvironmentalDamage(Character? dealer, double damage, RowSkill? rowSkill)
-    {
-        if (!IsSpawn || State == ECharacterState.Dead || IsInvulnerable || damage <= 0)
-        {
-            return;
-        }
-
-        IsAttacked = true;
-        double left = Math.Max(0, _hp - damage);
-        SetHp(left);
-        OnHit(damage);
-        if (left <= 0)
-        {
-            Dead();
-        }
-    }
-
-    /// <summary>
     /// Hits and damage over time take nothing: the unit's own ultimate, a non-zero ultimate value,
     /// or the fade between maps.
     /// </summary>

@@ -24,7 +24,7 @@ public sealed class DmgAuraPerEffect : TickingEffect
                 EffectControl.PlayOnce(Row.ExplosionPath, enemies[i].Transform.Position, true, 3f);
             }
 
-            BattleManager.instance.ProcessHit(owner, enemies[i], Row);
+            BattleManager.ProcessHit(owner, enemies[i], Row);
         }
     }
 }

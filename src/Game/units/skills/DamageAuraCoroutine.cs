@@ -20,7 +20,7 @@ public static class DamageAuraCoroutine
                 var enemies = BattleManager.instance.FindInAttackEnemy(owner, owner.Transform.Position, rowSkill);
                 for (int i = 0; i < enemies.Count; i++)
                 {
-                    BattleManager.instance.ProcessHit(owner, enemies[i], rowSkill);
+                    BattleManager.ProcessHit(owner, enemies[i], rowSkill);
                 }
             }
 

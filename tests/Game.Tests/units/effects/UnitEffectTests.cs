@@ -79,11 +79,11 @@ public sealed class UnitEffectTests : IDisposable
         var target = _f.Spawn("goblin");
         int hits = 0;
         target.onHit += _ => hits++;
-        target.Effects.Add(new DotDamagePerEffect("dot", 3, 0.1f, null, dealer));
+        target.Effects.Add(new DotDamagePerEffect("dot", 3, 1f, null, dealer));
 
         Frames(1);
         Assert.Equal(1, hits);
-        Assert.Equal(150 - 1.5, target.Hp, 6);
+        Assert.Equal(150 - (15 - 3), target.Hp, 6); // the dealer's ATTACK less the target's DEFENCE
         Frames(59);
         Assert.Equal(1, hits);
         Frames(2);
@@ -102,13 +102,13 @@ public sealed class UnitEffectTests : IDisposable
         target.onHit += damages.Add;
         target.Effects.Add(new DotDamagePerEffect("dot", 5, 1f, null, dealer));
         Frames(1);
-        Assert.Equal([25.0], damages);
+        Assert.Equal([20.0], damages); // ATTACK 25 less the slime's DEFENCE 5
 
         dealer.Dead();
         var reborn = _f.Spawn("goblin"); // the same pooled object, ATTACK 10, on the other side of the fight
         Assert.Same(dealer, reborn);
         Frames(61);
-        Assert.Equal([25.0, 25.0], damages);
+        Assert.Equal([20.0, 20.0], damages);
     }
 
     [Fact]

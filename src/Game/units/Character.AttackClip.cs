@@ -1,0 +1,22 @@
+using Vantor;
+
+namespace Game.Units;
+
+/// <summary>What the attack pipeline asks of the skin's animation.</summary>
+public abstract partial class Character
+{
+    /// <summary>The skin's state becomes the given one and the skin plays it.</summary>
+    public void AnimationAct(ECharacterAnimState anim) => CharAnim?.SetAnimTrigger(anim);
+
+    /// <summary>Whether the skin has clips to play, and so raises the attack moments itself.</summary>
+    public bool HasSkinAnimation => CharAnim?.Animation?.Controller is not null;
+
+    /// <summary>
+    /// The current clip has played through. A skin without clips has struck at the start of its
+    /// motion; when that strike found no target nothing more comes, so the attack is over.
+    /// </summary>
+    private bool AttackClipPlayedThrough =>
+        CharAnim?.Animation is { Controller: not null } animator
+            ? animator.GetCurrentAnimatorStateInfo(0).NormalizedTime >= 1f
+            : !_isAttackEnd;
+}

@@ -1,0 +1,180 @@
+using Game.UI;
+using Game.Units.Effects;
+using Game.Units.Skills;
+using Game.Units.Stats;
+using Vantor;
+
+namespace Game.Units;
+
+/// <summary>What an attack moment does, by the skill's method, and the buffs of "Self" and "Player" skills.</summary>
+public abstract partial class Character
+{
+    /// <summary>A "Self" buff effect with no buff time shows this long.</summary>
+    public const float DefaultBuffEffectTime = 3f;
+
+    private void PerformSkill(RowSkill row, Character target)
+    {
+        var battle = BattleManager.instance;
+        switch (row.Method)
+        {
+            case "DmgAura":
+                _routineDamageAura = StartOwned(DamageAuraCoroutine.RoutineDamageAura(this, row));
+                EffectControl.PlayOnce(row.ExplosionPath, Transform, true, row.HitDuration);
+                break;
+            case "TimerAct":
+                if (_targetAttackPositions.Count == 0)
+                {
+                    break;
+                }
+
+                if (row.HitDuration != 0)
+                {
+                    battle.Interaction(this, target, row);
+                    _targetAttackPositions.Dequeue();
+                }
+                else
+                {
+                    battle.AttackInstant(this, _targetAttackPositions.Dequeue(), row);
+                }
+
+                break;
+            case "SelfTimerAct":
+                if (row.HitDuration != 0)
+                {
+                    battle.Interaction(this, target, row);
+                }
+                else
+                {
+                    battle.AttackInstantSelf(this, row);
+                }
+
+                break;
+            case "Self":
+                EffectControl.PlayOnce(row.PrefabPath, Transform, true, row.BuffTimer == 0 ? DefaultBuffEffectTime : row.BuffTimer);
+                ApplySelfBuffs(row, target);
+                break;
+            case "Player":
+                ApplyLeaderBuffs(row);
+                break;
+            default:
+                battle.Interaction(this, target, row);
+                break;
+        }
+    }
+
+    private float BuffValue(RowSkill row, int index) =>
+        row.GetBuffValue(index, GetSkillDataLevel(row), GetSkillAscendLevel(row), GetSkillTranscendLevel(row));
+
+    private void ApplySelfBuffs(RowSkill row, Character target)
+    {
+        var types = row.BuffTypeParam;
+        for (int i = 0; i < types.Length; i++)
+        {
+            float v = BuffValue(row, i);
+            string key = row.Key;
+            switch (types[i])
+            {
+                case "DotHealPer":
+                    Effects.Add(new DotHealPerEffect(key, row.BuffTimer, v));
+                    break;
+                case "DEFUP":
+                    Effects.Add(new DefUpEffect(key, row.BuffTimer, v));
+                    break;
+                case "DexUp":
+                    Effects.Add(new DexUpEffect(key, row.BuffTimer, v));
+                    break;
+                case "DodgeUp":
+                    Effects.Add(new DodgeUpEffect(key, row.BuffTimer, v));
+                    break;
+                case "Dash":
+                    Effects.Add(new DashEffect(key, row.ObjSpd, v));
+                    break;
+                case "CriDmgUp":
+                    Effects.Add(new CriDmgUpEffect(key, row.BuffTimer, v));
+                    break;
+                case "DmgAuraPer":
+                    Effects.Add(new DmgAuraPerEffect(key, row.HitDuration, row));
+                    break;
+                case "AutoTarget":
+                    Effects.Add(new AutoTargetEffect(key, row.BuffTimer, row));
+                    break;
+                case "MOVESPDUP":
+                    Effects.Add(new MoveSpeedUpEffect(key, row.BuffTimer, v));
+                    break;
+                case "HealPer":
+                    HealByRate(this, v);
+                    break;
+                case "ATKUP":
+                    Effects.Add(new AtkUpEffect(key, row.BuffTimer, v));
+                    break;
+                case "ATKSPDUP":
+                    Effects.Add(new AtkSpeedUpEffect(key, row.BuffTimer, v));
+                    break;
+                case "HealAuraPer":
+                    Effects.Add(new HealAuraPerEffect(key, row.BuffTimer, row, v));
+                    break;
+                case "CircleShot":
+                    StartCircleShot(target, row);
+                    break;
+            }
+        }
+    }
+
+    /// <summary>Buffs on the leader; with no leader (the whole party is down) they go nowhere.</summary>
+    private void ApplyLeaderBuffs(RowSkill row)
+    {
+        var leader = PlayerController.Player;
+        if (leader is null)
+        {
+            return;
+        }
+
+        EffectControl.PlayOnce(row.PrefabPath, leader.Transform, true, DefaultBuffEffectTime);
+        var types = row.BuffTypeParam;
+        for (int i = 0; i < types.Length; i++)
+        {
+            float v = BuffValue(row, i);
+            string key = row.Key;
+            switch (types[i])
+            {
+                case "DEFUP":
+                    leader.Effects.Add(new DefUpEffect(key, row.BuffTimer, v));
+                    break;
+                case "pcHealPer":
+                    HealByRate(leader, v);
+                    break;
+                case "DodgeUp":
+                    leader.Effects.Add(new DodgeUpEffect(key, row.BuffTimer, v));
+                    break;
+                case "COOLDOWN":
+                    leader.Cooldowns.ReduceCooldownByRate(v);
+                    break;
+                case "MOVESPDUP":
+                    leader.Effects.Add(new MoveSpeedUpEffect(key, row.BuffTimer, v));
+                    break;
+                case "ATKUP":
+                    leader.Effects.Add(new AtkUpEffect(key, row.BuffTimer, v));
+                    break;
+                case "ATKSPDUP":
+                    leader.Effects.Add(new AtkSpeedUpEffect(key, row.BuffTimer, v));
+                    break;
+            }
+        }
+    }
+
+    private static void HealByRate(Character unit, float rate)
+    {
+        double amount = unit.Stats[EStat.HP].Final * rate;
+        unit.SetHp(unit.Hp + amount);
+        HitEffectText.HitEffectTextCall(unit, EElement.Non, EHitEffectType.Heal, ToTextAmount(amount));
+    }
+
+    /// <summary>A hit text's amount: the whole part, held within the range of the counter.</summary>
+    public static long ToTextAmount(double amount) =>
+        double.IsNaN(amount) ? 0 : amount >= long.MaxValue ? long.MaxValue : amount <= long.MinValue ? long.MinValue : (long)amount;
+
+    /// <summary>The circle shot of a "Self" skill, owned by the unit and cancelled by a stun.</summary>
+    protected virtual void StartCircleShot(Character target, RowSkill row)
+    {
+    }
+}

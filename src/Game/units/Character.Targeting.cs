@@ -1,0 +1,152 @@
+using System.Numerics;
+using Halvik;
+using Vantor;
+
+namespace Game.Units;
+
+/// <summary>
+/// How a unit chooses, keeps and loses its one target. A held target is listened to, so that
+/// its despawn clears it in every unit that holds it.
+/// </summary>
+public abstract partial class Character
+{
+    /// <summary>Scratch list of candidate indexes into the enemy team.</summary>
+    protected readonly List<int> _candidateNum = new();
+
+    private Action<Character>? _onDespawnTarget;
+
+    private Action<Character> DespawnTargetHandler => _onDespawnTarget ??= OnDespawnTarget;
+
+    public void SetTarget(Character? target)
+    {
+        bool acceptable = target is { IsTargetable: true };
+        if (acceptable && ReferenceEquals(target, _target))
+        {
+            return;
+        }
+
+        if (_target is not null)
+        {
+            ClearTarget();
+        }
+
+        if (!acceptable)
+        {
+            return;
+        }
+
+        _target = target;
+        target!.onDespawn += DespawnTargetHandler;
+    }
+
+    public void ClearTarget()
+    {
+        if (_target is not null)
+        {
+            _target.onDespawn -= DespawnTargetHandler;
+        }
+
+        _target = null;
+    }
+
+    /// <summary>
+    /// A target left the field. A subscription left over from a target that was replaced
+    /// without clearing (the no-motion skill's borrowed target) is only dropped.
+    /// </summary>
+    public void OnDespawnTarget(Character target)
+    {
+        if (ReferenceEquals(target, _target))
+        {
+            ClearTarget();
+        }
+        else
+        {
+            target.onDespawn -= DespawnTargetHandler;
+        }
+    }
+
+    /// <summary>
+    /// A skill aimed at the player takes the leader when it stands within the row's search
+    /// radius. With no leader (the whole party is down) the answer is simply no.
+    /// </summary>
+    public bool TrySelectTarget(ETargetingType type)
+    {
+        if (type != ETargetingType.PLAYER)
+        {
+            return false;
+        }
+
+        var leader = PlayerController.Player;
+        if (leader is null || leader.Team == Team || !leader.IsTargetable)
+        {
+            return false;
+        }
+
+        if (!(Vector3.Distance(Transform.Position, leader.Transform.Position) < DetactRad))
+        {
+            return false;
+        }
+
+        SetTarget(leader);
+        return true;
+    }
+
+    /// <summary>
+    /// Searches the enemy team for a target within the radius of the observer: the nearest to
+    /// this unit (the earlier joined on a tie), or a random one.
+    /// </summary>
+    public virtual void FindTarget(Character observer, float detactRad, bool randomTarget)
+    {
+        if (detactRad <= 0)
+        {
+            ClearTarget();
+            return;
+        }
+
+        if (RowSkill is { } row && TrySelectTarget(row.TargetingType))
+        {
+            return;
+        }
+
+        var team = BattleManager.instance.GetTeam(EnemyTeam);
+        var center = observer.Transform.Position;
+        _candidateNum.Clear();
+        for (int i = 0; i < team.Count; i++)
+        {
+            var member = team[i];
+            if (member.IsTargetable && Vector3.Distance(member.Transform.Position, center) < detactRad)
+            {
+                _candidateNum.Add(i);
+            }
+        }
+
+        if (_candidateNum.Count == 0)
+        {
+            ClearTarget();
+            return;
+        }
+
+        int choice;
+        if (randomTarget)
+        {
+            choice = _candidateNum[RandomUtility.Range(0, _candidateNum.Count)];
+        }
+        else
+        {
+            var self = Transform.Position;
+            choice = _candidateNum[0];
+            float best = Vector3.DistanceSquared(team[choice].Transform.Position, self);
+            for (int i = 1; i < _candidateNum.Count; i++)
+            {
+                float d = Vector3.DistanceSquared(team[_candidateNum[i]].Transform.Position, self);
+                if (d < best)
+                {
+                    best = d;
+                    choice = _candidateNum[i];
+                }
+            }
+        }
+
+        SetTarget(team[choice]);
+    }
+}
