@@ -25,8 +25,13 @@ public sealed class TestUnit : Character
 
     public override void InitCharacterAbility() => abilityCalls++;
 
-    /// <summary>Sets the point a dash aims at when the unit has no target.</summary>
+    /// <summary>Sets the point a dash aims at when the unit has no target, and the wander point.</summary>
     public void AimAt(Vector3 point) => _targetPos = point;
+
+    /// <summary>What the joystick reads for this unit.</summary>
+    public Vector2 Joystick { get; set; }
+
+    protected override Vector2 JoystickDirection => Joystick;
 
     public override void InitCharacterSetting()
     {
