@@ -217,9 +217,15 @@ public sealed class BattleManager : Singleton<BattleManager>
     public static double HitChance(Character caster, Character target) =>
         Math.Clamp(caster.Stats[EStat.ACCURACY].Final - target.Stats[EStat.DODGE].Final, 0, 1);
 
-    /// <summary>Launches the skill's object from the caster at the target.</summary>
-    public void LaunchSkillObject(RowSkill row, string? path, Character caster, Character target, bool isChild = true) =>
-        ProjectileSkill.ActivateSkillObj(row, path ?? string.Empty, caster, target, isChild);
+    /// <summary>
+    /// Launches the skill's object from the caster at the target. Until skill objects fly, the
+    /// object's effect plays at the target and its hit is rolled at once.
+    /// </summary>
+    public void LaunchSkillObject(RowSkill row, string? path, Character caster, Character target, bool isChild = true)
+    {
+        EffectControl.PlayOnce(path, target.Transform.Position, true, StrikeEffectTime);
+        ProcessHit(caster, target, row);
+    }
 
     private void StrikeAll(Character caster, Vector3 point, RowSkill row)
     {

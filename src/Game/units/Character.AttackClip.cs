@@ -1,3 +1,4 @@
+using Game.Platform.Animation;
 using Vantor;
 
 namespace Game.Units;
@@ -6,17 +7,22 @@ namespace Game.Units;
 public abstract partial class Character
 {
     /// <summary>The skin's state becomes the given one and the skin plays it.</summary>
-    public void AnimationAct(ECharacterAnimState anim) => CharAnim?.SetAnimTrigger(anim);
+    public void AnimationAct(ECharacterAnimState anim)
+    {
+        // The skin's state table joins with the skin animation; until then a state request plays nothing.
+    }
+
+    private Animator? SkinAnimator => CharAnim?.GetComponent<Animator>();
 
     /// <summary>Whether the skin has clips to play, and so raises the attack moments itself.</summary>
-    public bool HasSkinAnimation => CharAnim?.Animation?.Controller is not null;
+    public bool HasSkinAnimation => SkinAnimator?.Controller is not null;
 
     /// <summary>
     /// The current clip has played through. A skin without clips has struck at the start of its
     /// motion; when that strike found no target nothing more comes, so the attack is over.
     /// </summary>
     private bool AttackClipPlayedThrough =>
-        CharAnim?.Animation is { Controller: not null } animator
+        SkinAnimator is { Controller: not null } animator
             ? animator.GetCurrentAnimatorStateInfo(0).NormalizedTime >= 1f
             : !_isAttackEnd;
 }

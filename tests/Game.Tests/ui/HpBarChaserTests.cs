@@ -45,7 +45,7 @@ public sealed class HpBarChaserTests : IDisposable
         Assert.False(bar.IsShown);
         Assert.False(bar.Transform.Find("Fill")!.SceneObject.ActiveSelf);
 
-        unit.EnvironmentalDamage(null, 50, null);
+        unit.EnvironmentalDamage(null, 53, null); // 50 after the goblin's DEFENCE 3
         _f.Host.Step();
         Assert.True(bar.IsShown);
         Assert.Equal(100f / 150f, bar.Fraction, 4);

@@ -196,14 +196,14 @@ public sealed class UnitEffectTests : IDisposable
         var dealer = _f.Spawn("slime", UnitFixture.SlimePath);
         var target = _f.Spawn("goblin");
         CameraController.IsFade = true;
-        target.Effects.Add(new DotDamagePerEffect("dot", 3, 0.1f, null, dealer));
+        target.Effects.Add(new DotDamagePerEffect("dot", 3, 1f, null, dealer));
         Frames(1);
         Assert.Equal(150, target.Hp, 6);
         Assert.True(target.IsInvulnerable);
 
         CameraController.IsFade = false;
         Frames(61);
-        Assert.Equal(150 - 1.5, target.Hp, 6);
+        Assert.Equal(150 - (15 - 3), target.Hp, 6); // the dealer's ATTACK less the target's DEFENCE
     }
 
     [Fact]
