@@ -5,6 +5,7 @@ using Game.Platform.Scene;
 using Game.Platform.UI;
 using Game.Progression;
 using Game.Progression.RedDot;
+using Game.Units.Effects;
 using Vantor;
 
 namespace Halvik;
@@ -43,6 +44,7 @@ public sealed class SceneLogin : Component
     {
         Engine.Messages.Purge();
         Directory.CreateDirectory(Path.Combine(Engine.PersistentDataPath, "local"));
+        EffectControl.Init();
         SpriteControl.Init();
         SceneController.instance.ChangeScene(ESceneKey.INGAME);
 
