@@ -24,7 +24,7 @@ public sealed class PlayerUnitTests
         PlayerController.onPlayerDead += u => events.Add("leader:dead");
         follower.IncreaseConveyValue(5);
 
-        follower.EnvironmentalDamage(null, follower.Hp + 1, null);
+        follower.EnvironmentalDamage(null, follower.Hp + follower.Stats[EStat.DEFENCE].Final + 1, null); // lethal past its defence
         f.Step(2);
 
         Assert.Equal(["game:dead", "party:dead"], events);
@@ -64,7 +64,7 @@ public sealed class PlayerUnitTests
         leader.IncreaseConveyValue(3);
         var home = HomeBase.List.Single().Transform.Position;
 
-        leader.EnvironmentalDamage(null, leader.Hp + 1, null);
+        leader.EnvironmentalDamage(null, leader.Hp + leader.Stats[EStat.DEFENCE].Final + 1, null); // lethal past its defence
 
         Assert.Equal(["game:dead", "party:dead", "leader:dead"], events);
         Assert.Equal(0, leader.CurrentConveyValue);
