@@ -87,11 +87,18 @@ public sealed class Pet : Character
         base.UpdateBehavior();
     }
 
-    // The simple teleport of the state machine: placed at once, then walking to its last wander point.
-    private IEnumerator SimpleTeleport(Vector3 position)
+    /// <summary>The pet looks for targets around the leader, within its follow range, whatever it is asked.</summary>
+    public override void FindTarget(Character observer, float detactRad, bool randomTarget)
     {
-        Transform.Position = position;
-        SetState(ECharacterState.AutoMove);
-        yield break;
+        if (Player is not { } leader)
+        {
+            // With nobody to stay with, the pet searches around itself.
+            base.FindTarget(this, Tables.Config.GetFloat(TableConfig.PET_LAST_MOVE_RANGE, 0f), randomTarget);
+            return;
+        }
+
+        base.FindTarget(leader, Tables.Config.GetFloat(TableConfig.PET_LAST_MOVE_RANGE, 0f), randomTarget);
     }
+
+    private IEnumerator SimpleTeleport(Vector3 position) => RoutineSimpleTeleport(position);
 }

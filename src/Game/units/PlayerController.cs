@@ -354,8 +354,7 @@ public sealed partial class PlayerController : SceneSingleton<PlayerController>
 
     private static void SetAutoQuietly(Character unit, ECharacterAutoMode mode) => SetAuto(unit, mode, false);
 
-    // The state machine's own auto switch joins the units with their behaviours; until then the mode is stored.
-    private static void SetAuto(Character unit, ECharacterAutoMode mode, bool isSelect) => unit.AutoMode = mode;
+    private static void SetAuto(Character unit, ECharacterAutoMode mode, bool isSelect) => unit.SetAuto(mode, isSelect);
 
     /// <summary>The joystick routine: while a finger drags the joystick (or a steering key is held) the leader walks under command.</summary>
     public IEnumerator Control()

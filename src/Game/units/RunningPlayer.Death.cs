@@ -13,8 +13,6 @@ public sealed partial class RunningPlayer
     /// <summary>A home base farther than this from the dying leader is not used; the last visited one is.</summary>
     public const float HomeSearchRange = 500f;
 
-    private readonly List<int> _readySkills = new();
-
     /// <summary>A follower goes up, lies dead in the roster until revived, and leaves the field.</summary>
     public IEnumerator RoutineFowllowerDead()
     {
@@ -95,39 +93,32 @@ public sealed partial class RunningPlayer
 
     private RowSkill? PickReadySkill()
     {
+        _skillIndex = -1;
         if (skillRows.Count == 0)
         {
             return RowNormalAtkSkill;
         }
 
-        _readySkills.Clear();
+        _availableSkillIndexes.Clear();
         for (int i = 0; i < skillRows.Count; i++)
         {
             if (!Cooldowns.IsCooldown(skillRows[i].Key))
             {
-                _readySkills.Add(i);
+                _availableSkillIndexes.Add(i);
             }
         }
 
-        return _readySkills.Count == 0 ? RowNormalAtkSkill : skillRows[_readySkills[RandomUtility.Range(0, _readySkills.Count)]];
+        if (_availableSkillIndexes.Count > 0)
+        {
+            _skillIndex = _availableSkillIndexes[RandomUtility.Range(0, _availableSkillIndexes.Count)];
+        }
+
+        return _skillIndex >= 0 ? skillRows[_skillIndex] : RowNormalAtkSkill;
     }
 
-    // The state machine's targeting joins here: a skill aimed at the leader picks it first.
-    private void SelectTargetFor(RowSkill row)
-    {
-    }
+    private void SelectTargetFor(RowSkill row) => TrySelectTarget(row.TargetingType);
 
-    // The teleport effect of the state machine's teleports: the unit rises (or drops in) and is inactive meanwhile.
-    private IEnumerator TeleportEffect(bool isUp)
-    {
-        yield break;
-    }
+    private IEnumerator TeleportEffect(bool isUp) => RoutineTeleportEffect(isUp);
 
-    // The simple teleport of the state machine: placed at once, then walking to its last wander point.
-    private IEnumerator SimpleTeleport(Vector3 position)
-    {
-        Transform.Position = position;
-        SetState(ECharacterState.AutoMove);
-        yield break;
-    }
+    private IEnumerator SimpleTeleport(Vector3 position) => RoutineSimpleTeleport(position);
 }

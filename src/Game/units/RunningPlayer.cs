@@ -161,6 +161,21 @@ public sealed partial class RunningPlayer : Character
         SelectTargetFor(RowSkill);
     }
 
+    /// <summary>A linked follower picks its wander points around the leader once the old one lies too far from it.</summary>
+    public override void UpdateAutoMoveState()
+    {
+        if (!IsLeader && PlayerInfo is { IsConnection: true } && PlayerController.Player is { } leader
+            && Vector3.Distance(leader.Transform.Position, _targetPos) > FollowTargetRenewDistance)
+        {
+            var p = PointAroundLeader(leader);
+            _targetPos = p;
+            LastMovePosition = p;
+            SetLookPos(Transform.Position.X > p.X);
+        }
+
+        base.UpdateAutoMoveState();
+    }
+
     public override void OnDead()
     {
         Halvik.ObjectiveEvent<string>.OnPlayerDead(new EventData<string>());

@@ -24,7 +24,6 @@ public sealed partial class WorldManager
     private readonly List<Func<IEnumerator>> _postChangeEvents = new();
     private readonly List<GameUnit> _stageObjects = new();
     private readonly List<MonsterSpawner> _spawners = new();
-    private readonly List<Character> _scratchUnits = new();
     private WaitForSecondsRealtime? _fadeWait;
 
     /// <summary>The spawners of the stage on screen.</summary>
@@ -105,7 +104,10 @@ public sealed partial class WorldManager
             _spawners[i].Stop();
         }
 
-        DespawnTeam(ETeam.ENEMY);
+        if (BattleManager.HasInstance)
+        {
+            BattleManager.instance.DespawnAll(ETeam.ENEMY);
+        }
     }
 
     /// <summary>Takes a monster (or boss) from the pool, places it and sets it up from its row and spawner.</summary>
@@ -142,26 +144,6 @@ public sealed partial class WorldManager
 
     public const string MonsterTemplate = "Prefabs/Characters/MONSTER";
     public const string BossTemplate = "Prefabs/Characters/BOSS";
-
-    private void DespawnTeam(ETeam team)
-    {
-        if (!BattleManager.HasInstance)
-        {
-            return;
-        }
-
-        _scratchUnits.Clear();
-        _scratchUnits.AddRange(BattleManager.instance.GetTeam(team));
-        for (int i = 0; i < _scratchUnits.Count; i++)
-        {
-            if (_scratchUnits[i].IsSpawn)
-            {
-                _scratchUnits[i].Despawn();
-            }
-        }
-
-        _scratchUnits.Clear();
-    }
 
     private static RowMap? FindEnterableMap(string? mapKey)
     {
@@ -241,7 +223,7 @@ public sealed partial class WorldManager
 
         if (previous is null || previous.IsSafeZone != map.IsSafeZone)
         {
-            leader.AutoMode = map.IsSafeZone ? ECharacterAutoMode.OFF : ECharacterAutoMode.AUTO;
+            leader.SetAuto(!map.IsSafeZone, false);
         }
     }
 

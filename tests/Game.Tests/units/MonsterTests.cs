@@ -27,7 +27,7 @@ public sealed class MonsterTests
         int items = ItemObj.LiveCount;
         var where = monster.Transform.Position;
 
-        monster.EnvironmentalDamage(null, monster.Hp + 1, null);
+        monster.EnvironmentalDamage(null, 1e12, null);
 
         Assert.False(monster.IsSpawn);
         var kill = Assert.Single(kills);
