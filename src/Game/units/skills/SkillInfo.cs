@@ -52,17 +52,38 @@ public sealed partial class SkillInfo
     /// <summary>Reads what the record holds; a shorter record leaves the later fields as they were.</summary>
     public void Load(string[] info)
     {
-        if (info.Length > 1)
+        if (info.Length > 1 && TryRead(info, 1, out long ascend, int.MinValue, int.MaxValue))
         {
-            AscendLevel = int.Parse(info[1], CultureInfo.InvariantCulture);
+            AscendLevel = (int)ascend;
         }
 
         if (info.Length > 4)
         {
-            AscendSkillLevel = int.Parse(info[2], CultureInfo.InvariantCulture);
+            if (TryRead(info, 2, out long ascendSkill, int.MinValue, int.MaxValue))
+            {
+                AscendSkillLevel = ascendSkill;
+            }
+
             isTranscend = info[3] == "1";
-            TranscendLevel = long.Parse(info[4], CultureInfo.InvariantCulture);
+            if (TryRead(info, 4, out long transcend, long.MinValue, long.MaxValue))
+            {
+                TranscendLevel = transcend;
+            }
         }
+    }
+
+    public void Load(SkillInfoData data) => Load(data.info ?? Array.Empty<string>());
+
+    // A damaged number keeps the field as it was, so one bad record never stops the rest of the save loading.
+    private bool TryRead(string[] info, int index, out long value, long min, long max)
+    {
+        if (long.TryParse(info[index], NumberStyles.Integer, CultureInfo.InvariantCulture, out value) && value >= min && value <= max)
+        {
+            return true;
+        }
+
+        Halvik.DebugLogWrapper.LogError($"[SkillInfo] {Row.Key}: saved field {index} is not a number: {info[index]}");
+        return false;
     }
 
     public void ResetSkillLevel()

@@ -1,10 +1,12 @@
+using System.Text.Json;
+using Game.Progression.Save;
 using Halvik;
 using Vantor;
 
 namespace Game.Units.Skills;
 
 /// <summary>The player's progress records, one per skill row in table order.</summary>
-public sealed class SkillInfoSystem
+public sealed class SkillInfoSystem : IJsonSerializable<SkillInfoSystemData>
 {
     private readonly List<SkillInfo> _list = new();
     private readonly Dictionary<string, SkillInfo> _dictionary = new(StringComparer.Ordinal);
@@ -34,7 +36,40 @@ public sealed class SkillInfoSystem
         return null;
     }
 
-    public string[][] Save() => _list.Select(static i => i.Save()).ToArray();
+    public EFieldKeys fieldKey => EFieldKeys.skillInfo;
+
+    /// <summary>Skill levels are not saved, so there is no level map to hand out.</summary>
+    public IReadOnlyDictionary<string, long>? LevelDictionary => null;
+
+    public SkillInfoSystemData Save() => new() { infos = _list.Select(static i => new SkillInfoData { info = i.Save() }).ToArray() };
+
+    IJsonRawData IJsonSerializable.Save() => Save();
+
+    public void Load(SkillInfoSystemData? datas)
+    {
+        if (datas?.infos is { } infos)
+        {
+            Load(infos.Select(static d => d?.info ?? Array.Empty<string>()));
+        }
+    }
+
+    public void Load(string strData)
+    {
+        if (string.IsNullOrWhiteSpace(strData))
+        {
+            return;
+        }
+
+        try
+        {
+            Load(JsonSerializer.Deserialize<SkillInfoSystemData>(strData));
+        }
+        catch (JsonException e)
+        {
+            // One unreadable piece keeps its defaults; the rest of the save still loads.
+            DebugLogWrapper.LogError("[SkillInfoSystem] the saved piece is not readable: " + e.Message);
+        }
+    }
 
     public void Load(IEnumerable<string[]> records)
     {
