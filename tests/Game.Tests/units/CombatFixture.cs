@@ -108,3 +108,10 @@ public sealed class CombatFixture : IDisposable
 
     public void Dispose() => Units.Dispose();
 }
+
+/// <summary>Puts a unit in the leader's place without building a whole party.</summary>
+public static class PartyLeader
+{
+    public static void Set(Character? leader) =>
+        typeof(PlayerController).GetProperty(nameof(PlayerController.Player))!.SetValue(null, leader);
+}
