@@ -1,70 +1,313 @@
 using System.Numerics;
-using Game.Platform.Rendering;
+using Game.Platform.Animation;
+using Game.Platform.Audio;
 using Game.Platform.Scene;
+using Game.Progression.Items;
+using Game.Units.Stats;
 using Halvik;
+using Vantor;
 
 namespace Game.Units;
 
 /// <summary>
-/// The skin of a unit: the sprite tree under its pivot. This is the part the unit lifecycle
-/// needs (binding, tint, stun look, facing, return to the pool); animation states join it later.
+/// The front of a unit's skin: maps the unit's animation states to animator parameters, tints the
+/// skin's sprites, plays the stun wobble, forwards the clips' attack moment ("Apply") and footstep
+/// ("Step") events, and carries the animation over when the skin is swapped. The avatar screen
+/// uses it without an owner.
 /// </summary>
-public partial class CharAnim : Component
+public partial class CharAnim : Component, IObjectPoolItem, IAnimationEventReceiver
 {
-    private readonly List<SpriteRenderer> _renderers = new();
+    /// <summary>The animator float that carries the attack speed.</summary>
+    public const string ATTACK_SPEED = "AGILITY";
 
-    public Character? Owner { get; private set; }
+    public const string SweatPath = "Prefabs/AvatarPrefabs/SWEAT";
+
+    private readonly Dictionary<string, SkillState> _states = new(StringComparer.Ordinal);
+    private Character? _owner;
+
+    /// <summary>Nothing reads it; kept with the skin for the HP bar.</summary>
+    public Vector2 hpbarOffset { get; set; } = new(0f, 2f);
 
     /// <summary>Where floating texts and marker effects appear, relative to the unit.</summary>
     public Vector2 DamageTextCallOffset { get; set; } = new(0f, 1.2f);
 
-    public bool IsStunned { get; private set; }
+    public AvatarPrefabData? Avatar { get; private set; }
 
-    public Color Tint { get; private set; } = Color.White;
+    /// <summary>The last animation state asked for.</summary>
+    public ECharacterAnimState State { get; set; }
+
+    public Animator? Animation { get; private set; }
+
+    public AudioSource? stepAudioSource { get; set; }
+
+    public Character? Owner => _owner;
+
+    public IReadOnlyDictionary<string, SkillState> States => _states;
 
     public virtual void Init(Character? owner)
     {
-        Owner = owner;
-        IsStunned = false;
-        _renderers.Clear();
-        SceneObject.GetComponentsInChildren(_renderers, includeInactive: true);
-        ClearColor();
+        Animation = GetComponent<Animator>();
+        Avatar = GetComponent<AvatarPrefabData>();
+        stepAudioSource ??= GetComponent<AudioSource>();
+        _owner = owner;
+        _states.Clear();
+        BuildStates(owner);
+
+        if (_goSweat is not null)
+        {
+            _goSweat.SetActive(false);
+        }
+
+        Transform.LocalRotation = Quaternion.Identity;
+        if (Avatar is not null)
+        {
+            Avatar.Initialize(owner);
+            Engine.Messages.Subscribe<SignalEquip>(OnSignalEquip);
+            Engine.Messages.Subscribe<SignalUnequip>(OnSignalUnequip);
+        }
+
+        ResetRenderer();
     }
 
-    public void SetColor(Color color)
+    /// <summary>Plays a unit state; always true.</summary>
+    public bool PlayAnimation(ECharacterAnimState state)
     {
-        Tint = color;
-        for (int i = 0; i < _renderers.Count; i++)
+        string? key = state switch
         {
-            if (_renderers[i].SceneObject.Tag != "Shadow")
+            ECharacterAnimState.Idle => "Idle",
+            ECharacterAnimState.Walk => "Moving",
+            ECharacterAnimState.Run => "Run",
+            ECharacterAnimState.Attack => "Attack",
+            ECharacterAnimState.AttackRand2 => "AttackRand2",
+            ECharacterAnimState.AttackRand3 => "AttackRand3",
+            ECharacterAnimState.Skill1 => "Skill1",
+            ECharacterAnimState.Skill2 => "Skill2",
+            ECharacterAnimState.Skill3 => "Skill3",
+            ECharacterAnimState.Dash => "Dash",
+            ECharacterAnimState.Dead => "Dead",
+            _ => null,
+        };
+
+        if (key is not null)
+        {
+            // A skin without owner has no "Run" entry; it walks instead.
+            if (!_states.TryGetValue(key, out var entry) && key == "Run")
             {
-                _renderers[i].Color = color;
+                _states.TryGetValue("Moving", out entry);
             }
+
+            AniPlay(entry);
+        }
+
+        Animation?.SetFloat(ATTACK_SPEED, _owner is null ? 1f : _owner.Stats[EStat.CAST_SPD].FinalFloat);
+        return true;
+    }
+
+    public void SetAnimTrigger(ECharacterAnimState state)
+    {
+        State = state;
+        PlayAnimation(state);
+    }
+
+    /// <summary>Sets the animator parameters of one table entry.</summary>
+    public void AniPlay(SkillState? entry)
+    {
+        if (entry is null)
+        {
+            DebugLogWrapper.LogError("해당 모션이 존재하지 않음");
+            return;
+        }
+
+        var animator = Animation;
+        if (animator is null)
+        {
+            return;
+        }
+
+        switch (entry.moveState)
+        {
+            case MoveState.None:
+                animator.SetBool("Moving", false);
+                animator.SetBool("Run", false);
+                if (entry.actionNumbers.Length > 0)
+                {
+                    animator.SetInteger("Action", entry.ActionNumber);
+                }
+
+                animator.SetTrigger(entry.property);
+                break;
+            case MoveState.Idle:
+                animator.SetBool("Moving", false);
+                animator.SetBool("Run", false);
+                break;
+            case MoveState.Moving:
+                animator.SetBool("Moving", true);
+                animator.SetBool("Run", false);
+                break;
+            case MoveState.Run:
+                animator.SetBool("Moving", false);
+                animator.SetBool("Run", true);
+                break;
+            case MoveState.Dead:
+                animator.SetBool("Moving", false);
+                animator.SetBool("Run", false);
+                animator.SetTrigger(entry.property);
+                break;
         }
     }
 
-    public void ClearColor() => SetColor(Color.White);
+    public void OnAnimationEvent(AnimationEvent animationEvent)
+    {
+        switch (animationEvent.Name)
+        {
+            case "Apply":
+                Apply();
+                break;
+            case "Step":
+                Step();
+                break;
+        }
+    }
 
-    public virtual void ActiveStun() => IsStunned = true;
+    /// <summary>The attack moment of the clip.</summary>
+    public void Apply()
+    {
+        _owner?.OnAnimationApply();
+    }
 
-    public virtual void StopStun() => IsStunned = false;
+    /// <summary>A footstep: silent without a sound or with the effects muted.</summary>
+    public void Step()
+    {
+        if (GameSoundSetting.Instance.MixerMuted || stepAudioSource is null || string.IsNullOrEmpty(stepAudioSource.Clip))
+        {
+            return;
+        }
 
-    /// <summary>Faces left (turned half a turn about the vertical axis) or right.</summary>
+        stepAudioSource.Play();
+    }
+
+    /// <summary>Animates in real time (the avatar screen in a paused game) or in game time.</summary>
+    public void SetUnscaled(bool on)
+    {
+        _unscaled = on;
+        if (Animation is not null)
+        {
+            Animation.UpdateMode = on ? AnimatorUpdateMode.UnscaledTime : AnimatorUpdateMode.Normal;
+        }
+    }
+
+    /// <summary>Faces left (half a turn about the vertical axis) or right.</summary>
     public void SetLook(bool isLeft) =>
         Transform.LocalRotation = isLeft ? Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI) : Quaternion.Identity;
 
-    /// <summary>Takes over another skin's state when the skin is changed.</summary>
+    /// <summary>Takes over the animation of the skin being replaced.</summary>
     public virtual void Sync(CharAnim previous)
     {
-        IsStunned = previous.IsStunned;
+        State = previous.State;
+        var mine = Animation;
+        var theirs = previous.Animation;
+        if (mine?.Controller is { } controller && theirs is not null)
+        {
+            foreach (var p in controller.Parameters)
+            {
+                switch (p.Type)
+                {
+                    case AnimatorParameterType.Bool:
+                        mine.SetBool(p.Name, theirs.GetBool(p.Name));
+                        break;
+                    case AnimatorParameterType.Int:
+                        mine.SetInteger(p.Name, theirs.GetInteger(p.Name));
+                        break;
+                    case AnimatorParameterType.Float:
+                        mine.SetFloat(p.Name, theirs.GetFloat(p.Name));
+                        break;
+                }
+            }
+
+            var info = theirs.GetCurrentAnimatorStateInfo(0);
+            if (theirs.CurrentStateName is { } name && controller.Find(info.ShortNameHash) is not null)
+            {
+                mine.Play(name, 0, info.NormalizedTime);
+            }
+        }
+
+        SetSweat(previous._goSweat is { ActiveSelf: true });
+
+        // A stun or a tint laid on the unit outlives its old skin.
+        if (previous.IsStunned)
+        {
+            ActiveStun();
+        }
+
         SetColor(previous.Tint);
+    }
+
+    public void UpdateWeaponSkin()
+    {
+        if (Avatar is not null)
+        {
+            Avatar.UpdateWeapon();
+            ResetRenderer();
+        }
     }
 
     /// <summary>Hands the skin back to the pool.</summary>
     public virtual void OnRecycle()
     {
-        Owner = null;
-        ClearColor();
+        Release();
         ObjectPool.Recycle(SceneObject);
+    }
+
+    /// <summary>As <see cref="OnRecycle"/>, but the skin is destroyed; nothing calls it.</summary>
+    public void DestroyPrefab()
+    {
+        Release();
+        SceneObject.Destroy(SceneObject);
+    }
+
+    public bool OnSignalEquipItem(Item item) => OnWeaponSignal(item);
+
+    public bool OnSignalUnequipItem(Item item) => OnWeaponSignal(item);
+
+    private void OnSignalEquip(SignalEquip signal) => OnSignalEquipItem(signal.item);
+
+    private void OnSignalUnequip(SignalUnequip signal) => OnSignalUnequipItem(signal.item);
+
+    private bool OnWeaponSignal(Item item)
+    {
+        bool weapon = Vantor.Tables.Item.Get(item.Key)?.ItemType == Vantor.EItemType.Weapon;
+        if (weapon && Avatar is not null)
+        {
+            Avatar.UpdateWeapon();
+        }
+
+        return weapon;
+    }
+
+    private void Release()
+    {
+        if (_goSweat is not null)
+        {
+            ObjectPool.Recycle(_goSweat);
+            _goSweat = null;
+        }
+
+        StopWobble();
+        ClearColor();
+        _renderers.Clear();
+        if (Avatar is not null)
+        {
+            Engine.Messages.Unsubscribe<SignalEquip>(OnSignalEquip);
+            Engine.Messages.Unsubscribe<SignalUnequip>(OnSignalUnequip);
+        }
+
+        if (Animation is not null)
+        {
+            Animation.Speed = 1f;
+            Animation.Rebind();
+        }
+
+        SetUnscaled(false);
+        _owner = null;
     }
 }

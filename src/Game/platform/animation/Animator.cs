@@ -27,7 +27,8 @@ public interface IAnimationEventReceiver
 /// pending transition, moves the normalised time by delta x speed / clip length, fires the clip
 /// events it passed, and shows the sprite frames of the clip's tracks. Normalised time keeps
 /// counting past 1 on looping clips (1.5 = halfway through the second pass) and stops at 1 on
-/// others. Each event fires once per pass the play head crosses, however long the frame.
+/// others; such a clip rests on its end for one update before it moves to its next state. Each
+/// event fires once per pass the play head crosses, however long the frame.
 /// </summary>
 public sealed class Animator : Component
 {
@@ -214,50 +215,42 @@ public sealed class Animator : Component
 
     private void Advance(float seconds)
     {
-        for (int hop = 0; hop < MaxStateHopsPerStep && seconds > 0f && _state is not null; hop++)
+        for (int hop = 0; hop < MaxStateHopsPerStep && _state is not null; hop++)
         {
             var state = _state;
             var clip = state.Clip;
+            float before = _normalizedTime;
+
+            // A clip that does not loop shows its end for one update (callers see normalised time 1),
+            // then moves on to its next state, if it has one, with the whole of this step.
+            if (!clip.Loop && before >= 1f && !_entryPending)
+            {
+                if (state.NextOnEnd is not { } next || Controller?.Find(next) is not { } nextState)
+                {
+                    return;
+                }
+
+                Enter(nextState, 0f);
+                continue;
+            }
+
             float speed = EffectiveSpeed(state);
             if (speed <= 0f || !float.IsFinite(speed))
             {
                 return;
             }
 
-            float before = _normalizedTime;
             float after = before + seconds * speed / clip.Length;
-            float left = 0f;
             if (!clip.Loop && after >= 1f)
             {
-                // The time beyond the end carries into the next state, if there is one.
-                left = (after - 1f) * clip.Length / speed;
                 after = 1f;
             }
 
             bool inclusive = _entryPending;
             _entryPending = false;
             _normalizedTime = after;
-            int version = _stateVersion;
-            FireEvents(clip, before, after, inclusive, version);
-            if (version != _stateVersion)
-            {
-                // A receiver played another state; it starts on the next step.
-                return;
-            }
-
-            if (clip.Loop || after < 1f || state.NextOnEnd is not { } next || Controller?.Find(next) is not { } nextState)
-            {
-                return;
-            }
-
-            if (before >= 1f && !inclusive)
-            {
-                // Already resting on the last frame: move on without replaying anything.
-                left = seconds;
-            }
-
-            Enter(nextState, 0f);
-            seconds = left;
+            FireEvents(clip, before, after, inclusive, _stateVersion);
+            return;
         }
     }
 

@@ -60,7 +60,7 @@ public class AnimatorTests
         using var t = new TestHost();
         var (animator, log) = Make(Attack());
         animator.Play("Attack");
-        t.Host.Run((int)Math.Ceiling(0.5 / frame) + 2, frame);
+        t.Host.Run((int)Math.Ceiling(0.5 / frame) + 3, frame);
 
         Assert.Equal(1, log.Count("Apply"));
         Assert.Equal(1, log.Count("StepEnd"));
@@ -239,9 +239,12 @@ public class AnimatorTests
         animator.Tick(0.15f);
         Assert.Same(frames[0], renderer.Sprite);
 
-        // Past its end the time carries into the next state.
+        // The end shows for one update, then the next state plays from its start.
         animator.Tick(0.15f);
+        Assert.Equal("Hit", animator.CurrentStateName);
+        Assert.Equal(1f, animator.GetCurrentAnimatorStateInfo(0).NormalizedTime);
+        animator.Tick(0.25f);
         Assert.Equal("Walk", animator.CurrentStateName);
-        Assert.Equal(0.1f, animator.GetCurrentAnimatorStateInfo(0).NormalizedTime, 3);
+        Assert.Equal(0.25f, animator.GetCurrentAnimatorStateInfo(0).NormalizedTime, 3);
     }
 }

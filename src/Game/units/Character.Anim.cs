@@ -1,0 +1,15 @@
+namespace Game.Units;
+
+public abstract partial class Character
+{
+    /// <summary>
+    /// The weapon skin the unit's skin shows ("Prefabs/AvatarPrefabs/Weapon/" + this), or none. Only
+    /// the player's own unit wears one, from the selected weapon avatar.
+    /// </summary>
+    public virtual string? WeaponSkinPrefabPath => null;
+
+    /// <summary>The skin's attack moment; the attack pipeline takes it from here.</summary>
+    internal void OnAnimationApply()
+    {
+    }
+}
