@@ -1,4 +1,5 @@
 using Game.App.Art;
+using Game.App.Art.Skins;
 using Game.Platform;
 
 namespace Game.App;
@@ -16,6 +17,7 @@ public static class GameApp
     {
         engine.MakeCurrent();
         GameSprites.Register(engine.Resources);
+        SkinTemplates.Register(engine.Resources);
         EffectTemplates.Register(engine.Resources);
         HpBarArt.Register(engine.Resources);
         UnitTemplates.Register(engine.Resources);

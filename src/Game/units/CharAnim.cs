@@ -49,7 +49,17 @@ public partial class CharAnim : Component, IObjectPoolItem, IAnimationEventRecei
         Animation = GetComponent<Animator>();
         Avatar = GetComponent<AvatarPrefabData>();
         stepAudioSource ??= GetComponent<AudioSource>();
+        if (_owner is not null)
+        {
+            _owner.onHit -= OnOwnerHit;
+        }
+
         _owner = owner;
+        if (owner is not null)
+        {
+            owner.onHit += OnOwnerHit;
+        }
+
         _states.Clear();
         BuildStates(owner);
 
@@ -124,6 +134,8 @@ public partial class CharAnim : Component, IObjectPoolItem, IAnimationEventRecei
             return;
         }
 
+        // A flash asked for during another motion would otherwise show late.
+        animator.ResetTrigger("HitTrigger");
         switch (entry.moveState)
         {
             case MoveState.None:
@@ -155,6 +167,9 @@ public partial class CharAnim : Component, IObjectPoolItem, IAnimationEventRecei
                 break;
         }
     }
+
+    /// <summary>A flash when the unit is struck; the skin's clips take it only while it rests or moves.</summary>
+    private void OnOwnerHit(double damage) => Animation?.SetTrigger("HitTrigger");
 
     public void OnAnimationEvent(AnimationEvent animationEvent)
     {
@@ -308,6 +323,11 @@ public partial class CharAnim : Component, IObjectPoolItem, IAnimationEventRecei
         }
 
         SetUnscaled(false);
+        if (_owner is not null)
+        {
+            _owner.onHit -= OnOwnerHit;
+        }
+
         _owner = null;
     }
 }

@@ -10,17 +10,21 @@ public static class MonsterArt
     public static ImageData Mushroom(string name, int size = 128)
     {
         var image = new ImageData(size, size, name);
-        var p = new Painter(image);
-        float s = size * 0.9f;
-        float cx = size * 0.5f;
-        float by = size - size * 0.04f;
+        DrawMushroom(new Painter(image), new Vector2(size * 0.5f, size - size * 0.04f), size * 0.9f, Palette.Rgb(222, 62, 58));
+        return image;
+    }
+
+    /// <summary>A walking mushroom <paramref name="s"/> pixels wide standing on <paramref name="baseCenter"/>.</summary>
+    public static void DrawMushroom(Painter p, Vector2 baseCenter, float s, Color capColor)
+    {
+        float cx = baseCenter.X;
+        float by = baseCenter.Y;
 
         var stem = new RoundedRect(new Rect(cx - 0.22f * s, by - 0.52f * s, 0.44f * s, 0.52f * s), 0.14f * s);
         var cap = Shape.Union(
             new Ellipse(new Vector2(cx, by - 0.64f * s), new Vector2(0.5f * s, 0.3f * s)),
             new RoundedRect(new Rect(cx - 0.5f * s, by - 0.64f * s, s, 0.12f * s), 0.06f * s));
         var stemColor = Palette.Rgb(242, 222, 186);
-        var capColor = Palette.Rgb(222, 62, 58);
 
         p.Outline(Shape.Union(stem, cap), MathF.Max(2f, s * 0.035f), Palette.Rgb(60, 22, 26));
         p.Fill(stem, Paint.Linear(new Vector2(cx, by - 0.5f * s), stemColor, new Vector2(cx, by), Palette.Darken(stemColor, 0.18f)));
@@ -38,17 +42,20 @@ public static class MonsterArt
             // Frowning brows make it a foe.
             p.Fill(new Capsule(eye + new Vector2(side * 0.07f * s, -0.1f * s), eye + new Vector2(-side * 0.03f * s, -0.07f * s), 0.016f * s), Palette.EyeDark);
         }
-
-        return image;
     }
 
     public static ImageData Bat(string name, int size = 128)
     {
         var image = new ImageData(size, size, name);
-        var p = new Painter(image);
-        float s = size * 0.9f;
-        float cx = size * 0.5f;
-        float by = size - size * 0.04f;
+        DrawBat(new Painter(image), new Vector2(size * 0.5f, size - size * 0.04f), size * 0.9f);
+        return image;
+    }
+
+    /// <summary>A bat <paramref name="s"/> pixels wide whose lowest point is <paramref name="baseCenter"/>.</summary>
+    public static void DrawBat(Painter p, Vector2 baseCenter, float s)
+    {
+        float cx = baseCenter.X;
+        float by = baseCenter.Y;
         float bodyY = by - 0.5f * s;
 
         var body = new Circle(new Vector2(cx, bodyY), 0.27f * s);
@@ -95,7 +102,5 @@ public static class MonsterArt
                 new Vector2(cx + side * 0.09f * s, bodyY + 0.1f * s),
                 new Vector2(cx + side * 0.06f * s, bodyY + 0.17f * s)), Color.White);
         }
-
-        return image;
     }
 }
