@@ -21,7 +21,7 @@ public static class SkinCatalog
         var d = new Dictionary<string, SkinDesign>(StringComparer.Ordinal);
         var slimes = new (string Key, Color Body, Color Cast)[]
         {
-            ("slime_green", Palette.Rgb(110, 210, 96), Palette.Rgb(180, 255, 140)),
+            ("slime_green", Palette.Rgb(90, 210, 200), Palette.Rgb(180, 255, 220)),
             ("slime_blue", Palette.Rgb(88, 160, 255), Palette.Rgb(150, 220, 255)),
             ("slime_red", Palette.Rgb(240, 92, 80), Palette.Rgb(255, 170, 60)),
             ("slime_yellow", Palette.Rgb(255, 204, 72), Palette.Rgb(255, 250, 180)),

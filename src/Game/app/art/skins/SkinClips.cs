@@ -10,7 +10,7 @@ namespace Game.App.Art.Skins;
 /// </summary>
 public static class SkinClips
 {
-    private const float Hover = 0.28f;
+    private const float Hover = 0.22f;
 
     private sealed record ClipPlan(string State, float Length, bool Loop, Pose[] Poses, AnimationEvent[] Events);
 
@@ -130,7 +130,7 @@ public static class SkinClips
             ], cast),
             new(SkinStates.Skill2, 0.7f, false,
             [
-                Pose.Squash(0.18f), new Pose(0.9f, 1.15f, 0, 0.35f).WithWash(glow, 0.3f), new Pose(1, 1, 0, 0.5f).WithWash(glow, 0.5f),
+                Pose.Squash(0.18f), new Pose(0.92f, 1.1f, 0, 0.25f).WithWash(glow, 0.3f), new Pose(1, 1, 0, 0.35f).WithWash(glow, 0.5f),
                 Pose.Squash(0.22f).WithWash(glow, 0.45f), Pose.Rest,
             ], cast),
             new(SkinStates.Skill3, 0.6f, false,

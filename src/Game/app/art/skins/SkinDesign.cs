@@ -22,7 +22,7 @@ public sealed record SkinDesign(
     public static SkinDesign Of(string name, float bodyPixels, float worldSize, SkinMotion motion, Color castColor, Action<Painter, Vector2, float> draw, bool hasWeapon = false)
     {
         int w = (int)MathF.Ceiling(bodyPixels * 2.6f);
-        int h = (int)MathF.Ceiling(bodyPixels * 2.0f);
+        int h = (int)MathF.Ceiling(bodyPixels * 1.6f);
         var anchor = new Vector2(w * 0.5f, h - bodyPixels * 0.08f);
         return new SkinDesign(
             name,
