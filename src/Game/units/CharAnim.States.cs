@@ -42,8 +42,8 @@ public partial class CharAnim
 
         public int[] actionNumbers { get; }
 
-        /// <summary>One of the action numbers, each as likely.</summary>
-        public int ActionNumber => actionNumbers[RandomUtility.Range(0, actionNumbers.Length)];
+        /// <summary>One of the action numbers, each as likely; a single one takes no draw from the shared generator.</summary>
+        public int ActionNumber => actionNumbers.Length == 1 ? actionNumbers[0] : actionNumbers[RandomUtility.Range(0, actionNumbers.Length)];
     }
 
     /// <summary>A sprite renderer of the skin with the colour it had when the list was made.</summary>

@@ -187,7 +187,7 @@ public partial class CharAnim : Component, IObjectPoolItem, IAnimationEventRecei
     /// <summary>The attack moment of the clip.</summary>
     public void Apply()
     {
-        _owner?.OnAnimationApply();
+        _owner?.OnAttackFromAniEvent();
     }
 
     /// <summary>A footstep: silent without a sound or with the effects muted.</summary>

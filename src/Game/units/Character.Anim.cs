@@ -7,9 +7,4 @@ public abstract partial class Character
     /// the player's own unit wears one, from the selected weapon avatar.
     /// </summary>
     public virtual string? WeaponSkinPrefabPath => null;
-
-    /// <summary>The skin's attack moment; the attack pipeline takes it from here.</summary>
-    internal void OnAnimationApply()
-    {
-    }
 }

@@ -7,10 +7,7 @@ namespace Game.Units;
 public abstract partial class Character
 {
     /// <summary>The skin's state becomes the given one and the skin plays it.</summary>
-    public void AnimationAct(ECharacterAnimState anim)
-    {
-        // The skin's state table joins with the skin animation; until then a state request plays nothing.
-    }
+    public void AnimationAct(ECharacterAnimState anim) => CharAnim?.SetAnimTrigger(anim);
 
     private Animator? SkinAnimator => CharAnim?.GetComponent<Animator>();
 

@@ -48,12 +48,13 @@ public static class SkinTemplates
     public static void RegisterSkin(ResourceStore resources, string path, SkinDesign design)
     {
         var controller = new Lazy<AnimatorController>(() => SkinClips.Build(design));
-        resources.RegisterTemplate(Character.SkinFolder + path, () => BuildSkin(design, controller.Value));
+        resources.RegisterTemplate(Character.SkinFolder + path, () => BuildSkin(path, design, controller.Value));
     }
 
-    private static SceneObject BuildSkin(SkinDesign design, AnimatorController controller)
+    // The root is named by its skin path, so a unit's look can be told by its name.
+    private static SceneObject BuildSkin(string path, SkinDesign design, AnimatorController controller)
     {
-        var root = new SceneObject(design.Name);
+        var root = new SceneObject(path);
         var shadow = new SceneObject("Shadow", root.Transform) { Tag = "Shadow" };
         shadow.Transform.LocalScale = new Vector3(design.ShadowWidth / 0.8f, 1f, design.ShadowWidth / 0.8f);
         shadow.AddComponent(new SpriteRenderer
