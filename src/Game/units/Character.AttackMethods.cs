@@ -176,5 +176,10 @@ public abstract partial class Character
     /// <summary>The circle shot of a "Self" skill, owned by the unit and cancelled by a stun.</summary>
     protected virtual void StartCircleShot(Character target, RowSkill row)
     {
+        var volley = StartRoutine(Game.Units.Skills.BarragePattern.RoutineCircleShot(this, target, row));
+        if (volley.IsRunning)
+        {
+            SkillCoroutine.AddEnumerator(volley);
+        }
     }
 }

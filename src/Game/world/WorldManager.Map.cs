@@ -108,6 +108,8 @@ public sealed partial class WorldManager
         {
             BattleManager.instance.DespawnAll(ETeam.ENEMY);
         }
+
+        Game.Units.Skills.ProjectileSkill.DestroyAll();
     }
 
     /// <summary>Takes a monster (or boss) from the pool, places it and sets it up from its row and spawner.</summary>
