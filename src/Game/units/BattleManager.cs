@@ -1,6 +1,7 @@
 using System.Numerics;
 using Game.UI;
 using Game.Units.Effects;
+using Game.Units.Skills;
 using Game.Units.Stats;
 using Halvik;
 using Vantor;
@@ -96,7 +97,7 @@ public sealed class BattleManager : Singleton<BattleManager>
 
         if (!string.IsNullOrWhiteSpace(row.PrefabPath))
         {
-            LaunchSkillObject(row, row.PrefabPath, caster, target, false);
+            ProjectileSkill.ActivateSkillObj(row, row.PrefabPath, caster, target, false);
             if (row.Method != "Instant")
             {
                 return;
@@ -216,16 +217,6 @@ public sealed class BattleManager : Singleton<BattleManager>
     /// <summary>The caster's ACCURACY less the target's DODGE, held within [0, 1].</summary>
     public static double HitChance(Character caster, Character target) =>
         Math.Clamp(caster.Stats[EStat.ACCURACY].Final - target.Stats[EStat.DODGE].Final, 0, 1);
-
-    /// <summary>
-    /// Launches the skill's object from the caster at the target. Until skill objects fly, the
-    /// object's effect plays at the target and its hit is rolled at once.
-    /// </summary>
-    public void LaunchSkillObject(RowSkill row, string? path, Character caster, Character target, bool isChild = true)
-    {
-        EffectControl.PlayOnce(path, target.Transform.Position, true, StrikeEffectTime);
-        ProcessHit(caster, target, row);
-    }
 
     private void StrikeAll(Character caster, Vector3 point, RowSkill row)
     {

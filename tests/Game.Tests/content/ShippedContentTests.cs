@@ -124,7 +124,7 @@ public sealed class ShippedContentTests
             .Select(k => skills[k!])
             .ToList();
 
-        foreach (var method in new[] { "DmgAura", "TimerAct", "SelfTimerAct", "Self", "Player", "Instant", "Projectile" })
+        foreach (var method in new[] { "DmgAura", "TimerAct", "SelfTimerAct", "Self", "Player", "Instant", "Target" })
         {
             Assert.Contains(used, s => s.Method == method);
         }

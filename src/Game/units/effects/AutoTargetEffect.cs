@@ -1,3 +1,4 @@
+using Game.Units.Skills;
 using Vantor;
 
 namespace Game.Units.Effects;
@@ -11,16 +12,26 @@ public sealed class AutoTargetEffect : TickingEffect
         Row = row;
     }
 
+    // Its own list: a launch strikes at once, and a strike may pick enemies through the shared one.
+    private readonly List<Character> _enemies = new();
+
     public RowSkill Row { get; }
 
     protected override void Tick()
     {
         var owner = Owner!;
-        var enemies = BattleManager.instance.FindInAttackEnemy(owner, owner.Transform.Position, Row);
-        int count = Math.Min(enemies.Count, Row.Count);
+        if (string.IsNullOrWhiteSpace(Row.ExplosionPath))
+        {
+            return;
+        }
+
+        BattleManager.instance.FindInAttackEnemy(owner, owner.Transform.Position, Row, _enemies);
+        int count = Math.Min(_enemies.Count, Row.Count);
         for (int i = 0; i < count; i++)
         {
-            BattleManager.instance.LaunchSkillObject(Row, Row.ExplosionPath, owner, enemies[i]);
+            ProjectileSkill.ActivateSkillObj(Row, Row.ExplosionPath, owner, _enemies[i], true);
         }
+
+        _enemies.Clear();
     }
 }
