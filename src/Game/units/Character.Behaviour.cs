@@ -24,7 +24,6 @@ public abstract partial class Character
     {
     }
 
-    public void UpdateWeaponSkin()
-    {
-    }
+    /// <summary>The skin puts on the weapon skin of the selected weapon avatar again.</summary>
+    public void UpdateWeaponSkin() => CharAnim?.UpdateWeaponSkin();
 }

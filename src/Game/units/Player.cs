@@ -43,6 +43,9 @@ public sealed class Player : Character
 
     public override string? SkinPrefabPath => _userData?.avatars.SelectedCharacterAvatar?.Row.PrefabPath;
 
+    /// <summary>The weapon skin of the selected weapon avatar, or none.</summary>
+    public override string? WeaponSkinPrefabPath => _userData?.avatars.GetSelectedAvatar(EAvatarCategory.WeaponAvatar)?.Row.PrefabPath;
+
     public override void OnAwakeFinished()
     {
         base.OnAwakeFinished();

@@ -102,3 +102,38 @@ public sealed class PetAndPlayerKindTests
         Assert.Equal(0, unit.GetSkillDataLevel(skill));
     }
 }
+
+public sealed class PlayerKindWeaponTests
+{
+    [Fact]
+    public void A_player_kind_unit_wears_the_selected_weapon_avatar_and_changes_it_when_the_selection_changes()
+    {
+        using var f = new PartyFixture();
+        f.Host.Engine.Resources.RegisterTemplate("Prefabs/Characters/PLAYER_KIND", static () => new SceneObject("PLAYER_KIND").AddComponent<Player>().SceneObject);
+        var avatars = f.User.avatars;
+        avatars.SelectedCharacterAvatar = new Game.Progression.Avatars.AvatarInfo(Vantor.Tables.Avatar.Get("avatar_default")!);
+        var sword = new Game.Progression.Avatars.AvatarInfo(Vantor.Tables.Avatar.Get("avatar_sword_wood")!);
+        avatars.Select(sword, EAvatarCategory.WeaponAvatar);
+        var unit = ObjectPool.Spawn<Player>("Prefabs/Characters/PLAYER_KIND", false)!;
+
+        unit.Initialize(Vantor.Tables.CharStatus.Get("slime_red")!);
+
+        Assert.Equal(sword.Row.PrefabPath, unit.WeaponSkinPrefabPath);
+        var avatar = unit.CharAnim!.Avatar!;
+        Assert.NotNull(avatar.WeaponSkin);
+        Assert.Null(avatar.weaponSprite!.Sprite); // the skin's own weapon gives way
+
+        // Taking the weapon off (and putting it back) reaches the player unit's skin at once.
+        var slime = f.Leader!;
+        PartyLeader.Set(unit);
+        avatars.Select(null, EAvatarCategory.WeaponAvatar);
+        Assert.Null(unit.WeaponSkinPrefabPath);
+        Assert.Null(avatar.WeaponSkin);
+        avatars.Select(sword, EAvatarCategory.WeaponAvatar);
+        Assert.NotNull(avatar.WeaponSkin);
+
+        // A party unit is not the player kind: its skin never wears a weapon avatar.
+        Assert.Null(slime.WeaponSkinPrefabPath);
+        Assert.Null(slime.CharAnim!.Avatar?.WeaponSkin);
+    }
+}

@@ -27,6 +27,12 @@ public sealed class AvatarSystem
         {
             _selected[category] = avatar;
         }
+
+        // The player unit's skin wears (or takes off) the weapon at once.
+        if (category == EAvatarCategory.WeaponAvatar)
+        {
+            Game.Units.PlayerController.Player?.UpdateWeaponSkin();
+        }
     }
 
     /// <summary>The selected character costume; none until one is chosen.</summary>
