@@ -51,7 +51,14 @@ public abstract partial class Character : GameUnit
 
     public bool IsWaitForCommand { get; set; }
 
-    public CharAnim? CharAnim { get; private set; }
+    private CharAnim? _charAnim;
+
+    /// <summary>The unit's skin; none once the map clean-up has destroyed it (monsters get a new one at their next set-up).</summary>
+    public CharAnim? CharAnim
+    {
+        get => _charAnim is { IsAlive: true } ? _charAnim : null;
+        private set => _charAnim = value;
+    }
 
     public StatSystem Stats { get; } = new();
 

@@ -83,6 +83,10 @@ public partial class Monster : Character
 
     public override void OnHit(double damage) => base.OnHit(damage);
 
+    /// <summary>Monster skins are listed by template, so clearing a map can hand them back and drop their pools.</summary>
+    protected override void OnSkinSpawned(Game.Platform.Scene.SceneObject template, CharAnim skin) =>
+        ObjectPoolExtensions<CharAnim>.AddKind(template, skin);
+
     public override void Despawn()
     {
         _modeStat = null;

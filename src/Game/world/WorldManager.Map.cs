@@ -4,6 +4,7 @@ using Game.Platform.Routines;
 using Game.Platform.Scene;
 using Game.Units;
 using Game.Units.Effects;
+using Game.Units.Skills;
 using Game.World.Maps;
 using Halvik;
 using Vantor;
@@ -85,9 +86,14 @@ public sealed partial class WorldManager
 
     public void RemoveStageObject(GameUnit unit) => _stageObjects.Remove(unit);
 
-    /// <summary>Empties the field of the old map before a new one is placed.</summary>
+    /// <summary>
+    /// Empties the field of the old map before a new one is placed: the monster skins and their
+    /// pools, every effect, the dropped items, the stage objects and spawners with their monsters,
+    /// every other enemy, and the skill objects with their pools.
+    /// </summary>
     public void ClearWorldmap()
     {
+        ObjectPoolExtensions<CharAnim>.DestroyObjectPool(true);
         EffectControl.ClearEffect(true);
         ItemObj.DespawnAll();
         for (int i = _stageObjects.Count - 1; i >= 0; i--)
@@ -109,7 +115,8 @@ public sealed partial class WorldManager
             BattleManager.instance.DespawnAll(ETeam.ENEMY);
         }
 
-        Game.Units.Skills.ProjectileSkill.DestroyAll();
+        ObjectPoolExtensions<ProjectileSkill>.DestroyObjectPool(false);
+        ProjectileSkill.DestroyAll();
     }
 
     /// <summary>Takes a monster (or boss) from the pool, places it and sets it up from its row and spawner.</summary>
