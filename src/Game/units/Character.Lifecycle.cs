@@ -29,6 +29,9 @@ public abstract partial class Character
     public virtual void Initialize(RowCharStatus data)
     {
         LifeId++;
+
+        // Nothing of a teleport from an earlier life acts on this one.
+        EndTeleportEffect(false);
         SetInfo();
         if (IsBattleManagerRegister)
         {
@@ -159,6 +162,7 @@ public abstract partial class Character
 
     public override void Despawn()
     {
+        EndTeleportEffect(true);
         StopUnitRoutines();
         ClearTarget();
         onDespawn?.Invoke(this);

@@ -25,6 +25,8 @@ public abstract partial class Character
     /// <summary>A downward teleport shows the skin again once its effect has played this far.</summary>
     public const float TeleportDownShowAt = 0.15f;
 
+    private TeleportSlot _teleport;
+
     /// <summary>
     /// The wander routine: a point 10 to 15 away from the anchor, a short wait, then a walk there
     /// or a chase of whatever came near. Only AUTO units wander.
@@ -106,27 +108,42 @@ public abstract partial class Character
     /// <summary>Puts the unit at the position under a downward teleport effect, then walks on.</summary>
     public IEnumerator RoutineSimpleTeleport(Vector3 position)
     {
+        int life = LifeId;
         Transform.Position = position;
         State = ECharacterState.Dead;
         yield return RoutineTeleportEffect(false);
-        SetState(ECharacterState.AutoMove);
+
+        // A unit that left the field meanwhile (or came back as another) is not walked on.
+        if (life == LifeId && IsSpawn)
+        {
+            SetState(ECharacterState.AutoMove);
+        }
     }
 
     /// <summary>
     /// The unit vanishes (counts as dead and invisible, its behaviour off) while the teleport
-    /// effect plays, and comes back in its previous state.
+    /// effect plays, and comes back in its previous state. Only the newest teleport of the unit's
+    /// current life acts: one that is taken over, or whose unit despawns, ends without touching it.
     /// </summary>
     public IEnumerator RoutineTeleportEffect(bool isUp)
     {
+        // Taking over from a teleport still playing, the unit returns to the state from before that one.
+        var previous = _teleport.Running && State == ECharacterState.Dead ? _teleport.ReturnState : State;
+        EndTeleportEffect(false);
+        int token = _teleport.Token;
+        int life = LifeId;
+        _teleport.Running = true;
+        _teleport.ReturnState = previous;
+
         _isCharacterActivate = false;
         _isVisible = false;
         CharAnim?.SceneObject.SetActive(false);
-        var previous = State;
         State = ECharacterState.Dead;
 
         string path = isUp ? TeleportUpPath : TeleportDownPath;
         var effect = Engine.Resources.Exists(path) ? ObjectPool.Spawn(path, Transform, false) : null;
         var animator = effect?.GetComponentInChildren<Animator>();
+        _teleport.Effect = effect;
         if (effect is null || animator is null)
         {
             // Without the effect there is nothing to wait for; the unit only blinks.
@@ -142,24 +159,108 @@ public abstract partial class Character
             }
 
             float showAt = isUp ? 1f : TeleportDownShowAt;
-            while (animator.GetCurrentAnimatorStateInfo(0).NormalizedTime <= showAt)
+            while (IsPlaying(effect, animator, showAt))
             {
                 yield return null;
+                if (!OwnsTeleport(token, life))
+                {
+                    yield break;
+                }
             }
         }
 
         CharAnim?.SceneObject.SetActive(true);
-        if (!isUp && animator is not null)
+        if (!isUp && effect is not null && animator is not null)
         {
-            while (animator.GetCurrentAnimatorStateInfo(0).NormalizedTime <= 1f)
+            while (IsPlaying(effect, animator, 1f))
             {
                 yield return null;
+                if (!OwnsTeleport(token, life))
+                {
+                    yield break;
+                }
             }
         }
 
         _isVisible = true;
         _isCharacterActivate = true;
-        ObjectPool.Recycle(effect);
+        _teleport.Effect = null;
+        _teleport.Running = false;
+        if (effect is { IsAlive: true, ActiveSelf: true })
+        {
+            ObjectPool.Recycle(effect);
+        }
+
         State = previous;
+    }
+
+    /// <summary>Whether a teleport started in this life is still playing and has not been taken over.</summary>
+    public bool IsTeleporting => _teleport.Running;
+
+    /// <summary>
+    /// Ends the running teleport: its routine will no longer act, the unit is active and shown
+    /// again, and its effect goes back to the pool, or, when the unit is leaving the field, is
+    /// left to play out where the unit stood.
+    /// </summary>
+    protected void EndTeleportEffect(bool leaving)
+    {
+        _teleport.Token++;
+        if (!_teleport.Running)
+        {
+            return;
+        }
+
+        _teleport.Running = false;
+        _isCharacterActivate = true;
+        _isVisible = true;
+        CharAnim?.SceneObject.SetActive(true);
+        var effect = _teleport.Effect;
+        _teleport.Effect = null;
+        if (effect is not { IsAlive: true, ActiveSelf: true })
+        {
+            return;
+        }
+
+        if (leaving && effect.GetComponentInChildren<Animator>() is { } animator)
+        {
+            var position = effect.Transform.Position;
+            effect.Transform.SetParent(Transform.Parent);
+            effect.Transform.Position = position;
+            ExCoroutine.ExStartCoroutine(RoutineFinishEffect(effect, animator));
+        }
+        else
+        {
+            ObjectPool.Recycle(effect);
+        }
+    }
+
+    // A pass is bounded by its clip, so an effect that stops advancing is still handed back.
+    private static IEnumerator RoutineFinishEffect(SceneObject effect, Animator animator)
+    {
+        float left = animator.GetCurrentAnimatorStateInfo(0).Length + 1f;
+        while (left > 0f && IsPlaying(effect, animator, 1f))
+        {
+            left -= Engine.Current.Time.DeltaTime;
+            yield return null;
+        }
+
+        if (effect is { IsAlive: true, ActiveSelf: true })
+        {
+            ObjectPool.Recycle(effect);
+        }
+    }
+
+    // An effect taken off the field by other means counts as played.
+    private static bool IsPlaying(SceneObject effect, Animator animator, float until) =>
+        effect is { IsAlive: true, ActiveSelf: true } && animator.GetCurrentAnimatorStateInfo(0).NormalizedTime <= until;
+
+    private bool OwnsTeleport(int token, int life) => token == _teleport.Token && life == LifeId && IsSpawn;
+
+    private struct TeleportSlot
+    {
+        public int Token;
+        public bool Running;
+        public ECharacterState ReturnState;
+        public SceneObject? Effect;
     }
 }

@@ -61,8 +61,14 @@ public sealed partial class RunningPlayer
     /// <summary>After the trip home the leader is fresh again and drops in.</summary>
     public IEnumerator RoutineProcessDeadByReason()
     {
+        int life = LifeId;
         ResetState();
         yield return StartRoutine(TeleportEffect(false));
+        if (life != LifeId || !IsSpawn)
+        {
+            yield break;
+        }
+
         DeadReason = EDeadReason.NORMAL;
         RaiseRevive();
     }

@@ -51,7 +51,8 @@ public sealed class DesktopScreenshotTests : IDisposable
         var list = new RenderList();
         list.Build(camera, engine.Renderers.All);
         // Units off the screen (a pet that is still catching up) cannot be seen in the picture.
-        var units = list.Quads.Where(q => q.Renderer.Facing == SpriteFacing.Camera && OnScreen(camera, q, engine.Screen.Width, engine.Screen.Height)).ToList();
+        // Effects come and go within a few frames, so only unit skins are compared.
+        var units = list.Quads.Where(q => q.Renderer.Facing == SpriteFacing.Camera && IsSkin(q) && OnScreen(camera, q, engine.Screen.Width, engine.Screen.Height)).ToList();
         Assert.NotEmpty(units);
 
         // Each unit's body, sampled a little above its feet (the idle hop is only a few pixels).
@@ -106,6 +107,19 @@ public sealed class DesktopScreenshotTests : IDisposable
         catch (UnauthorizedAccessException)
         {
         }
+    }
+
+    private static bool IsSkin(SpriteQuad q)
+    {
+        for (var t = q.Renderer.Transform; t is not null; t = t.Parent)
+        {
+            if (t.SceneObject.GetComponent<Game.Units.CharAnim>() is not null)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static bool OnScreen(Camera camera, SpriteQuad q, int width, int height)

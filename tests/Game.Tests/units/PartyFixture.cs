@@ -32,8 +32,10 @@ public sealed class PartyFixture : IDisposable
         Assert.True(Host.RunUntil(Host.InGame, maxFrames: 600), "the game never reached the field");
         Host.Run(2);
 
-        // The party drops in on a teleport effect; it acts (and can be hit) once that has played.
-        Host.RunUntil(() => PlayerController.instance.ActivatePlayer.All(p => p.Key.IsDead || p.Value.State != ECharacterState.Dead), maxFrames: 600);
+        // The party drops in on a teleport effect (the pet flies after the leader); they act once that has played.
+        Host.RunUntil(
+            () => PlayerController.instance.ActivatePlayer.All(p => p.Key.IsDead || p.Value.State != ECharacterState.Dead) && PlayerController.Pet is not { IsTeleporting: true },
+            maxFrames: 600);
         GameRandom.Shared.Reset(seed);
     }
 

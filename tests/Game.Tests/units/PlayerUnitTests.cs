@@ -25,7 +25,7 @@ public sealed class PlayerUnitTests
         follower.IncreaseConveyValue(5);
 
         follower.EnvironmentalDamage(null, follower.Hp + follower.Stats[EStat.DEFENCE].Final + 1, null); // lethal past its defence
-        f.Step(2);
+        f.Seconds(1); // its teleport up plays first
 
         Assert.Equal(["game:dead", "party:dead"], events);
         Assert.True(info.IsDead);

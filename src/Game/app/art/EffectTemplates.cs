@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Platform;
+using Game.Platform.Animation;
 using Game.Platform.Rendering;
 using Game.Platform.Resources;
 using Game.Platform.Scene;
@@ -30,6 +31,13 @@ public static class EffectTemplates
         Flight,
         Beam,
     }
+
+    /// <summary>Seconds one pass of a teleport beam lasts; the unit waits on it as it vanishes or drops in.</summary>
+    public const float BeamLength = 0.6f;
+
+    // One looping pass: the teleport routines read its normalised time, which keeps counting past 1.
+    private static readonly Lazy<AnimatorController> BeamController = new(() =>
+        new AnimatorController("Beam").AddState("Play", new AnimationClip("Play", BeamLength, loop: true)));
 
     private static readonly Color Red = Palette.Rgb(236, 64, 56);
     private static readonly Color Orange = Palette.Rgb(255, 140, 40);
@@ -151,9 +159,16 @@ public static class EffectTemplates
                 Look.Hit => 0.35f,
                 Look.Buff => 0.9f,
                 Look.Ground => 1.6f,
+                Look.Beam => BeamLength,
                 _ => 1f,
             },
         });
+
+        if (look == Look.Beam)
+        {
+            root.AddComponent<Animator>().SetController(BeamController.Value);
+        }
+
         return root;
     }
 }
