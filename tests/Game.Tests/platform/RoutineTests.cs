@@ -193,4 +193,88 @@ public class RoutineTests
         t.Host.Step(0.02);
         Assert.Equal(new[] { "fixed:True", "end" }, log);
     }
+    [Fact]
+    public void A_stale_handle_neither_runs_nor_stops_the_routine_that_reuses_its_record()
+    {
+        using var t = new TestHost();
+        var host = MakeHost();
+        int ticks = 0;
+        IEnumerator Once()
+        {
+            yield return null;
+        }
+
+        IEnumerator Ticking()
+        {
+            while (true)
+            {
+                ticks++;
+                yield return null;
+            }
+        }
+
+        var old = host.StartRoutine(Once());
+        var copy = old;
+        t.Step(2); // ends, and its record goes back to the pool
+        Assert.False(old.IsRunning);
+
+        var fresh = host.StartRoutine(Ticking());
+        Assert.NotEqual(old, fresh);
+        Assert.Equal(old, copy);
+        host.StopRoutine(old);
+        t.Engine.Routines.Stop(copy);
+        t.Step(3);
+        Assert.True(fresh.IsRunning);
+        Assert.False(old.IsRunning);
+        Assert.Equal(4, ticks);
+
+        // Waiting on a stale handle is a one-frame wait, as on any ended routine.
+        var log = new List<int>();
+        IEnumerator WaitsOnOld()
+        {
+            yield return old;
+            log.Add(t.Engine.Time.FrameCount);
+        }
+
+        int at = t.Engine.Time.FrameCount;
+        host.StartRoutine(WaitsOnOld());
+        t.Step(2);
+        Assert.Equal(new[] { at + 1 }, log);
+
+        host.StopRoutine(fresh);
+        Assert.False(fresh.IsRunning);
+        Assert.False(default(Routine).IsRunning);
+    }
+
+    [Fact]
+    public void Stopping_a_parent_ends_its_nested_routine_and_neither_handle_reaches_later_runs()
+    {
+        using var t = new TestHost();
+        var host = MakeHost();
+        var log = new List<string>();
+        IEnumerator Child()
+        {
+            log.Add("child");
+            yield return new WaitForSeconds(10);
+            log.Add("child-end");
+        }
+
+        IEnumerator Parent()
+        {
+            yield return Child();
+            log.Add("parent-end");
+        }
+
+        var parent = host.StartRoutine(Parent());
+        host.StopRoutine(parent);
+        t.Step(2);
+        Assert.Equal(0, t.Engine.Routines.Count);
+
+        // Both records are reused now; the old parent handle must not stop the new pair.
+        var again = host.StartRoutine(Parent());
+        host.StopRoutine(parent);
+        Assert.True(again.IsRunning);
+        Assert.Equal(2, t.Engine.Routines.Count);
+        Assert.Equal(new[] { "child", "child" }, log);
+    }
 }

@@ -2,34 +2,89 @@ using System.Collections;
 
 namespace Game.Platform.Routines;
 
-/// <summary>A running routine; the handle with which it can be stopped or waited on.</summary>
-public sealed class Routine : IWait
+/// <summary>
+/// The handle of a started routine, with which it can be stopped or waited on. The scheduler
+/// reuses its run records, so a handle names one run of a record by its generation: a handle kept
+/// after its routine ended reads as not running and can never stop the routine that reuses the record.
+/// </summary>
+public readonly struct Routine : IWait, IEquatable<Routine>
 {
-    internal Routine(IEnumerator body, Scene.Component? owner)
+    private readonly RoutineRun? _run;
+    private readonly int _generation;
+
+    internal Routine(RoutineRun run)
     {
-        Body = body;
-        Owner = owner;
+        _run = run;
+        _generation = run.Generation;
     }
 
-    public bool IsRunning { get; internal set; } = true;
+    public bool IsRunning => Run is { IsRunning: true };
 
     public bool KeepWaiting => IsRunning;
 
-    internal IEnumerator Body { get; }
+    /// <summary>The run this handle names, or null once its record went back to the pool.</summary>
+    internal RoutineRun? Run => _run is not null && _run.Generation == _generation ? _run : null;
 
-    internal Scene.Component? Owner { get; }
+    public bool Equals(Routine other) => ReferenceEquals(_run, other._run) && _generation == other._generation;
 
-    internal WaitKind Kind { get; set; }
+    public override bool Equals(object? obj) => obj is Routine other && Equals(other);
 
-    internal double ResumeAt { get; set; }
+    public override int GetHashCode() => _run is null ? 0 : HashCode.Combine(_run.GetHashCode(), _generation);
 
-    internal IWait? Wait { get; set; }
+    public static bool operator ==(Routine left, Routine right) => left.Equals(right);
 
-    internal Routine? Child { get; set; }
+    public static bool operator !=(Routine left, Routine right) => !left.Equals(right);
+}
 
-    internal Routine? Parent { get; set; }
+/// <summary>
+/// The scheduler's record of one running routine. Records are pooled: when a routine has ended and
+/// the scheduler has dropped it, the record's generation moves on and it serves the next start.
+/// </summary>
+internal sealed class RoutineRun
+{
+    public IEnumerator? Body;
 
-    internal int LastStepFrame { get; set; }
+    public Scene.Component? Owner;
+
+    public WaitKind Kind;
+
+    public double ResumeAt;
+
+    public IWait? Wait;
+
+    public RoutineRun? Child;
+
+    public RoutineRun? Parent;
+
+    public int LastStepFrame;
+
+    public bool IsRunning;
+
+    public int Generation;
+
+    public void Reset(IEnumerator body, Scene.Component? owner)
+    {
+        Body = body;
+        Owner = owner;
+        Kind = WaitKind.NextFrame;
+        ResumeAt = 0;
+        Wait = null;
+        Child = null;
+        Parent = null;
+        LastStepFrame = 0;
+        IsRunning = true;
+    }
+
+    /// <summary>Ends this run for good: every handle to it goes stale and nothing it held is kept alive.</summary>
+    public void Release()
+    {
+        Generation++;
+        Body = null;
+        Owner = null;
+        Wait = null;
+        Child = null;
+        Parent = null;
+    }
 }
 
 internal enum WaitKind

@@ -9,6 +9,9 @@ namespace Game.Platform.Routines;
 /// conditions), after a fixed step, or at the end of the frame. A routine never resumes twice in
 /// one frame's per-frame point, so every wait, even of zero seconds, lasts at least one frame. A
 /// nested routine runs at once; its parent resumes the moment it ends.
+/// <para>The scheduler allocates nothing once warm: run records are pooled (handles carry a
+/// generation, see <see cref="Routine"/>), a point that no routine waits for is skipped, and a
+/// component that owns no routine is stopped without a search.</para>
 /// </summary>
 public sealed class RoutineScheduler
 {
@@ -16,8 +19,11 @@ public sealed class RoutineScheduler
     private const double TimeEpsilon = 1e-7;
 
     private readonly Engine _engine;
-    private readonly List<Routine> _routines = new();
+    private readonly List<RoutineRun> _routines = new();
+    private readonly Stack<RoutineRun> _free = new();
     private int _holes;
+    private int _fixedWaiters;
+    private int _endOfFrameWaiters;
 
     internal RoutineScheduler(Engine engine) => _engine = engine;
 
@@ -26,29 +32,27 @@ public sealed class RoutineScheduler
     public Routine Start(IEnumerator body, Component? owner = null)
     {
         ArgumentNullException.ThrowIfNull(body);
-        var routine = new Routine(body, owner);
-        _routines.Add(routine);
-        Step(routine);
-        return routine;
+        var run = Rent(body, owner);
+        var handle = new Routine(run);
+        Step(run);
+        return handle;
     }
 
     public void Stop(Routine? routine)
     {
-        if (routine is null || !routine.IsRunning)
+        if (routine?.Run is { IsRunning: true } run)
         {
-            return;
-        }
-
-        End(routine, resumeParent: false);
-        if (routine.Parent is { IsRunning: true } parent)
-        {
-            // Stopping a nested routine ends the wait of the routine that yielded it.
-            Stop(parent);
+            Stop(run);
         }
     }
 
     public void StopAllOf(Component owner)
     {
+        if (owner.RunningRoutines == 0)
+        {
+            return;
+        }
+
         for (int i = 0; i < _routines.Count; i++)
         {
             var r = _routines[i];
@@ -72,9 +76,45 @@ public sealed class RoutineScheduler
 
     internal void RunFrame() => Run(WaitKind.NextFrame);
 
-    internal void RunFixed() => Run(WaitKind.FixedStep);
+    internal void RunFixed()
+    {
+        if (_fixedWaiters > 0)
+        {
+            Run(WaitKind.FixedStep);
+        }
+    }
 
-    internal void RunEndOfFrame() => Run(WaitKind.EndOfFrame);
+    internal void RunEndOfFrame()
+    {
+        if (_endOfFrameWaiters > 0)
+        {
+            Run(WaitKind.EndOfFrame);
+        }
+    }
+
+    private RoutineRun Rent(IEnumerator body, Component? owner)
+    {
+        var run = _free.Count > 0 ? _free.Pop() : new RoutineRun();
+        run.Reset(body, owner);
+        if (owner is not null)
+        {
+            owner.RunningRoutines++;
+        }
+
+        _routines.Add(run);
+        return run;
+    }
+
+    private void Stop(RoutineRun run)
+    {
+        var parent = run.Parent;
+        End(run, resumeParent: false);
+        if (parent is { IsRunning: true })
+        {
+            // Stopping a nested routine ends the wait of the routine that yielded it.
+            Stop(parent);
+        }
+    }
 
     private void Run(WaitKind point)
     {
@@ -94,9 +134,8 @@ public sealed class RoutineScheduler
         Compact();
     }
 
-    private bool IsDue(Routine r, WaitKind point, int frame)
+    private bool IsDue(RoutineRun r, WaitKind point, int frame)
     {
-        var time = _engine.Time;
         switch (r.Kind)
         {
             case WaitKind.FixedStep:
@@ -115,14 +154,14 @@ public sealed class RoutineScheduler
         return r.Kind switch
         {
             WaitKind.NextFrame => true,
-            WaitKind.ScaledSeconds => time.Time + TimeEpsilon >= r.ResumeAt,
-            WaitKind.RealSeconds => time.RealtimeSinceStartup + TimeEpsilon >= r.ResumeAt,
+            WaitKind.ScaledSeconds => _engine.Time.Time + TimeEpsilon >= r.ResumeAt,
+            WaitKind.RealSeconds => _engine.Time.RealtimeSinceStartup + TimeEpsilon >= r.ResumeAt,
             WaitKind.Condition => !Ask(r),
             _ => false,
         };
     }
 
-    private bool Ask(Routine r)
+    private bool Ask(RoutineRun r)
     {
         try
         {
@@ -135,13 +174,14 @@ public sealed class RoutineScheduler
         }
     }
 
-    private void Step(Routine r)
+    private void Step(RoutineRun r)
     {
         r.LastStepFrame = _engine.Time.FrameCount;
+        var body = r.Body!;
         bool more;
         try
         {
-            more = r.Body.MoveNext();
+            more = body.MoveNext();
         }
         catch (Exception e) when (_engine.HandleException(e, r.Owner))
         {
@@ -159,78 +199,119 @@ public sealed class RoutineScheduler
             return;
         }
 
-        Arm(r, r.Body.Current);
+        Arm(r, body.Current);
     }
 
-    private void Arm(Routine r, object? yielded)
+    private void Arm(RoutineRun r, object? yielded)
     {
         r.Wait = null;
         switch (yielded)
         {
             case null:
-                r.Kind = WaitKind.NextFrame;
+                SetKind(r, WaitKind.NextFrame);
                 break;
             case WaitForSeconds s:
-                r.Kind = WaitKind.ScaledSeconds;
+                SetKind(r, WaitKind.ScaledSeconds);
                 r.ResumeAt = _engine.Time.Time + s.Seconds;
                 break;
             case WaitForSecondsRealtime s:
-                r.Kind = WaitKind.RealSeconds;
+                SetKind(r, WaitKind.RealSeconds);
                 r.ResumeAt = _engine.Time.RealtimeSinceStartup + s.Seconds;
                 break;
             case WaitForFixedUpdate:
-                r.Kind = WaitKind.FixedStep;
+                SetKind(r, WaitKind.FixedStep);
                 break;
             case WaitForEndOfFrame:
-                r.Kind = WaitKind.EndOfFrame;
+                SetKind(r, WaitKind.EndOfFrame);
                 break;
             case Routine other:
                 WaitFor(r, other);
                 break;
             case IEnumerator nested:
-                var child = new Routine(nested, r.Owner) { Parent = r };
-                r.Kind = WaitKind.Child;
+                var child = Rent(nested, r.Owner);
+                child.Parent = r;
+                SetKind(r, WaitKind.Child);
                 r.Child = child;
-                _routines.Add(child);
                 Step(child);
                 break;
             case IWait wait:
-                r.Kind = WaitKind.Condition;
+                SetKind(r, WaitKind.Condition);
                 r.Wait = wait;
                 break;
             default:
                 // Any other value is a plain frame wait, as with yielding a number.
-                r.Kind = WaitKind.NextFrame;
+                SetKind(r, WaitKind.NextFrame);
                 break;
         }
     }
 
-    private static void WaitFor(Routine r, Routine other)
+    private void WaitFor(RoutineRun r, Routine other)
     {
         if (!other.IsRunning)
         {
-            r.Kind = WaitKind.NextFrame;
+            SetKind(r, WaitKind.NextFrame);
             return;
         }
 
-        r.Kind = WaitKind.Condition;
+        SetKind(r, WaitKind.Condition);
         r.Wait = other;
     }
 
-    private void End(Routine r, bool resumeParent)
+    /// <summary>Changes a run's wait kind, keeping count of the runs each skippable point must visit.</summary>
+    private void SetKind(RoutineRun r, WaitKind kind)
+    {
+        if (r.Kind == kind)
+        {
+            return;
+        }
+
+        Tally(r.Kind, -1);
+        r.Kind = kind;
+        Tally(kind, +1);
+    }
+
+    private void Tally(WaitKind kind, int change)
+    {
+        if (kind == WaitKind.FixedStep)
+        {
+            _fixedWaiters += change;
+        }
+        else if (kind == WaitKind.EndOfFrame)
+        {
+            _endOfFrameWaiters += change;
+        }
+    }
+
+    private void End(RoutineRun r, bool resumeParent)
     {
         r.IsRunning = false;
         _holes++;
-        if (r.Child is { IsRunning: true } child)
+        SetKind(r, WaitKind.NextFrame);
+        if (r.Owner is { } owner)
         {
-            child.Parent = null;
-            End(child, resumeParent: false);
+            owner.RunningRoutines--;
         }
 
-        if (resumeParent && r.Parent is { IsRunning: true, Kind: WaitKind.Child } parent && parent.Child == r)
+        // Links never outlive a run, so a pooled record is never reached through an old link.
+        if (r.Child is { } child)
+        {
+            r.Child = null;
+            child.Parent = null;
+            if (child.IsRunning)
+            {
+                End(child, resumeParent: false);
+            }
+        }
+
+        var parent = r.Parent;
+        r.Parent = null;
+        if (parent is not null && parent.Child == r)
         {
             parent.Child = null;
-            Step(parent);
+            if (resumeParent && parent is { IsRunning: true, Kind: WaitKind.Child })
+            {
+                Step(parent);
+            }
         }
     }
 
@@ -241,7 +322,22 @@ public sealed class RoutineScheduler
             return;
         }
 
-        _routines.RemoveAll(static r => !r.IsRunning);
+        int write = 0;
+        for (int read = 0; read < _routines.Count; read++)
+        {
+            var r = _routines[read];
+            if (r.IsRunning)
+            {
+                _routines[write++] = r;
+            }
+            else
+            {
+                r.Release();
+                _free.Push(r);
+            }
+        }
+
+        _routines.RemoveRange(write, _routines.Count - write);
         _holes = 0;
     }
 }

@@ -6,12 +6,16 @@ public interface IWait
     bool KeepWaiting { get; }
 }
 
-/// <summary>Waits a number of seconds of scaled game time; a zero wait still lasts one frame.</summary>
+/// <summary>
+/// Waits a number of seconds of scaled game time; a zero wait still lasts one frame. The scheduler
+/// reads the seconds at the moment the wait is yielded, so a routine can keep one and set it anew
+/// before each yield instead of allocating a wait per pause.
+/// </summary>
 public sealed class WaitForSeconds
 {
     public WaitForSeconds(float seconds) => Seconds = seconds;
 
-    public float Seconds { get; }
+    public float Seconds { get; set; }
 }
 
 /// <summary>Waits a number of real seconds, whatever the game speed.</summary>

@@ -80,6 +80,9 @@ public abstract class Component
 
     internal bool PendingStart { get; set; }
 
+    /// <summary>How many running routines this component owns; kept by the routine scheduler.</summary>
+    internal int RunningRoutines { get; set; }
+
     internal void Attach(SceneObject owner)
     {
         SceneObject = owner;
