@@ -11,6 +11,8 @@ namespace Game.Units.Effects;
 /// The one front of one-shot visual effects and of the skill-object templates. Templates are
 /// loaded once from "Prefabs/Skills" and played by name; copies come from the pool and go back to
 /// it on their timer, when ended, or when the map clears them all. State is kept per engine.
+/// Effects are played many times a second in a fight, so their timers are reused routine bodies
+/// and the playing set is looked up by hash: playing an effect allocates nothing once warm.
 /// </summary>
 public static class EffectControl
 {
@@ -42,7 +44,7 @@ public static class EffectControl
         var state = Current;
         state.Prefabs.Clear();
         state.Coroutines.Clear();
-        state.UseObject.Clear();
+        state.ClearPlaying();
     }
 
     public static SceneObject? PlayOnce(string? instantObj, Transform transform, bool isUseTimer, float timer)
@@ -81,15 +83,15 @@ public static class EffectControl
     public static void DespawnEffect(SceneObject? copy)
     {
         var state = Current;
-        if (copy is null || !state.UseObject.Remove(copy))
+        if (copy is null || !state.RemovePlaying(copy))
         {
             return;
         }
 
         ObjectPool.Recycle(copy);
-        if (state.Coroutines.Remove(copy, out var routine))
+        if (state.Coroutines.Remove(copy, out var timer))
         {
-            ExCoroutine.ExStopCoroutine(routine);
+            timer.Stop();
         }
     }
 
@@ -120,17 +122,7 @@ public static class EffectControl
         }
 
         state.Coroutines.Clear();
-        state.UseObject.Clear();
-    }
-
-    public static IEnumerator RoutinePlayOnce(SceneObject copy, float timer)
-    {
-        yield return new WaitForSeconds(timer);
-        var state = Current;
-
-        // The timer ends itself: forget it first so that ending the copy does not stop this routine.
-        state.Coroutines.Remove(copy);
-        DespawnEffect(copy);
+        state.ClearPlaying();
     }
 
     private static SceneObject? SpawnAt(string name, Vector3 position)
@@ -162,10 +154,7 @@ public static class EffectControl
         AddSpawnEffect(template);
 
         // A copy recycled by other means (with the unit it hung under) may come back while still listed.
-        if (!state.UseObject.Contains(copy))
-        {
-            state.UseObject.Add(copy);
-        }
+        state.AddPlaying(copy);
 
         return copy;
     }
@@ -180,23 +169,127 @@ public static class EffectControl
         var state = Current;
         if (state.Coroutines.Remove(copy, out var old))
         {
-            ExCoroutine.ExStopCoroutine(old);
+            old.Stop();
         }
 
         if (isUseTimer)
         {
-            state.Coroutines[copy] = ExCoroutine.ExStartCoroutine(RoutinePlayOnce(copy, timer));
+            var next = state.RentTimer();
+            state.Coroutines[copy] = next;
+            next.Start(copy, timer);
         }
     }
 
     internal sealed class State
     {
+        private readonly HashSet<SceneObject> _playing = new(ReferenceEqualityComparer.Instance);
+        private readonly Stack<Timer> _freeTimers = new();
+
         public Dictionary<string, SceneObject> Prefabs { get; } = new(StringComparer.Ordinal);
 
+        /// <summary>The playing copies in spawn order; <see cref="_playing"/> holds the same set for look-ups.</summary>
         public List<SceneObject> UseObject { get; } = new();
 
-        public Dictionary<SceneObject, Routine> Coroutines { get; } = new(ReferenceEqualityComparer.Instance);
+        public Dictionary<SceneObject, Timer> Coroutines { get; } = new(ReferenceEqualityComparer.Instance);
 
         public List<SceneObject> SpawnObjects { get; } = new();
+
+        public void AddPlaying(SceneObject copy)
+        {
+            if (_playing.Add(copy))
+            {
+                UseObject.Add(copy);
+            }
+        }
+
+        public bool RemovePlaying(SceneObject copy)
+        {
+            if (!_playing.Remove(copy))
+            {
+                return false;
+            }
+
+            UseObject.Remove(copy);
+            return true;
+        }
+
+        public void ClearPlaying()
+        {
+            _playing.Clear();
+            UseObject.Clear();
+        }
+
+        public Timer RentTimer() => _freeTimers.Count > 0 ? _freeTimers.Pop() : new Timer(this);
+
+        public void ReturnTimer(Timer timer) => _freeTimers.Push(timer);
+    }
+
+    /// <summary>
+    /// The routine body of one copy's timer: it waits the time, then ends the copy. A body goes back
+    /// to the free list when it has fired or when it is stopped, never while its routine can still run.
+    /// </summary>
+    internal sealed class Timer : IEnumerator
+    {
+        private readonly State _state;
+        private readonly WaitForSeconds _wait = new(0);
+        private SceneObject? _copy;
+        private Routine _routine;
+        private bool _waited;
+
+        public Timer(State state) => _state = state;
+
+        public object? Current { get; private set; }
+
+        public void Start(SceneObject copy, float seconds)
+        {
+            _copy = copy;
+            _wait.Seconds = seconds;
+            _waited = false;
+            Current = null;
+            _routine = ExCoroutine.ExStartCoroutine(this);
+        }
+
+        /// <summary>Stops the timer before it fired; a timer that already ended is left alone.</summary>
+        public void Stop()
+        {
+            if (!_routine.IsRunning)
+            {
+                return;
+            }
+
+            ExCoroutine.ExStopCoroutine(_routine);
+            Finish();
+        }
+
+        public bool MoveNext()
+        {
+            if (_copy is not { } copy)
+            {
+                return false;
+            }
+
+            if (!_waited)
+            {
+                _waited = true;
+                Current = _wait;
+                return true;
+            }
+
+            // The timer ends itself: forget it first so that ending the copy does not stop this routine.
+            _state.Coroutines.Remove(copy);
+            DespawnEffect(copy);
+            Finish();
+            return false;
+        }
+
+        public void Reset() => throw new NotSupportedException();
+
+        private void Finish()
+        {
+            _copy = null;
+            Current = null;
+            _routine = default;
+            _state.ReturnTimer(this);
+        }
     }
 }
