@@ -73,64 +73,6 @@ public abstract partial class Character
         }
     }
 
-    public IEnumerator RoutineAttack()
-    {
-        if (_routineStartDelay is not null)
-        {
-            StopAttack();
-            SetState(ECharacterState.Idle);
-            yield break;
-        }
-
-        _routineStartDelay = StartOwned(AttackStartDelay());
-        while (_routineStartDelay is not null)
-        {
-            yield return null;
-        }
-
-        bool isInfiniteLoop = false;
-        while (true)
-        {
-            if (AttackClipPlayedThrough)
-            {
-                isInfiniteLoop = true;
-                break;
-            }
-
-            if (_isAttackEnd)
-            {
-                break;
-            }
-
-            yield return null;
-        }
-
-        if (!isInfiniteLoop)
-        {
-            while (_routineMotionDelay is not null)
-            {
-                yield return null;
-            }
-        }
-
-        _routineAttack = null;
-    }
-
-    public IEnumerator AttackStartDelay()
-    {
-        AnimationAct(ECharacterAnimState.Idle);
-        var row = RowSkill;
-        if (row is not null)
-        {
-            ShowStartWarning(row);
-            yield return new WaitForSeconds(row.StartDelay);
-            AttackStart();
-        }
-
-        yield return WaitForEndOfFrame.Instance;
-        _routineStartDelay = null;
-    }
-
     private void ShowStartWarning(RowSkill row)
     {
         if (row.HitDuration != 0)
@@ -215,7 +157,7 @@ public abstract partial class Character
         }
 
         StopRoutine(_routineMotionDelay);
-        _routineMotionDelay = StartOwned(AttackDelay());
+        _routineMotionDelay = StartAttackDelay();
 
         if (_target is not { IsTargetable: true } target || State == ECharacterState.Dead || RowSkill is not { } row)
         {
@@ -229,11 +171,9 @@ public abstract partial class Character
         DecideNextSkill();
     }
 
-    /// <summary>The pause after the attack moment, shortened by the cast speed; then back to battle.</summary>
-    public virtual IEnumerator AttackDelay()
+    /// <summary>The end of the pause after the attack moment: back to battle, or on to the next move.</summary>
+    private void EndMotionDelay()
     {
-        float delay = RowSkill is { } row ? row.Delay / SafeCastSpeed : 0f;
-        yield return new WaitForSeconds(delay);
         _routineMotionDelay = null;
         State = ECharacterState.InBattle;
         if (_target is not { IsTargetable: true } target)

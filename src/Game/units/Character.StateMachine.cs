@@ -245,7 +245,7 @@ public abstract partial class Character
             return;
         }
 
-        _routineAttack = StartOwned(RoutineAttack());
+        _routineAttack = StartAttackRoutine();
     }
 
     /// <summary>Starts the wander routine again, replacing one that runs.</summary>
