@@ -12,8 +12,10 @@ namespace Game.App;
 /// </summary>
 public static class InGameSceneBuilder
 {
-    public static readonly Vector3 CameraPosition = new(0, 11, -8);
-    public static readonly Vector3 CameraTarget = new(0, 0, 3);
+    // High and far enough that a narrow portrait view shows about 30 units across at the leader,
+    // so the walls a unit keeps its distance from (10) come into sight; the leader is in the middle.
+    public static readonly Vector3 CameraPosition = new(0, 56, -51);
+    public static readonly Vector3 CameraTarget = Vector3.Zero;
 
     public static void Build(Scene scene)
     {

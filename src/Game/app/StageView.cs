@@ -8,36 +8,49 @@ using Game.World.Maps;
 namespace Game.App;
 
 /// <summary>
-/// Draws the stage on screen: grass tiles over the stage's extent and a stone strip along every
-/// wall polyline. It rebuilds only when another stage is placed.
+/// Draws the stage on screen: grass tiles over the stage's extent, solid rock wherever the ground
+/// lies outside the stage's boundary (inside a wall), and a stone strip along every wall polyline.
+/// It rebuilds only when another stage is placed.
 /// </summary>
 public sealed class StageView : Component
 {
     public const string WallSprite = "Sprites/Ground/Wall";
+    public const string RockSprite = "Sprites/Ground/Rock";
     public const float WallWidth = 2f;
+
+    /// <summary>Side of the cells the rock fill is measured in; runs of cells along x make one quad.</summary>
+    public const float RockCell = 2f;
 
     private StageGeometry? _shown;
     private SceneObject? _root;
 
     public static void RegisterSprites(Game.Platform.Resources.ResourceStore resources)
     {
-        if (!resources.Exists(WallSprite))
-        {
-            resources.Register(WallSprite, static () =>
-            {
-                var image = new ImageData(4, 4, "wall");
-                var stone = Palette.Rgb(120, 110, 100).ToColor32();
-                for (int y = 0; y < 4; y++)
-                {
-                    for (int x = 0; x < 4; x++)
-                    {
-                        image.SetPixel(x, y, stone);
-                    }
-                }
+        RegisterSolid(resources, WallSprite, "wall", Palette.Rgb(120, 110, 100));
+        RegisterSolid(resources, RockSprite, "rock", Palette.Rgb(78, 72, 68));
+    }
 
-                return Sprite.FromImage(image, new Vector2(0.5f, 0.5f), 4f);
-            });
+    private static void RegisterSolid(Game.Platform.Resources.ResourceStore resources, string path, string name, Color color)
+    {
+        if (resources.Exists(path))
+        {
+            return;
         }
+
+        resources.Register(path, () =>
+        {
+            var image = new ImageData(4, 4, name);
+            var pixel = color.ToColor32();
+            for (int y = 0; y < 4; y++)
+            {
+                for (int x = 0; x < 4; x++)
+                {
+                    image.SetPixel(x, y, pixel);
+                }
+            }
+
+            return Sprite.FromImage(image, new Vector2(0.5f, 0.5f), 4f);
+        });
     }
 
     protected override void LateUpdate()
@@ -78,6 +91,8 @@ public sealed class StageView : Component
             }
         }
 
+        BuildRock(geometry, root.Transform, min, max);
+
         var wall = Game.Platform.Engine.Current.Resources.Load<Sprite>(WallSprite);
         foreach (var line in geometry.Walls)
         {
@@ -106,6 +121,39 @@ public sealed class StageView : Component
         }
 
         return root;
+    }
+
+    // Ground outside the walkable boundary (the inside of a wall) is rock, one quad per run of cells.
+    private static void BuildRock(StageGeometry geometry, Transform parent, Vector3 min, Vector3 max)
+    {
+        var rock = Game.Platform.Engine.Current.Resources.Load<Sprite>(RockSprite);
+        for (float z = min.Z; z < max.Z; z += RockCell)
+        {
+            float? runStart = null;
+            for (float x = min.X; x <= max.X; x += RockCell)
+            {
+                bool outside = x + RockCell <= max.X + 0.001f && !WorldManager.IsInside(geometry, new Vector3(x + (RockCell / 2), 0, z + (RockCell / 2)));
+                if (outside)
+                {
+                    runStart ??= x;
+                    continue;
+                }
+
+                if (runStart is { } start)
+                {
+                    var quad = new SceneObject("Rock", parent);
+                    quad.Transform.Position = new Vector3((start + x) / 2, 0, z + (RockCell / 2));
+                    quad.AddComponent(new SpriteRenderer
+                    {
+                        Sprite = rock,
+                        Facing = SpriteFacing.Ground,
+                        SortingOrder = -95,
+                        Size = new Vector2(x - start, RockCell),
+                    });
+                    runStart = null;
+                }
+            }
+        }
     }
 
     private static (Vector3 Min, Vector3 Max) Bounds(StageGeometry geometry)

@@ -27,7 +27,15 @@ public sealed partial class CameraController : SceneSingleton<CameraController>
         set => Engine.Current.State<FadeState>().IsFade = value;
     }
 
-    public override void Init() => mMainCam ??= Camera.Main;
+    public override void Init()
+    {
+        mMainCam ??= Game.Platform.Rendering.Camera.Main;
+        if (mMainCam is not null)
+        {
+            mCamInitPos = mMainCam.Transform.Position;
+            mCameraP = mCamInitPos;
+        }
+    }
 
     internal sealed class FadeState
     {

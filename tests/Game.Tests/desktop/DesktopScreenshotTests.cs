@@ -50,42 +50,56 @@ public sealed class DesktopScreenshotTests : IDisposable
         var camera = engine.Cameras.Main!;
         var list = new RenderList();
         list.Build(camera, engine.Renderers.All);
-        // Units off the screen (a pet that is still catching up) cannot be seen in the picture.
-        // Effects come and go within a few frames, so only unit skins are compared.
-        var units = list.Quads.Where(q => q.Renderer.Facing == SpriteFacing.Camera && IsSkin(q) && OnScreen(camera, q, engine.Screen.Width, engine.Screen.Height)).ToList();
-        Assert.NotEmpty(units);
 
-        // Each unit's body, sampled a little above its feet (the idle hop is only a few pixels).
-        foreach (var q in units)
+        // The leader holds its place and the camera keeps it in the middle, so both runs show it in
+        // the same spot; the pet and the monsters wander, and effects come and go, so they are not
+        // compared one by one.
+        var leader = Game.Units.PlayerController.Player!;
+        var leaderQuads = list.Quads.Where(q => q.Renderer.Facing == SpriteFacing.Camera && SkinOf(q) is { } skin && skin.Owner == leader).ToList();
+        Assert.NotEmpty(leaderQuads);
+        foreach (var q in leaderQuads)
         {
             var feet = q.Renderer.Transform.Parent?.Position ?? q.Renderer.Transform.Position;
             float height = Vector3.Distance(q.TopLeft, q.BottomLeft);
             var body = camera.WorldToScreenPoint(feet + camera.Transform.Up * (height * 0.4f));
             double covered = Share(picture, body, radius: 3, p => !IsGrass(p));
-            Assert.True(covered >= 0.6, $"'{q.Renderer.Transform.Parent?.SceneObject.Name}' is not drawn at {body} ({covered:P0} of the pixels there are not grass)");
+            Assert.True(covered >= 0.6, $"the leader's '{q.Renderer.SceneObject.Name}' is not drawn at {body} ({covered:P0} of the pixels there are not grass)");
         }
 
-        // Everywhere clear of the units, the picture shows grass: nothing is mirrored or misplaced.
-        var boxes = units.Select(q => ScreenBox(camera, q, margin: 16)).ToList();
-        int probes = 0;
-        int grass = 0;
+        // Away from the units and the wall strips, the ground is grass inside the stage and rock
+        // inside its walls, just where the camera puts them: nothing is mirrored or misplaced.
+        var geometry = Game.World.WorldManager.instance.CurrentStage!.Geometry!;
+        var boxes = list.Quads.Where(q => q.Renderer.Facing == SpriteFacing.Camera).Select(q => ScreenBox(camera, q, margin: 16)).ToList();
+        int grassProbes = 0, grass = 0, rockProbes = 0, rock = 0;
         for (int y = 20; y < picture.Height; y += 40)
         {
             for (int x = 20; x < picture.Width; x += 40)
             {
                 var point = new Vector2(x, picture.Height - y);
-                if (boxes.Exists(b => b.Contains(point)))
+                if (boxes.Exists(b => b.Contains(point)) || !camera.ScreenPointToRay(point).TryHitGround(out var ground) || NearWall(geometry, ground))
                 {
                     continue;
                 }
 
-                probes++;
-                grass += IsGrass(Pixel(picture, x, y)) ? 1 : 0;
+                var pixel = Pixel(picture, x, y);
+                if (Game.World.WorldManager.IsInside(geometry, ground))
+                {
+                    grassProbes++;
+                    grass += IsGrass(pixel) ? 1 : 0;
+                }
+                else
+                {
+                    rockProbes++;
+                    rock += IsGrass(pixel) ? 0 : 1;
+                }
             }
         }
 
-        Assert.True(probes > 100);
-        Assert.True(grass >= probes * 0.95, $"only {grass} of {probes} points away from the units show grass");
+        // Monsters the other run has elsewhere cover a few grass points.
+        Assert.True(grassProbes > 100);
+        Assert.True(grass >= grassProbes * 0.93, $"only {grass} of {grassProbes} points inside the stage and away from the units show grass");
+        Assert.True(rockProbes > 10, "the walls by the party start are not in view");
+        Assert.Equal(rockProbes, rock);
 
 #if DEBUG
         // A Debug build is a development run: its developer log is in the data folder.
@@ -109,23 +123,38 @@ public sealed class DesktopScreenshotTests : IDisposable
         }
     }
 
-    private static bool IsSkin(SpriteQuad q)
+    private static Game.Units.CharAnim? SkinOf(SpriteQuad q)
     {
         for (var t = q.Renderer.Transform; t is not null; t = t.Parent)
         {
-            if (t.SceneObject.GetComponent<Game.Units.CharAnim>() is not null)
+            if (t.SceneObject.GetComponent<Game.Units.CharAnim>() is { } skin)
             {
-                return true;
+                return skin;
+            }
+        }
+
+        return null;
+    }
+
+    // Within reach of a wall strip (drawn along each polyline edge), a probe could be either.
+    private static bool NearWall(Game.World.Maps.StageGeometry geometry, Vector3 ground)
+    {
+        foreach (var line in geometry.Walls)
+        {
+            for (int i = 0; i + 1 < line.Length; i++)
+            {
+                var a = new Vector2(line[i].X, line[i].Z);
+                var b = new Vector2(line[i + 1].X, line[i + 1].Z);
+                var p = new Vector2(ground.X, ground.Z);
+                float t = Math.Clamp(Vector2.Dot(p - a, b - a) / Vector2.DistanceSquared(a, b), 0f, 1f);
+                if (Vector2.Distance(p, a + ((b - a) * t)) < Game.App.StageView.WallWidth + 1.5f)
+                {
+                    return true;
+                }
             }
         }
 
         return false;
-    }
-
-    private static bool OnScreen(Camera camera, SpriteQuad q, int width, int height)
-    {
-        var feet = camera.WorldToScreenPoint(q.Renderer.Transform.Parent?.Position ?? q.Renderer.Transform.Position);
-        return feet.X > 20 && feet.X < width - 20 && feet.Y > 20 && feet.Y < height - 20;
     }
 
     private static bool IsGrass((int R, int G, int B) p) => p.G > p.R + 12 && p.G > p.B + 12;
@@ -178,6 +207,7 @@ public sealed class DesktopScreenshotTests : IDisposable
             colours.Add((image.Data[i] >> 3) << 10 | (image.Data[i + 1] >> 3) << 5 | (image.Data[i + 2] >> 3));
         }
 
-        Assert.True(colours.Count > 40, $"the picture looks blank ({colours.Count} colours)");
+        // A blank window has one or two colours; the field (grass, rock, units) has far more even where rock fills much of it.
+        Assert.True(colours.Count > 20, $"the picture looks blank ({colours.Count} colours)");
     }
 }

@@ -28,7 +28,7 @@ public sealed class PartyControllerTests
         // The first start changes to the first field map; the test stage places the party at its party start.
         Assert.True(f.User.fieldSavedSystem.Get(PlayerController.TutorialStartFlag)!.IsActive);
         Assert.Equal(PlayerController.FirstMapKey, WorldManager.instance.rowMap?.Key);
-        Assert.Equal(new Vector3(150, 0, -250), leader.Transform.Position);
+        Assert.Equal(new Vector3(300, 0, -108), leader.Transform.Position);
         Assert.NotEmpty(WorldManager.instance.Spawners);
     }
 
@@ -69,7 +69,7 @@ public sealed class PartyControllerTests
         f.Seconds(3);
         f.Host.Engine.Input.SetKeyAxis(Vector2.Zero);
         f.Controller.Teleport(new Vector3(100, 0, -100));
-        WorldManager.instance.ChangeMapInstant(PlayerController.FirstMapKey, new Vector3(150, 0, -250), null);
+        WorldManager.instance.ChangeMapInstant(PlayerController.FirstMapKey, new Vector3(300, 0, -108), null);
         f.Seconds(3);
         Assert.Contains(f.Log.Lines, l => l.Text.Contains("no living member to lead", StringComparison.Ordinal));
 

@@ -30,7 +30,7 @@ public sealed class StageMapReaderTests
         Assert.Equal([V(0, -400), V(0, 0)], stage.Walls[1]);
         Assert.Equal(new StageBlock("rock", V(150, -150), 20), Assert.Single(stage.Blocks));
         var spawner = Assert.Single(stage.PointsOf(StageMapKinds.Spawner));
-        Assert.Equal(V(460, -240), spawner.Position);
+        Assert.Equal(V(300, -92), spawner.Position);
         Assert.Equal("test_field", spawner.GetText("spawnerKey"));
         Assert.Single(stage.PointsOf(StageMapKinds.HomeBase));
         Assert.Equal("start_1", Assert.Single(stage.PointsOf(StageMapKinds.Door)).GetText("enterObject"));
