@@ -88,8 +88,8 @@ public abstract partial class Character
         BattleManager.instance.Interaction(this, target, row);
         if (!ReferenceEquals(_target, remembered) && _target is { } borrowed)
         {
-            // The borrowed target is not held, so it is not listened to either.
-            borrowed.onDespawn -= DespawnTargetHandler;
+            // The borrowed target is not held, so it does not count this unit among its holders either.
+            borrowed.Release(this);
         }
 
         _target = remembered;

@@ -167,6 +167,7 @@ public abstract partial class Character
         ClearTarget();
         onDespawn?.Invoke(this);
         onDespawn = null;
+        TellHoldersOfDespawn();
         onDead = null;
         State = ECharacterState.Dead;
         ClearSkills();

@@ -5,7 +5,7 @@ using Vantor;
 namespace Game.Units;
 
 /// <summary>
-/// How a unit chooses, keeps and loses its one target. A held target is listened to, so that
+/// How a unit chooses, keeps and loses its one target. A held target knows who holds it, so that
 /// its despawn clears it in every unit that holds it.
 /// </summary>
 public abstract partial class Character
@@ -13,9 +13,15 @@ public abstract partial class Character
     /// <summary>Scratch list of candidate indexes into the enemy team.</summary>
     protected readonly List<int> _candidateNum = new();
 
-    private Action<Character>? _onDespawnTarget;
+    /// <summary>
+    /// The units that hold this one as their target, in the order they took it. A list rather
+    /// than a subscription to <see cref="onDespawn"/>: units take and drop targets many times a
+    /// second, and every change of a shared multicast event allocates a new invocation list.
+    /// </summary>
+    private readonly List<Character> _heldBy = new();
 
-    private Action<Character> DespawnTargetHandler => _onDespawnTarget ??= OnDespawnTarget;
+    /// <summary>The holders being told of this unit's despawn (a copy, as an event invocation takes one).</summary>
+    private readonly List<Character> _telling = new();
 
     public void SetTarget(Character? target)
     {
@@ -36,21 +42,17 @@ public abstract partial class Character
         }
 
         _target = target;
-        target!.onDespawn += DespawnTargetHandler;
+        target!._heldBy.Add(this);
     }
 
     public void ClearTarget()
     {
-        if (_target is not null)
-        {
-            _target.onDespawn -= DespawnTargetHandler;
-        }
-
+        _target?.Release(this);
         _target = null;
     }
 
     /// <summary>
-    /// A target left the field. A subscription left over from a target that was replaced
+    /// A target left the field. A hold left over from a target that was replaced
     /// without clearing (the no-motion skill's borrowed target) is only dropped.
     /// </summary>
     public void OnDespawnTarget(Character target)
@@ -61,8 +63,39 @@ public abstract partial class Character
         }
         else
         {
-            target.onDespawn -= DespawnTargetHandler;
+            target.Release(this);
         }
+    }
+
+    /// <summary>Forgets one hold of this unit by the holder (one of several, if it took it more than once).</summary>
+    protected void Release(Character holder)
+    {
+        int at = _heldBy.LastIndexOf(holder);
+        if (at >= 0)
+        {
+            _heldBy.RemoveAt(at);
+        }
+    }
+
+    /// <summary>
+    /// Tells every holder that this unit despawned, then forgets all holds, also any taken while
+    /// they were being told: the despawned unit is nobody's to hold any more.
+    /// </summary>
+    private void TellHoldersOfDespawn()
+    {
+        if (_heldBy.Count == 0)
+        {
+            return;
+        }
+
+        _telling.AddRange(_heldBy);
+        for (int i = 0; i < _telling.Count; i++)
+        {
+            _telling[i].OnDespawnTarget(this);
+        }
+
+        _telling.Clear();
+        _heldBy.Clear();
     }
 
     /// <summary>
