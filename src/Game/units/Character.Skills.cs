@@ -92,8 +92,6 @@ public abstract partial class Character
             return null;
         }
 
-        var cooldown = new Cooldown(row.Key, duration);
-        Cooldowns.Add(cooldown);
-        return cooldown;
+        return Cooldowns.Start(row.Key, duration);
     }
 }

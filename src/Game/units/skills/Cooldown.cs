@@ -11,13 +11,20 @@ public sealed class Cooldown
 
     public string Id { get; }
 
-    public float Duration { get; }
+    public float Duration { get; private set; }
 
     public float Time { get; set; }
 
     public bool IsDone => Time >= Duration;
 
     public void Update(float delta) => Time += delta;
+
+    /// <summary>Runs again from zero: the unit's system reuses a dropped cooldown for the same skill.</summary>
+    internal void Restart(float duration)
+    {
+        Duration = duration;
+        Time = 0;
+    }
 
     /// <summary>Takes the share <paramref name="rate"/> of the remaining time away.</summary>
     public void ReduceByRate(float rate) => Time += (Duration - Time) * rate;

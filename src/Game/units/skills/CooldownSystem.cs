@@ -2,12 +2,17 @@ using Vantor;
 
 namespace Game.Units.Skills;
 
-/// <summary>The running cooldowns of one unit by skill key, advanced by the owner's frame time.</summary>
+/// <summary>
+/// The running cooldowns of one unit by skill key, advanced by the owner's frame time. A skill
+/// cools many times in a fight, so a dropped cooldown is kept as the spare of its skill and
+/// started again (unless a saved set still holds it); a cooldown handed out is the skill's while it runs.
+/// </summary>
 public sealed class CooldownSystem
 {
     private readonly List<Cooldown> _list = new();
     private readonly List<Cooldown> _runtimes = new();
     private readonly Dictionary<string, Cooldown> _dicById = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Cooldown> _spares = new(StringComparer.Ordinal);
     private Dictionary<string, Cooldown> _dicByIdTemp = new(StringComparer.Ordinal);
 
     public CooldownSystem(Character owner)
@@ -32,6 +37,21 @@ public sealed class CooldownSystem
 
         _dicById[cooldown.Id] = cooldown;
         _list.Add(cooldown);
+    }
+
+    /// <summary>Adds a cooldown of the skill from zero, on the skill's spare when it has one.</summary>
+    public Cooldown Start(string rowSkillKey, float duration)
+    {
+        if (Owner.State != ECharacterState.Dead && !_dicById.ContainsKey(rowSkillKey) && _spares.Remove(rowSkillKey, out var spare))
+        {
+            spare.Restart(duration);
+            Add(spare);
+            return spare;
+        }
+
+        var cooldown = new Cooldown(rowSkillKey, duration);
+        Add(cooldown);
+        return cooldown;
     }
 
     public bool IsCooldown(string rowSkillKey) => _dicById.ContainsKey(rowSkillKey);
@@ -92,11 +112,17 @@ public sealed class CooldownSystem
         if (_dicById.Remove(rowSkillKey, out var cooldown))
         {
             _list.Remove(cooldown);
+            Retire(cooldown);
         }
     }
 
     public void Clear()
     {
+        for (int i = 0; i < _list.Count; i++)
+        {
+            Retire(_list[i]);
+        }
+
         _list.Clear();
         _dicById.Clear();
         _runtimes.Clear();
@@ -133,5 +159,14 @@ public sealed class CooldownSystem
     {
         _dicById.Remove(cooldown.Id);
         _list.Remove(cooldown);
+        Retire(cooldown);
+    }
+
+    private void Retire(Cooldown cooldown)
+    {
+        if (!(_dicByIdTemp.TryGetValue(cooldown.Id, out var saved) && ReferenceEquals(saved, cooldown)))
+        {
+            _spares[cooldown.Id] = cooldown;
+        }
     }
 }
