@@ -31,6 +31,7 @@ public abstract class GameUnit : Component
     protected Routine? _routineLiveTimer;
 
     protected float _lifeTimer;
+    private RoutineBodies<DespawnTimer>? _despawnTimers;
 
     /// <summary>The unit is live on the field.</summary>
     public virtual bool IsSpawn
@@ -126,15 +127,43 @@ public abstract class GameUnit : Component
     }
 
     /// <summary>Despawns after <paramref name="time"/> seconds of game time; the caller starts it and keeps the handle.</summary>
-    public IEnumerator RoutineDespawnDelayed(float time)
-    {
-        _lifeTimer = time;
-        while (_lifeTimer > 0)
-        {
-            _lifeTimer -= Engine.Time.DeltaTime;
-            yield return null;
-        }
+    public IEnumerator RoutineDespawnDelayed(float time) => new DespawnTimer(this, time);
 
-        Despawn();
+    /// <summary>Starts the despawn after <paramref name="time"/> seconds on a reused body, for objects spawned many times a second.</summary>
+    protected Routine StartDespawnTimer(float time)
+    {
+        _despawnTimers ??= new RoutineBodies<DespawnTimer>(() => new DespawnTimer(this, 0));
+        var timer = _despawnTimers.Rent();
+        timer.Time = time;
+        return timer.Start(this);
+    }
+
+    /// <summary>Counts the life timer down once a frame from the given time, then despawns the unit.</summary>
+    private sealed class DespawnTimer(GameUnit unit, float time) : RoutineBody
+    {
+        private bool _begun;
+
+        public float Time { get; set; } = time;
+
+        protected override void Rewind() => _begun = false;
+
+        protected override bool Step()
+        {
+            if (!_begun)
+            {
+                _begun = true;
+                unit._lifeTimer = Time;
+            }
+
+            if (unit._lifeTimer > 0)
+            {
+                unit._lifeTimer -= unit.Engine.Time.DeltaTime;
+                Current = null;
+                return true;
+            }
+
+            unit.Despawn();
+            return false;
+        }
     }
 }

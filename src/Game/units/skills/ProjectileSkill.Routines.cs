@@ -13,83 +13,125 @@ public sealed partial class ProjectileSkill
 {
     private const float WallSize = KCollision.WALL_THICKNESS;
 
-    /// <summary>Moves the object once a frame by its method until it is stopped.</summary>
-    public IEnumerator RoutineSetObj()
+    /// <summary>Starts the flight: the object moves by its method at the end of every frame until it is stopped.</summary>
+    private Routine StartFlight()
     {
-        var row = _rowSkill!;
-        var enemies = EnemyList();
-        while (true)
+        _flights ??= new RoutineBodies<FlightRun>(() => new FlightRun(this));
+        return _flights.Rent().Start(this);
+    }
+
+    /// <summary>Starts the strikes: at once, then every hit delay (every frame at 0), while the object is out.</summary>
+    private Routine StartStrikes()
+    {
+        _strikes ??= new RoutineBodies<StrikeRun>(() => new StrikeRun(this));
+        return _strikes.Rent().Start(this);
+    }
+
+    /// <summary>One frame of flight by the object's method.</summary>
+    private void Fly(RowSkill row, IReadOnlyList<Character> enemies)
+    {
+        float dt = Engine.Time.DeltaTime;
+        float speed = row.ObjSpd;
+        switch (_method)
         {
-            float dt = Engine.Time.DeltaTime;
-            float speed = row.ObjSpd;
-            switch (_method)
-            {
-                case "Target":
-                    if (_target is not null && _target.LifeId == _targetLife && _target.IsSpawn && !_target.IsUnableToAttack && _target.IsVisible)
-                    {
-                        _targetPos = _target.Transform.Position;
-                    }
-                    else
-                    {
-                        _target = null;
-                    }
+            case "Target":
+                if (_target is not null && _target.LifeId == _targetLife && _target.IsSpawn && !_target.IsUnableToAttack && _target.IsVisible)
+                {
+                    _targetPos = _target.Transform.Position;
+                }
+                else
+                {
+                    _target = null;
+                }
 
-                    MoveLocal(Unit(_targetPos - Transform.Position) * speed * dt);
-                    break;
-                case "MovementObj":
-                    MoveWandering(row, enemies, speed * dt, dt);
-                    break;
-                case "NonTarget":
-                case "NonTargetBomb":
-                case "TimerAct":
-                    if (speed != 0)
-                    {
-                        MoveLocal(_targetDirection * speed * dt);
-                    }
+                MoveLocal(Unit(_targetPos - Transform.Position) * speed * dt);
+                break;
+            case "MovementObj":
+                MoveWandering(row, enemies, speed * dt, dt);
+                break;
+            case "NonTarget":
+            case "NonTargetBomb":
+            case "TimerAct":
+                if (speed != 0)
+                {
+                    MoveLocal(_targetDirection * speed * dt);
+                }
 
-                    break;
-            }
-
-            yield return WaitForEndOfFrame.Instance;
+                break;
         }
     }
 
-    /// <summary>Strikes at once, then every hit delay (every frame at 0), while the object is out.</summary>
-    public IEnumerator RoutineHitDelay()
+    /// <summary>One strike by the object's method.</summary>
+    private void Strike()
     {
-        float elapsed = 0f;
-        float next = 0f;
-        while (true)
+        switch (_method)
         {
-            if (!SceneObject.ActiveInHierarchy || !IsSpawn)
+            case "Target":
+                HitTarget();
+                break;
+            case "MovementObj":
+            case "NonTarget":
+            case "NonTargetBomb":
+                ActivateForNonTarget();
+                break;
+        }
+    }
+
+    /// <summary>The flight as a reused routine body: a projectile is launched many times a second.</summary>
+    private sealed class FlightRun(ProjectileSkill skill) : RoutineBody
+    {
+        private RowSkill? _row;
+        private IReadOnlyList<Character> _enemies = [];
+
+        protected override void Rewind() => _row = null;
+
+        protected override bool Step()
+        {
+            if (_row is null)
             {
-                yield break;
+                _row = skill._rowSkill!;
+                _enemies = skill.EnemyList();
             }
 
-            if (elapsed >= next)
-            {
-                switch (_method)
-                {
-                    case "Target":
-                        HitTarget();
-                        break;
-                    case "MovementObj":
-                    case "NonTarget":
-                    case "NonTargetBomb":
-                        ActivateForNonTarget();
-                        break;
-                }
+            skill.Fly(_row, _enemies);
+            Current = WaitForEndOfFrame.Instance;
+            return true;
+        }
+    }
 
-                next += _hitDelay;
+    /// <summary>The strikes as a reused routine body, ending once the object is gone.</summary>
+    private sealed class StrikeRun(ProjectileSkill skill) : RoutineBody
+    {
+        private float _elapsed;
+        private float _next;
+
+        protected override void Rewind()
+        {
+            _elapsed = 0f;
+            _next = 0f;
+        }
+
+        protected override bool Step()
+        {
+            if (!skill.SceneObject.ActiveInHierarchy || !skill.IsSpawn)
+            {
+                return false;
             }
 
-            if (!IsSpawn)
+            if (_elapsed >= _next)
             {
-                yield break;
+                skill.Strike();
+                _next += skill._hitDelay;
             }
 
-            elapsed += Engine.Time.DeltaTime;
-            yield return null;
+            if (!skill.IsSpawn)
+            {
+                return false;
+            }
+
+            _elapsed += skill.Engine.Time.DeltaTime;
+            Current = null;
+            return true;
         }
     }
 

@@ -28,6 +28,8 @@ public sealed partial class ProjectileSkill : GameUnit
     private SkillInfo? _skillInfo;
     private Routine? _routineUpdate;
     private Routine? _routineEffect;
+    private RoutineBodies<FlightRun>? _flights;
+    private RoutineBodies<StrikeRun>? _strikes;
     private Routine? _routineRandomMovement;
     private Vector3 _targetPos;
     private Character? _caster;
@@ -225,15 +227,15 @@ public sealed partial class ProjectileSkill : GameUnit
         if (life >= 0f)
         {
             StopRoutine(_routineLiveTimer);
-            _routineLiveTimer = StartRoutine(RoutineDespawnDelayed(life));
+            _routineLiveTimer = StartDespawnTimer(life);
         }
 
         if (row.Method != "Instant")
         {
             StopRoutine(_routineUpdate);
-            _routineUpdate = StartRoutine(RoutineSetObj());
+            _routineUpdate = StartFlight();
             StopRoutine(_routineEffect);
-            _routineEffect = StartRoutine(RoutineHitDelay());
+            _routineEffect = StartStrikes();
         }
     }
 
