@@ -28,7 +28,7 @@ public abstract partial class Character
             switch (types[i])
             {
                 case "DexDown":
-                    Effects.Add(new DexDownEffect(key, row.BuffTimer, v));
+                    Effects.Lay(key, row.BuffTimer, v, static (k, d, x) => new DexDownEffect(k, d, x));
                     break;
                 case "NuckBack":
                     KnockBack(dealer, position, v);
@@ -36,7 +36,7 @@ public abstract partial class Character
                 case "Stun":
                     if (!HasTag(ECharacterTagType.NoStun))
                     {
-                        Effects.Add(new StunEffect(key, row.BuffTimer));
+                        Effects.Lay(key, row.BuffTimer, 0, static (k, d, _) => new StunEffect(k, d));
                         StopAttack();
                         SkillCoroutine.ClearCoroutine();
                         SetState(ECharacterState.Idle);
@@ -45,22 +45,22 @@ public abstract partial class Character
 
                     break;
                 case "ATKDOWN":
-                    Effects.Add(new AtkDownEffect(key, row.BuffTimer, v));
+                    Effects.Lay(key, row.BuffTimer, v, static (k, d, x) => new AtkDownEffect(k, d, x));
                     break;
                 case "DEFDOWN":
-                    Effects.Add(new DefDownEffect(key, row.BuffTimer, v));
-                    Effects.Add(new ReduceDownEffect(key, row.BuffTimer, v * 0.1f));
+                    Effects.Lay(key, row.BuffTimer, v, static (k, d, x) => new DefDownEffect(k, d, x));
+                    Effects.Lay(key, row.BuffTimer, v * 0.1f, static (k, d, x) => new ReduceDownEffect(k, d, x));
                     break;
                 case "DotDamagePer":
                     Effects.Add(new DotDamagePerEffect(key, row.BuffTimer, v, row, dealer));
                     break;
                 case "DodgeDown":
-                    Effects.Add(new DodgeDownEffect(key, row.BuffTimer, v));
+                    Effects.Lay(key, row.BuffTimer, v, static (k, d, x) => new DodgeDownEffect(k, d, x));
                     break;
                 case "Restraint":
                     if (!HasTag(ECharacterTagType.NoRestraint))
                     {
-                        Effects.Add(new RestraintEffect(key, row.BuffTimer));
+                        Effects.Lay(key, row.BuffTimer, 0, static (k, d, _) => new RestraintEffect(k, d));
                         if (_target is { } target && RowSkill is { } own
                             && Vector3.Distance(Transform.Position, target.Transform.Position) >= own.DetectDist)
                         {
@@ -72,7 +72,7 @@ public abstract partial class Character
                 case "Slow":
                     if (!HasTag(ECharacterTagType.NoSlow))
                     {
-                        Effects.Add(new SlowEffect(key, row.BuffTimer, v));
+                        Effects.Lay(key, row.BuffTimer, v, static (k, d, x) => new SlowEffect(k, d, x));
                     }
 
                     break;

@@ -20,6 +20,15 @@ public sealed class UnitEffectForShow
 
     public SceneObject? goEffect => _goEffect;
 
+    /// <summary>Shows another effect from the start, as a new visual would (the owner's system keeps spent ones).</summary>
+    internal void Reuse(Character owner, UnitEffect effect)
+    {
+        _owner = owner;
+        _effect = effect;
+        _goEffect = null;
+        UpdateEffect(owner, effect);
+    }
+
     public void UpdateEffect(Character owner, UnitEffect effect)
     {
         OnDisable();

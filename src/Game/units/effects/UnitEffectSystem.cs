@@ -5,6 +5,9 @@ namespace Game.Units.Effects;
 /// <summary>
 /// The effects on one unit: adds them (replacing one of the same identity), advances them on the
 /// owner's frame time, shows their visuals and removes them when they run out.
+/// <para>Hits lay the same effects many times a second, so an effect laid through <see cref="Lay{T}"/>
+/// is kept once it is removed and laid again for the next hit of the same kind, skill, time and
+/// value; the visuals are reused the same way. A reused effect starts exactly as a new one would.</para>
 /// </summary>
 public sealed class UnitEffectSystem
 {
@@ -12,12 +15,35 @@ public sealed class UnitEffectSystem
     private readonly List<UnitEffect> _runtimes = new();
     private readonly Dictionary<string, UnitEffect> _dicByIds = new(StringComparer.Ordinal);
     private readonly Dictionary<UnitEffect, UnitEffectForShow> _showEffect = new(ReferenceEqualityComparer.Instance);
+    private readonly Stack<UnitEffectForShow> _spareShows = new();
+    private readonly Dictionary<UnitEffect, Laid> _laid = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<(Type Kind, string Key), Laid> _spent = new();
 
     public UnitEffectSystem(Character owner) => Owner = owner;
 
     public Character Owner { get; }
 
     public IReadOnlyList<UnitEffect> List => _list;
+
+    /// <summary>
+    /// Adds an effect of the kind for the skill key: the one last removed when it was made with the
+    /// same time and value, else a new one from <paramref name="make"/> (pass a static lambda).
+    /// </summary>
+    public T Lay<T>(string key, float duration, float value, Func<string, float, float, T> make)
+        where T : UnitEffect
+    {
+        var made = new Laid(null!, duration, value);
+        T effect = _spent.Remove((typeof(T), key), out var spent) && spent.Effect is T same && spent.Matches(made) && IsDetached(same)
+            ? same
+            : make(key, duration, value);
+        Add(effect);
+        if (ReferenceEquals(effect.Owner, Owner))
+        {
+            _laid[effect] = made with { Effect = effect };
+        }
+
+        return effect;
+    }
 
     public void Add(UnitEffect effect)
     {
@@ -52,6 +78,11 @@ public sealed class UnitEffectSystem
         {
             show.UpdateEffect(Owner, effect);
         }
+        else if (_spareShows.TryPop(out var spare))
+        {
+            spare.Reuse(Owner, effect);
+            _showEffect[effect] = spare;
+        }
         else
         {
             _showEffect[effect] = new UnitEffectForShow(Owner, effect);
@@ -69,6 +100,7 @@ public sealed class UnitEffectSystem
         if (_showEffect.Remove(effect, out var show))
         {
             show.OnDisable();
+            _spareShows.Push(show);
         }
 
         if (_dicByIds.TryGetValue(effect.Id, out var registered) && ReferenceEquals(registered, effect))
@@ -83,6 +115,10 @@ public sealed class UnitEffectSystem
 
         effect.OnRelease();
         effect.SetOwner(null);
+        if (_laid.Remove(effect, out var laid))
+        {
+            _spent[(effect.GetType(), effect.id)] = laid;
+        }
     }
 
     /// <summary>Advances every effect over a snapshot, so an effect may add, remove or clear meanwhile.</summary>
@@ -127,6 +163,7 @@ public sealed class UnitEffectSystem
         _runtimes.Clear();
         _dicByIds.Clear();
         _showEffect.Clear();
+        _laid.Clear();
     }
 
     /// <summary>Whether an active effect is of exactly this class (a subclass does not count).</summary>
@@ -145,6 +182,9 @@ public sealed class UnitEffectSystem
 
     public bool IsContain<T>() where T : UnitEffect => IsContain(typeof(T));
 
+    /// <summary>A kept effect is laid again only when nothing holds on to its stat operation.</summary>
+    private static bool IsDetached(UnitEffect effect) => effect is not StatUnitEffect { StatOp.Stat: not null };
+
     public void OnFirstActivate(UnitEffect effect)
     {
         if (effect is StunEffect)
@@ -159,5 +199,10 @@ public sealed class UnitEffectSystem
         {
             Owner.CharAnim?.StopStun();
         }
+    }
+
+    private readonly record struct Laid(UnitEffect Effect, float Duration, float Value)
+    {
+        public bool Matches(Laid other) => Duration == other.Duration && Value == other.Value;
     }
 }
