@@ -78,19 +78,19 @@ public abstract partial class Character
                     Effects.Add(new DotHealPerEffect(key, row.BuffTimer, v));
                     break;
                 case "DEFUP":
-                    Effects.Add(new DefUpEffect(key, row.BuffTimer, v));
+                    Effects.Lay(key, row.BuffTimer, v, static (k, d, x) => new DefUpEffect(k, d, x));
                     break;
                 case "DexUp":
-                    Effects.Add(new DexUpEffect(key, row.BuffTimer, v));
+                    Effects.Lay(key, row.BuffTimer, v, static (k, d, x) => new DexUpEffect(k, d, x));
                     break;
                 case "DodgeUp":
-                    Effects.Add(new DodgeUpEffect(key, row.BuffTimer, v));
+                    Effects.Lay(key, row.BuffTimer, v, static (k, d, x) => new DodgeUpEffect(k, d, x));
                     break;
                 case "Dash":
                     Effects.Add(new DashEffect(key, row.ObjSpd, v));
                     break;
                 case "CriDmgUp":
-                    Effects.Add(new CriDmgUpEffect(key, row.BuffTimer, v));
+                    Effects.Lay(key, row.BuffTimer, v, static (k, d, x) => new CriDmgUpEffect(k, d, x));
                     break;
                 case "DmgAuraPer":
                     Effects.Add(new DmgAuraPerEffect(key, row.HitDuration, row));
@@ -99,16 +99,16 @@ public abstract partial class Character
                     Effects.Add(new AutoTargetEffect(key, row.BuffTimer, row));
                     break;
                 case "MOVESPDUP":
-                    Effects.Add(new MoveSpeedUpEffect(key, row.BuffTimer, v));
+                    Effects.Lay(key, row.BuffTimer, v, static (k, d, x) => new MoveSpeedUpEffect(k, d, x));
                     break;
                 case "HealPer":
                     HealByRate(this, v);
                     break;
                 case "ATKUP":
-                    Effects.Add(new AtkUpEffect(key, row.BuffTimer, v));
+                    Effects.Lay(key, row.BuffTimer, v, static (k, d, x) => new AtkUpEffect(k, d, x));
                     break;
                 case "ATKSPDUP":
-                    Effects.Add(new AtkSpeedUpEffect(key, row.BuffTimer, v));
+                    Effects.Lay(key, row.BuffTimer, v, static (k, d, x) => new AtkSpeedUpEffect(k, d, x));
                     break;
                 case "HealAuraPer":
                     Effects.Add(new HealAuraPerEffect(key, row.BuffTimer, row, v));
@@ -138,25 +138,25 @@ public abstract partial class Character
             switch (types[i])
             {
                 case "DEFUP":
-                    leader.Effects.Add(new DefUpEffect(key, row.BuffTimer, v));
+                    leader.Effects.Lay(key, row.BuffTimer, v, static (k, d, x) => new DefUpEffect(k, d, x));
                     break;
                 case "pcHealPer":
                     HealByRate(leader, v);
                     break;
                 case "DodgeUp":
-                    leader.Effects.Add(new DodgeUpEffect(key, row.BuffTimer, v));
+                    leader.Effects.Lay(key, row.BuffTimer, v, static (k, d, x) => new DodgeUpEffect(k, d, x));
                     break;
                 case "COOLDOWN":
                     leader.Cooldowns.ReduceCooldownByRate(v);
                     break;
                 case "MOVESPDUP":
-                    leader.Effects.Add(new MoveSpeedUpEffect(key, row.BuffTimer, v));
+                    leader.Effects.Lay(key, row.BuffTimer, v, static (k, d, x) => new MoveSpeedUpEffect(k, d, x));
                     break;
                 case "ATKUP":
-                    leader.Effects.Add(new AtkUpEffect(key, row.BuffTimer, v));
+                    leader.Effects.Lay(key, row.BuffTimer, v, static (k, d, x) => new AtkUpEffect(k, d, x));
                     break;
                 case "ATKSPDUP":
-                    leader.Effects.Add(new AtkSpeedUpEffect(key, row.BuffTimer, v));
+                    leader.Effects.Lay(key, row.BuffTimer, v, static (k, d, x) => new AtkSpeedUpEffect(k, d, x));
                     break;
             }
         }

@@ -19,6 +19,8 @@ public abstract partial class Character
     public const float WanderMinWait = 1f;
     public const float WanderMaxWait = 3f;
 
+    private RoutineBodies<WanderRun>? _wanderRuns;
+
     public const string TeleportUpPath = "Prefabs/Skills/teleport_up";
     public const string TeleportDownPath = "Prefabs/Skills/teleport_down";
 
@@ -28,19 +30,19 @@ public abstract partial class Character
     private TeleportSlot _teleport;
 
     /// <summary>
-    /// The wander routine: a point 10 to 15 away from the anchor, a short wait, then a walk there
-    /// or a chase of whatever came near. Only AUTO units wander.
+    /// Starts the wander routine: a point 10 to 15 away from the anchor, a short wait, then a walk
+    /// there or a chase of whatever came near. Only AUTO units wander. Units wander again after
+    /// every attack, so the routine runs on a reused body.
     /// </summary>
-    public virtual IEnumerator AutoMoveSetP()
+    protected Routine? StartWander()
     {
-        if (AutoMode != ECharacterAutoMode.AUTO)
-        {
-            _routineMove = null;
-            yield break;
-        }
+        _wanderRuns ??= new RoutineBodies<WanderRun>(() => new WanderRun(this));
+        return StartOwned(_wanderRuns.Rent());
+    }
 
-        _targetPos = PickWanderPoint();
-        yield return new WaitForSeconds(GameRandom.Shared.Range(WanderMinWait, WanderMaxWait));
+    /// <summary>The end of the wander wait: face the point, then look for a target or walk.</summary>
+    private void EndWanderWait()
+    {
         FaceTo(_targetPos);
         if (_target is not { IsTargetable: true })
         {
@@ -50,6 +52,37 @@ public abstract partial class Character
         else if (_routineStartDelay is null)
         {
             SetState(ECharacterState.Chase);
+        }
+    }
+
+    private sealed class WanderRun(Character unit) : RoutineBody
+    {
+        private readonly WaitForSeconds _wait = new(0);
+        private bool _waited;
+
+        protected override void Rewind() => _waited = false;
+
+        protected override bool Step()
+        {
+            if (!_waited)
+            {
+                if (unit.AutoMode != ECharacterAutoMode.AUTO)
+                {
+                    unit._routineMove = null;
+                    return false;
+                }
+
+                unit._targetPos = unit.PickWanderPoint();
+                _wait.Seconds = GameRandom.Shared.Range(WanderMinWait, WanderMaxWait);
+                Current = _wait;
+                _waited = true;
+                return true;
+            }
+
+            _waited = false;
+            Current = null;
+            unit.EndWanderWait();
+            return false;
         }
     }
 

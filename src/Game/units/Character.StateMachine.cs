@@ -252,7 +252,7 @@ public abstract partial class Character
     protected void RestartWander()
     {
         StopRoutine(_routineMove);
-        _routineMove = StartOwned(AutoMoveSetP());
+        _routineMove = StartWander();
     }
 
     /// <summary>

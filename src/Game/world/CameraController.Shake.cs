@@ -11,6 +11,9 @@ public sealed partial class CameraController
 
     private Routine? _shake;
 
+    // Shakes come with critical hits, many a second; the wait is read when yielded, so one serves all.
+    private readonly WaitForSeconds _shakeWait = new(ShakeDuration);
+
     public bool IsShaking => _shake is { IsRunning: true };
 
     /// <summary>How many shakes have started; a shake asked for while one runs does not count.</summary>
@@ -30,7 +33,7 @@ public sealed partial class CameraController
 
     private IEnumerator RoutineShake()
     {
-        yield return new WaitForSeconds(ShakeDuration);
+        yield return _shakeWait;
         _shake = null;
     }
 }
