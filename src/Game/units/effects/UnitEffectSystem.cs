@@ -6,8 +6,9 @@ namespace Game.Units.Effects;
 /// The effects on one unit: adds them (replacing one of the same identity), advances them on the
 /// owner's frame time, shows their visuals and removes them when they run out.
 /// <para>Hits lay the same effects many times a second, so an effect laid through <see cref="Lay{T}"/>
-/// is kept once it is removed and laid again for the next hit of the same kind, skill, time and
-/// value; the visuals are reused the same way. A reused effect starts exactly as a new one would.</para>
+/// is kept once it is removed (<see cref="UnitEffectSpares"/>) and laid again, on any unit, for the
+/// next of the same kind, skill, time and value; the visuals are reused the same way. A reused
+/// effect starts exactly as a new one would.</para>
 /// </summary>
 public sealed class UnitEffectSystem
 {
@@ -15,15 +16,16 @@ public sealed class UnitEffectSystem
     private readonly List<UnitEffect> _runtimes = new();
     private readonly Dictionary<string, UnitEffect> _dicByIds = new(StringComparer.Ordinal);
     private readonly Dictionary<UnitEffect, UnitEffectForShow> _showEffect = new(ReferenceEqualityComparer.Instance);
-    private readonly Stack<UnitEffectForShow> _spareShows = new();
-    private readonly Dictionary<UnitEffect, Laid> _laid = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<(Type Kind, string Key), Laid> _spent = new();
+    private readonly Dictionary<UnitEffect, UnitEffectSpares.Kind> _laid = new(ReferenceEqualityComparer.Instance);
+    private UnitEffectSpares? _spares;
 
     public UnitEffectSystem(Character owner) => Owner = owner;
 
     public Character Owner { get; }
 
     public IReadOnlyList<UnitEffect> List => _list;
+
+    private UnitEffectSpares Spares => _spares ??= Owner.Engine.State<UnitEffectSpares>();
 
     /// <summary>
     /// Adds an effect of the kind for the skill key: the one last removed when it was made with the
@@ -32,14 +34,16 @@ public sealed class UnitEffectSystem
     public T Lay<T>(string key, float duration, float value, Func<string, float, float, T> make)
         where T : UnitEffect
     {
-        var made = new Laid(null!, duration, value);
-        T effect = _spent.Remove((typeof(T), key), out var spent) && spent.Effect is T same && spent.Matches(made) && IsDetached(same)
-            ? same
-            : make(key, duration, value);
+        var kind = new UnitEffectSpares.Kind(typeof(T), key, duration, value);
+        T effect = Spares.Take(kind) is T same && IsDetached(same) ? same : make(key, duration, value);
         Add(effect);
         if (ReferenceEquals(effect.Owner, Owner))
         {
-            _laid[effect] = made with { Effect = effect };
+            _laid[effect] = kind;
+        }
+        else
+        {
+            Spares.Put(kind, effect); // not taken (the owner is dead): it stays unused
         }
 
         return effect;
@@ -78,7 +82,7 @@ public sealed class UnitEffectSystem
         {
             show.UpdateEffect(Owner, effect);
         }
-        else if (_spareShows.TryPop(out var spare))
+        else if (Spares.Shows.TryPop(out var spare))
         {
             spare.Reuse(Owner, effect);
             _showEffect[effect] = spare;
@@ -100,7 +104,7 @@ public sealed class UnitEffectSystem
         if (_showEffect.Remove(effect, out var show))
         {
             show.OnDisable();
-            _spareShows.Push(show);
+            Spares.Shows.Push(show);
         }
 
         if (_dicByIds.TryGetValue(effect.Id, out var registered) && ReferenceEquals(registered, effect))
@@ -115,9 +119,9 @@ public sealed class UnitEffectSystem
 
         effect.OnRelease();
         effect.SetOwner(null);
-        if (_laid.Remove(effect, out var laid))
+        if (_laid.Remove(effect, out var kind))
         {
-            _spent[(effect.GetType(), effect.id)] = laid;
+            Spares.Put(kind, effect);
         }
     }
 
@@ -199,10 +203,5 @@ public sealed class UnitEffectSystem
         {
             Owner.CharAnim?.StopStun();
         }
-    }
-
-    private readonly record struct Laid(UnitEffect Effect, float Duration, float Value)
-    {
-        public bool Matches(Laid other) => Duration == other.Duration && Value == other.Value;
     }
 }
