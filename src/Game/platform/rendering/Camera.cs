@@ -34,21 +34,56 @@ public sealed class Camera : Component
     /// <summary>The main camera of the running engine, or none.</summary>
     public static Camera? Main => Engine.HasCurrent ? Engine.Current.Cameras.Main : null;
 
+    private Matrix4x4 _view;
+    private Quaternion _viewRotation;
+    private Vector3 _viewPosition;
+    private bool _viewKept;
+    private Matrix4x4 _projection;
+    private Vector4 _projectionLens;
+    private bool _projectionKept;
+
     public bool SeesLayer(int layer) => (CullingMask & (1 << layer)) != 0;
 
     /// <summary>World to camera space with the camera looking down -Z, as the projection expects.</summary>
+    /// <remarks>
+    /// Both matrices are kept until their inputs change (compared bit for bit, so a kept matrix is
+    /// exactly the one that would be computed): every unit asks the camera where it stands each frame.
+    /// </remarks>
     public Matrix4x4 ViewMatrix
     {
         get
         {
-            var world = Matrix4x4.CreateFromQuaternion(Transform.Rotation) * Matrix4x4.CreateTranslation(Transform.Position);
-            Matrix4x4.Invert(world, out var inverse);
-            return inverse * Matrix4x4.CreateScale(1, 1, -1);
+            var rotation = Transform.Rotation;
+            var position = Transform.Position;
+            if (!_viewKept || !Same(rotation, _viewRotation) || !Same(position, _viewPosition))
+            {
+                var world = Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
+                Matrix4x4.Invert(world, out var inverse);
+                _view = inverse * Matrix4x4.CreateScale(1, 1, -1);
+                _viewRotation = rotation;
+                _viewPosition = position;
+                _viewKept = true;
+            }
+
+            return _view;
         }
     }
 
-    public Matrix4x4 ProjectionMatrix =>
-        Matrix4x4.CreatePerspectiveFieldOfView(FieldOfView * MathF.PI / 180f, Aspect, NearClip, FarClip);
+    public Matrix4x4 ProjectionMatrix
+    {
+        get
+        {
+            var lens = new Vector4(FieldOfView, Aspect, NearClip, FarClip);
+            if (!_projectionKept || !Same(lens, _projectionLens))
+            {
+                _projection = Matrix4x4.CreatePerspectiveFieldOfView(FieldOfView * MathF.PI / 180f, lens.Y, NearClip, FarClip);
+                _projectionLens = lens;
+                _projectionKept = true;
+            }
+
+            return _projection;
+        }
+    }
 
     public Vector3 WorldToViewportPoint(Vector3 world)
     {
@@ -85,6 +120,14 @@ public sealed class Camera : Component
     protected override void OnEnable() => Engine.Cameras.Add(this);
 
     protected override void OnDisable() => Engine.Cameras.Remove(this);
+
+    private static bool Same(Vector3 a, Vector3 b) => Bits(a.X) == Bits(b.X) && Bits(a.Y) == Bits(b.Y) && Bits(a.Z) == Bits(b.Z);
+
+    private static bool Same(Vector4 a, Vector4 b) => Same(new Vector3(a.X, a.Y, a.Z), new Vector3(b.X, b.Y, b.Z)) && Bits(a.W) == Bits(b.W);
+
+    private static bool Same(Quaternion a, Quaternion b) => Same(new Vector4(a.X, a.Y, a.Z, a.W), new Vector4(b.X, b.Y, b.Z, b.W));
+
+    private static int Bits(float value) => BitConverter.SingleToInt32Bits(value);
 }
 
 /// <summary>The enabled cameras of an engine.</summary>

@@ -19,7 +19,9 @@ public sealed class RoutineScheduler
     private const double TimeEpsilon = 1e-7;
 
     private readonly Engine _engine;
-    private readonly List<RoutineRun> _routines = new();
+    // A plain array of the sealed record type: the per-frame walks and the compaction stay cheap.
+    private RoutineRun[] _routines = new RoutineRun[64];
+    private int _count;
     private readonly Stack<RoutineRun> _free = new();
     private int _holes;
     private int _fixedWaiters;
@@ -27,7 +29,7 @@ public sealed class RoutineScheduler
 
     internal RoutineScheduler(Engine engine) => _engine = engine;
 
-    public int Count => _routines.Count - _holes;
+    public int Count => _count - _holes;
 
     public Routine Start(IEnumerator body, Component? owner = null)
     {
@@ -53,7 +55,7 @@ public sealed class RoutineScheduler
             return;
         }
 
-        for (int i = 0; i < _routines.Count; i++)
+        for (int i = 0; i < _count; i++)
         {
             var r = _routines[i];
             if (r.IsRunning && r.Owner == owner)
@@ -65,7 +67,7 @@ public sealed class RoutineScheduler
 
     public void StopAll()
     {
-        for (int i = 0; i < _routines.Count; i++)
+        for (int i = 0; i < _count; i++)
         {
             if (_routines[i].IsRunning)
             {
@@ -101,7 +103,12 @@ public sealed class RoutineScheduler
             owner.RunningRoutines++;
         }
 
-        _routines.Add(run);
+        if (_count == _routines.Length)
+        {
+            Array.Resize(ref _routines, _routines.Length * 2);
+        }
+
+        _routines[_count++] = run;
         return run;
     }
 
@@ -119,7 +126,7 @@ public sealed class RoutineScheduler
     private void Run(WaitKind point)
     {
         int frame = _engine.Time.FrameCount;
-        int end = _routines.Count;
+        int end = _count;
         for (int i = 0; i < end; i++)
         {
             var r = _routines[i];
@@ -322,13 +329,19 @@ public sealed class RoutineScheduler
             return;
         }
 
+        var routines = _routines;
         int write = 0;
-        for (int read = 0; read < _routines.Count; read++)
+        for (int read = 0; read < _count; read++)
         {
-            var r = _routines[read];
+            var r = routines[read];
             if (r.IsRunning)
             {
-                _routines[write++] = r;
+                if (write != read)
+                {
+                    routines[write] = r;
+                }
+
+                write++;
             }
             else
             {
@@ -337,7 +350,8 @@ public sealed class RoutineScheduler
             }
         }
 
-        _routines.RemoveRange(write, _routines.Count - write);
+        Array.Clear(routines, write, _count - write);
+        _count = write;
         _holes = 0;
     }
 }
