@@ -18,7 +18,7 @@ public abstract partial class Character
         switch (row.Method)
         {
             case "DmgAura":
-                _routineDamageAura = StartOwned(DamageAuraCoroutine.RoutineDamageAura(this, row));
+                _routineDamageAura = StartDamageAura(row);
                 EffectControl.PlayOnce(row.ExplosionPath, Transform, true, row.HitDuration);
                 break;
             case "TimerAct":

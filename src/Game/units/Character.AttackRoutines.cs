@@ -1,4 +1,5 @@
 using Game.Platform.Routines;
+using Game.Units.Skills;
 using Vantor;
 
 namespace Game.Units;
@@ -13,6 +14,7 @@ public abstract partial class Character
     private RoutineBodies<AttackRun>? _attackRuns;
     private RoutineBodies<StartDelayRun>? _startDelayRuns;
     private RoutineBodies<MotionDelayRun>? _motionDelayRuns;
+    private RoutineBodies<DamageAuraCoroutine.Run>? _damageAuraRuns;
 
     /// <summary>Starts the attack: the start delay, the motion until its moment, then the motion delay.</summary>
     protected Routine? StartAttackRoutine()
@@ -33,6 +35,15 @@ public abstract partial class Character
     {
         _motionDelayRuns ??= new RoutineBodies<MotionDelayRun>(() => new MotionDelayRun(this));
         return StartOwned(_motionDelayRuns.Rent());
+    }
+
+    /// <summary>Starts the damage aura of a "DmgAura" skill on a reused body.</summary>
+    protected Routine? StartDamageAura(RowSkill row)
+    {
+        _damageAuraRuns ??= new RoutineBodies<DamageAuraCoroutine.Run>(() => new DamageAuraCoroutine.Run(this));
+        var aura = _damageAuraRuns.Rent();
+        aura.Row = row;
+        return StartOwned(aura);
     }
 
     private Routine? StartOwned(RoutineBody body)

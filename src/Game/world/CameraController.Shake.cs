@@ -1,4 +1,3 @@
-using System.Collections;
 using Game.Platform.Routines;
 using Halvik;
 
@@ -11,8 +10,8 @@ public sealed partial class CameraController
 
     private Routine? _shake;
 
-    // Shakes come with critical hits, many a second; the wait is read when yielded, so one serves all.
-    private readonly WaitForSeconds _shakeWait = new(ShakeDuration);
+    // Shakes come with critical hits, many a second, so the shake runs on one reused body.
+    private RoutineBodies<ShakeRun>? _shakeRuns;
 
     public bool IsShaking => _shake is { IsRunning: true };
 
@@ -28,12 +27,30 @@ public sealed partial class CameraController
         }
 
         ShakeCount++;
-        _shake = StartRoutine(RoutineShake());
+        _shakeRuns ??= new RoutineBodies<ShakeRun>(() => new ShakeRun(this));
+        _shake = _shakeRuns.Rent().Start(this);
     }
 
-    private IEnumerator RoutineShake()
+    /// <summary>Lasts the shake's time, then lets the next shake start.</summary>
+    private sealed class ShakeRun(CameraController controller) : RoutineBody
     {
-        yield return _shakeWait;
-        _shake = null;
+        private readonly WaitForSeconds _wait = new(ShakeDuration);
+        private bool _waited;
+
+        protected override void Rewind() => _waited = false;
+
+        protected override bool Step()
+        {
+            if (!_waited)
+            {
+                _waited = true;
+                Current = _wait;
+                return true;
+            }
+
+            Current = null;
+            controller._shake = null;
+            return false;
+        }
     }
 }

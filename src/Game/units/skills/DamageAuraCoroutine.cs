@@ -1,4 +1,5 @@
 using System.Collections;
+using Game.Platform.Routines;
 using Vantor;
 
 namespace Game.Units.Skills;
@@ -8,23 +9,55 @@ public static class DamageAuraCoroutine
 {
     public static IEnumerator RoutineDamageAura(Character owner, RowSkill rowSkill)
     {
-        float time = 0;
-        float delay = rowSkill.HitDelay;
-        float tickTime = delay;
-        while (time <= rowSkill.HitDuration)
+        var run = new Run(owner);
+        run.Row = rowSkill;
+        return run;
+    }
+
+    /// <summary>
+    /// The aura as a routine body that a unit reuses for each aura it lays: until the row's hit
+    /// duration has passed, every frame adds the frame time and strikes whenever a hit delay is due.
+    /// </summary>
+    public sealed class Run(Character owner) : RoutineBody
+    {
+        private bool _begun;
+        private float _time;
+        private float _delay;
+        private float _tickTime;
+
+        public RowSkill Row { get; set; } = null!;
+
+        protected override void Rewind() => _begun = false;
+
+        protected override bool Step()
         {
-            time += owner.Engine.Time.DeltaTime;
-            if (tickTime <= time)
+            if (!_begun)
             {
-                tickTime += delay;
-                var enemies = BattleManager.instance.FindInAttackEnemy(owner, owner.Transform.Position, rowSkill);
+                _begun = true;
+                _time = 0;
+                _delay = Row.HitDelay;
+                _tickTime = _delay;
+            }
+
+            if (!(_time <= Row.HitDuration))
+            {
+                Current = null;
+                return false;
+            }
+
+            _time += owner.Engine.Time.DeltaTime;
+            if (_tickTime <= _time)
+            {
+                _tickTime += _delay;
+                var enemies = BattleManager.instance.FindInAttackEnemy(owner, owner.Transform.Position, Row);
                 for (int i = 0; i < enemies.Count; i++)
                 {
-                    BattleManager.ProcessHit(owner, enemies[i], rowSkill);
+                    BattleManager.ProcessHit(owner, enemies[i], Row);
                 }
             }
 
-            yield return null;
+            Current = null;
+            return true;
         }
     }
 }
