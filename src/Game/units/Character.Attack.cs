@@ -132,7 +132,7 @@ public abstract partial class Character
             }
 
             SetSkillCooldown(row);
-            var dash = StartRoutine(RoutineDash(row));
+            var dash = StartDash(row);
             if (dash.IsRunning)
             {
                 SkillCoroutine.AddEnumerator(dash);

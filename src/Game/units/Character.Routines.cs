@@ -20,6 +20,7 @@ public abstract partial class Character
     public const float WanderMaxWait = 3f;
 
     private RoutineBodies<WanderRun>? _wanderRuns;
+    private RoutineBodies<DashRun>? _dashRuns;
 
     public const string TeleportUpPath = "Prefabs/Skills/teleport_up";
     public const string TeleportDownPath = "Prefabs/Skills/teleport_down";
@@ -111,30 +112,59 @@ public abstract partial class Character
     /// the dash goal), one move per fixed step; a wall ends it where it stands. The row is the one
     /// the dash was started with, even when the next skill has been chosen meanwhile.
     /// </summary>
-    public IEnumerator RoutineDash(RowSkill row)
+    public IEnumerator RoutineDash(RowSkill row) => new DashRun(this) { Row = row };
+
+    /// <summary>Starts the dash of the row on a reused body (a dash skill dashes on every use).</summary>
+    protected Routine StartDash(RowSkill row)
     {
-        float elapsed = 0f;
-        var start = Transform.Position;
-        var end = start;
-        while (true)
+        _dashRuns ??= new RoutineBodies<DashRun>(() => new DashRun(this));
+        var dash = _dashRuns.Rent();
+        dash.Row = row;
+        return dash.Start(this);
+    }
+
+    /// <summary>The dash, one move per fixed step, as a routine body.</summary>
+    private sealed class DashRun(Character unit) : RoutineBody
+    {
+        private bool _begun;
+        private float _elapsed;
+        private Vector3 _start;
+        private Vector3 _end;
+
+        public RowSkill Row { get; set; } = null!;
+
+        protected override void Rewind() => _begun = false;
+
+        protected override bool Step()
         {
-            if (elapsed > row.DashTime)
+            var row = Row;
+            if (!_begun)
             {
-                KCollision.TryMoveInTerrain(this, end, KCollision.WALL_THICKNESS);
-                yield break;
+                _begun = true;
+                _elapsed = 0f;
+                _start = unit.Transform.Position;
+                _end = _start;
             }
 
-            float t = row.DashTime > 0 ? Math.Clamp(elapsed / row.DashTime, 0f, 1f) : 0f;
-            elapsed += Engine.Time.FixedDeltaTime;
-            var goal = _target is { } target ? target.Transform.Position : _targetPos;
-            end = goal - (DirectionTo(Transform.Position, goal) * row.AtkRng);
-            FaceTo(goal);
-            if (!KCollision.TryMoveInTerrain(this, start + ((end - start) * t), KCollision.WALL_THICKNESS))
+            Current = null;
+            if (_elapsed > row.DashTime)
             {
-                yield break;
+                KCollision.TryMoveInTerrain(unit, _end, KCollision.WALL_THICKNESS);
+                return false;
             }
 
-            yield return WaitForFixedUpdate.Instance;
+            float t = row.DashTime > 0 ? Math.Clamp(_elapsed / row.DashTime, 0f, 1f) : 0f;
+            _elapsed += unit.Engine.Time.FixedDeltaTime;
+            var goal = unit._target is { } target ? target.Transform.Position : unit._targetPos;
+            _end = goal - (DirectionTo(unit.Transform.Position, goal) * row.AtkRng);
+            unit.FaceTo(goal);
+            if (!KCollision.TryMoveInTerrain(unit, _start + ((_end - _start) * t), KCollision.WALL_THICKNESS))
+            {
+                return false;
+            }
+
+            Current = WaitForFixedUpdate.Instance;
+            return true;
         }
     }
 

@@ -277,4 +277,44 @@ public class RoutineTests
         Assert.Equal(2, t.Engine.Routines.Count);
         Assert.Equal(new[] { "child", "child" }, log);
     }
+    private sealed class Counting : RoutineBody
+    {
+        private int _step;
+
+        public List<int> Log { get; } = new();
+
+        protected override void Rewind() => _step = 0;
+
+        protected override bool Step()
+        {
+            Log.Add(_step);
+            Current = null;
+            return ++_step < 3;
+        }
+    }
+
+    [Fact]
+    public void A_reused_body_is_handed_out_only_when_idle_and_starts_over()
+    {
+        using var t = new TestHost();
+        var host = MakeHost();
+        var bodies = new RoutineBodies<Counting>(() => new Counting());
+
+        var first = bodies.Rent();
+        var run = first.Start(host);
+        Assert.False(first.IsIdle);
+        Assert.NotSame(first, bodies.Rent()); // the first one is running
+        Assert.Equal(2, bodies.Count);
+
+        t.Step();
+        host.StopRoutine(run); // stopped halfway
+        Assert.True(first.IsIdle);
+        Assert.Same(first, bodies.Rent());
+        first.Log.Clear();
+        first.Start(host);
+        t.Step(3);
+        Assert.Equal(new[] { 0, 1, 2 }, first.Log);
+        Assert.True(first.IsIdle);
+        Assert.Equal(2, bodies.Count);
+    }
 }
