@@ -12,11 +12,14 @@ namespace Game.Units.Effects;
 /// </summary>
 public sealed class UnitEffectSystem
 {
-    private readonly List<UnitEffect> _list = new();
-    private readonly List<UnitEffect> _runtimes = new();
-    private readonly Dictionary<string, UnitEffect> _dicByIds = new(StringComparer.Ordinal);
-    private readonly Dictionary<UnitEffect, UnitEffectForShow> _showEffect = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<UnitEffect, UnitEffectSpares.Kind> _laid = new(ReferenceEqualityComparer.Instance);
+    // Sized for a unit under several buffs and debuffs at once, so a fight does not grow them.
+    private const int TypicalCount = 16;
+
+    private readonly List<UnitEffect> _list = new(TypicalCount);
+    private readonly List<UnitEffect> _runtimes = new(TypicalCount);
+    private readonly Dictionary<string, UnitEffect> _dicByIds = new(TypicalCount, StringComparer.Ordinal);
+    private readonly Dictionary<UnitEffect, UnitEffectForShow> _showEffect = new(TypicalCount, ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<UnitEffect, UnitEffectSpares.Kind> _laid = new(TypicalCount, ReferenceEqualityComparer.Instance);
     private UnitEffectSpares? _spares;
 
     public UnitEffectSystem(Character owner) => Owner = owner;

@@ -17,11 +17,25 @@ public sealed class SkillCoroutine
     public Routine AddEnumerator(IEnumerator routine)
     {
         var handle = Owner.StartRoutine(routine);
+        Prune();
         _enumerators.Add(handle);
         return handle;
     }
 
-    public void AddEnumerator(Routine started) => _enumerators.Add(started);
+    public void AddEnumerator(Routine started)
+    {
+        Prune();
+        _enumerators.Add(started);
+    }
+
+    /// <summary>A full list first drops the routines that already ended, so it does not grow for them.</summary>
+    private void Prune()
+    {
+        if (_enumerators.Count == _enumerators.Capacity)
+        {
+            _enumerators.RemoveAll(static r => !r.IsRunning);
+        }
+    }
 
     public void ClearCoroutine()
     {
