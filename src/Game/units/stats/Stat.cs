@@ -14,7 +14,9 @@ public delegate void OnStatUpdated(Stat stat);
 /// </summary>
 public sealed class Stat
 {
-    private readonly List<StatOperation> _operations = new();
+    // Room for the few operations a stat carries in a fight (levels, items, a buff or two), so a
+    // buff laid in battle does not grow the list.
+    private readonly List<StatOperation> _operations = new(4);
     private readonly StatSystem? _system;
 
     public Stat(RowStat row, StatSystem? system)
