@@ -7,24 +7,21 @@ namespace Game.Tests.Units;
 
 /// <summary>
 /// The busy field of the frame benchmark (five slimes, the pet and a hundred monsters fighting with
-/// their skills, effects and projectiles) allocates next to nothing in a steady frame, so the game
-/// runs for minutes between collections. Everyone endures, so the fight goes on unchanged.
-/// <para>Not yet zero: with the whole field in view, projectiles that miss fly on for ever, so the
-/// projectile and effect pools still grow now and then, and a few rarer paths (damage-over-time
-/// effects, nested routines) still allocate. The bound keeps the per-frame garbage of routines,
-/// waits, timers, targets, cooldowns and hit effects from coming back.</para>
+/// their skills, effects and projectiles) allocates nothing in a steady frame, so a fight makes no
+/// garbage. Everyone endures, so the fight goes on unchanged.
+/// <para>The warm-up is long because the pools grow until the fight has once reached its peak of
+/// effects and projectiles; a failure after a change of the fight may only need a longer warm-up,
+/// which the frame reported (the first one that allocated) tells.</para>
 /// </summary>
 public class BusyFieldAllocationTests
 {
     private const int Monsters = 100;
     private const double Frame = 0.02;
+    private const int WarmUpFrames = 8000;
     private const int MeasuredFrames = 300;
 
-    // Before the routine, timer, target, cooldown and effect reuse a frame allocated about 2 KB.
-    private const long BytesPerFrameBound = 128;
-
     [Fact]
-    public void A_steady_frame_of_a_busy_field_allocates_next_to_nothing()
+    public void A_steady_frame_of_a_busy_field_allocates_nothing()
     {
         using var f = new PartyFixture(partySize: 5, seed: 1);
         CameraController.instance.CameraOutObjectOffset = new Vector3(100, 100, 100);
@@ -50,19 +47,27 @@ public class BusyFieldAllocationTests
             Endure(unit);
         }
 
-        // Warm up until pools, lists and skins reach their steady sizes.
-        f.Host.Run(3000, Frame);
+        f.Host.Run(WarmUpFrames, Frame);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        f.Host.Run(MeasuredFrames, Frame);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = 0;
+        int firstAllocating = -1;
+        for (int frame = 0; frame < MeasuredFrames; frame++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            f.Host.Step(Frame);
+            long made = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (made > 0 && firstAllocating < 0)
+            {
+                firstAllocating = frame;
+            }
+
+            allocated += made;
+        }
 
         Assert.True(BattleManager.instance.GetTeam(ETeam.ENEMY).Count >= Monsters, "the monsters left the field");
-        Assert.True(EffectsPlaying() > 0, "nothing was fought");
-        Assert.True(allocated <= BytesPerFrameBound * MeasuredFrames, $"{allocated / (double)MeasuredFrames:F1} bytes a frame");
+        Assert.True(Game.Units.Effects.EffectControl.Playing.Count > 0, "nothing was fought");
+        Assert.True(allocated == 0, $"{allocated} bytes over {MeasuredFrames} frames, first in frame {WarmUpFrames + firstAllocating}");
     }
-
-    private static int EffectsPlaying() => Game.Units.Effects.EffectControl.Playing.Count;
 
     private static void Endure(Character unit)
     {
