@@ -69,8 +69,9 @@ public class BusyFieldBenchmark
             Endure(unit);
         }
 
-        // Warm up: pools, skins, projectiles and effects reach their steady numbers.
-        _host.Run(3000, Frame);
+        // Warm up: pools, skins, projectiles and effects reach their steady numbers (the pools grow
+        // until the fight has once reached its peak of effects; the allocation test waits as long).
+        _host.Run(8000, Frame);
     }
 
     [Benchmark(Description = "one frame of a busy field (one fixed step)")]

@@ -43,6 +43,35 @@ public sealed class UnitEffectTests : IDisposable
     }
 
     [Fact]
+    public void A_laid_effect_that_ran_out_is_laid_again_as_new_only_for_the_same_kind_skill_time_and_value()
+    {
+        var unit = _f.Spawn("bat");
+        var other = _f.Spawn("bat");
+        var attack = unit.Stats[EStat.ATTACK];
+        var first = unit.Effects.Lay("skillA", 0.5f, 0.2f, static (k, d, v) => new AtkUpEffect(k, d, v));
+        Frames(40);
+        Assert.Empty(unit.Effects.List);
+        Assert.Equal(1, attack.Multiply, 6);
+
+        // The same again, on another unit: the spent effect starts from zero with its operation laid once.
+        var again = other.Effects.Lay("skillA", 0.5f, 0.2f, static (k, d, v) => new AtkUpEffect(k, d, v));
+        Assert.Same(first, again);
+        Assert.Same(other, again.Owner);
+        Assert.Equal(0, again.Time);
+        Assert.Equal(1.2, other.Stats[EStat.ATTACK].Multiply, 6);
+        Assert.Equal(1, attack.Multiply, 6);
+
+        // Another value, time or skill makes a new effect; replacing an active one keeps the old for later.
+        var stronger = other.Effects.Lay("skillA", 0.5f, 0.3f, static (k, d, v) => new AtkUpEffect(k, d, v));
+        Assert.NotSame(again, stronger);
+        Assert.Single(other.Effects.List);
+        Assert.Equal(1.3, other.Stats[EStat.ATTACK].Multiply, 6);
+        Assert.Same(again, unit.Effects.Lay("skillA", 0.5f, 0.2f, static (k, d, v) => new AtkUpEffect(k, d, v)));
+        Assert.NotSame(again, unit.Effects.Lay("skillB", 0.5f, 0.2f, static (k, d, v) => new AtkUpEffect(k, d, v)));
+        Assert.Equal(1.4, attack.Multiply, 6);
+    }
+
+    [Fact]
     public void A_defence_debuff_lowers_defence_and_damage_reduction_together()
     {
         var unit = _f.Spawn("goblin");
