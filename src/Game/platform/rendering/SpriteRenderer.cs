@@ -30,6 +30,9 @@ public sealed class SpriteRenderer : Component
     public Vector2 Size { get; set; } = Vector2.One;
 
     /// <summary>Whether the renderer is drawn this frame: live, with a sprite and some alpha.</summary>
+    /// <summary>Where the engine's renderer registry keeps this renderer while it is live, else -1.</summary>
+    internal int RegistrySlot { get; set; } = -1;
+
     public bool IsVisible => IsActiveAndEnabled && Sprite is not null && Color.A > 0f;
 
     protected override void OnEnable() => Engine.Renderers.Add(this);

@@ -1,0 +1,28 @@
+using Game.Platform.Hosting;
+using Game.Platform.Rendering;
+using Game.Platform.Scene;
+
+namespace Game.Tests.Platform.Rendering;
+
+public class RendererRegistryTests
+{
+    [Fact]
+    public void Live_renderers_are_listed_in_the_order_they_became_live_through_any_number_of_changes()
+    {
+        using var host = new HeadlessHost();
+        var made = Enumerable.Range(0, 6).Select(i => new SceneObject("r" + i).AddComponent<SpriteRenderer>()).ToArray();
+        Assert.Equal(made, host.Engine.Renderers.All);
+
+        made[1].Enabled = false;
+        made[4].SceneObject.SetActive(false);
+        Assert.Equal(new[] { made[0], made[2], made[3], made[5] }, host.Engine.Renderers.All);
+
+        made[1].Enabled = true;
+        made[0].Enabled = false;
+        made[0].Enabled = true;
+        made[4].SceneObject.SetActive(true);
+        made[3].Enabled = false;
+        Assert.Equal(new[] { made[2], made[5], made[1], made[0], made[4] }, host.Engine.Renderers.All);
+        Assert.Equal(new[] { made[2], made[5], made[1], made[0], made[4] }, host.Engine.Renderers.All);
+    }
+}
