@@ -132,7 +132,7 @@ public abstract partial class Character
             }
 
             SetSkillCooldown(row);
-            var dash = StartDash(row);
+            var dash = StartRoutine(RoutineDash(row));
             if (dash.IsRunning)
             {
                 SkillCoroutine.AddEnumerator(dash);
@@ -157,7 +157,7 @@ public abstract partial class Character
         }
 
         StopRoutine(_routineMotionDelay);
-        _routineMotionDelay = StartAttackDelay();
+        _routineMotionDelay = StartOwned(AttackDelay());
 
         if (_target is not { IsTargetable: true } target || State == ECharacterState.Dead || RowSkill is not { } row)
         {

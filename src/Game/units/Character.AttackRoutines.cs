@@ -1,3 +1,4 @@
+using System.Collections;
 using Game.Platform.Routines;
 using Game.Units.Skills;
 using Vantor;
@@ -16,26 +17,14 @@ public abstract partial class Character
     private RoutineBodies<MotionDelayRun>? _motionDelayRuns;
     private RoutineBodies<DamageAuraCoroutine.Run>? _damageAuraRuns;
 
-    /// <summary>Starts the attack: the start delay, the motion until its moment, then the motion delay.</summary>
-    protected Routine? StartAttackRoutine()
-    {
-        _attackRuns ??= new RoutineBodies<AttackRun>(() => new AttackRun(this));
-        return StartOwned(_attackRuns.Rent());
-    }
+    /// <summary>The attack routine: the start delay, the motion until its moment, then the motion delay. Start it at once.</summary>
+    public IEnumerator RoutineAttack() => (_attackRuns ??= new(() => new AttackRun(this))).Rent().Rewound();
 
-    /// <summary>Starts the start delay: the warning, the wait, then the motion.</summary>
-    protected Routine? StartAttackStartDelay()
-    {
-        _startDelayRuns ??= new RoutineBodies<StartDelayRun>(() => new StartDelayRun(this));
-        return StartOwned(_startDelayRuns.Rent());
-    }
+    /// <summary>The start delay: the warning, the wait, then the motion. Start it at once.</summary>
+    public IEnumerator AttackStartDelay() => (_startDelayRuns ??= new(() => new StartDelayRun(this))).Rent().Rewound();
 
-    /// <summary>Starts the pause after the attack moment.</summary>
-    protected Routine? StartAttackDelay()
-    {
-        _motionDelayRuns ??= new RoutineBodies<MotionDelayRun>(() => new MotionDelayRun(this));
-        return StartOwned(_motionDelayRuns.Rent());
-    }
+    /// <summary>The pause after the attack moment, shortened by the cast speed; then back to battle. Start it at once.</summary>
+    public virtual IEnumerator AttackDelay() => (_motionDelayRuns ??= new(() => new MotionDelayRun(this))).Rent().Rewound();
 
     /// <summary>Starts the damage aura of a "DmgAura" skill on a reused body.</summary>
     protected Routine? StartDamageAura(RowSkill row)
@@ -43,13 +32,7 @@ public abstract partial class Character
         _damageAuraRuns ??= new RoutineBodies<DamageAuraCoroutine.Run>(() => new DamageAuraCoroutine.Run(this));
         var aura = _damageAuraRuns.Rent();
         aura.Row = row;
-        return StartOwned(aura);
-    }
-
-    private Routine? StartOwned(RoutineBody body)
-    {
-        var started = body.Start(this);
-        return started.IsRunning ? started : null;
+        return StartOwned(aura.Rewound());
     }
 
     /// <summary>Waits out the start delay, then the attack moment (or a clip that played through), then the motion delay.</summary>
@@ -75,7 +58,7 @@ public abstract partial class Character
                         return Done();
                     }
 
-                    unit._routineStartDelay = unit.StartAttackStartDelay();
+                    unit._routineStartDelay = unit.StartOwned(unit.AttackStartDelay());
                     _at = WaitStartDelay;
                     goto case WaitStartDelay;
                 case WaitStartDelay:

@@ -31,15 +31,11 @@ public abstract partial class Character
     private TeleportSlot _teleport;
 
     /// <summary>
-    /// Starts the wander routine: a point 10 to 15 away from the anchor, a short wait, then a walk
-    /// there or a chase of whatever came near. Only AUTO units wander. Units wander again after
-    /// every attack, so the routine runs on a reused body.
+    /// The wander routine: a point 10 to 15 away from the anchor, a short wait, then a walk there
+    /// or a chase of whatever came near. Only AUTO units wander. Units wander again after every
+    /// attack, so the routine is a reused body; start it at once.
     /// </summary>
-    protected Routine? StartWander()
-    {
-        _wanderRuns ??= new RoutineBodies<WanderRun>(() => new WanderRun(this));
-        return StartOwned(_wanderRuns.Rent());
-    }
+    public virtual IEnumerator AutoMoveSetP() => (_wanderRuns ??= new(() => new WanderRun(this))).Rent().Rewound();
 
     /// <summary>The end of the wander wait: face the point, then look for a target or walk.</summary>
     private void EndWanderWait()
@@ -112,15 +108,12 @@ public abstract partial class Character
     /// the dash goal), one move per fixed step; a wall ends it where it stands. The row is the one
     /// the dash was started with, even when the next skill has been chosen meanwhile.
     /// </summary>
-    public IEnumerator RoutineDash(RowSkill row) => new DashRun(this) { Row = row };
-
-    /// <summary>Starts the dash of the row on a reused body (a dash skill dashes on every use).</summary>
-    protected Routine StartDash(RowSkill row)
+    public IEnumerator RoutineDash(RowSkill row)
     {
-        _dashRuns ??= new RoutineBodies<DashRun>(() => new DashRun(this));
-        var dash = _dashRuns.Rent();
+        // A dash skill dashes on every use, so the dash is a reused body; start it at once.
+        var dash = (_dashRuns ??= new(() => new DashRun(this))).Rent();
         dash.Row = row;
-        return dash.Start(this);
+        return dash.Rewound();
     }
 
     /// <summary>The dash, one move per fixed step, as a routine body.</summary>

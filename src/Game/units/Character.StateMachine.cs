@@ -245,14 +245,14 @@ public abstract partial class Character
             return;
         }
 
-        _routineAttack = StartAttackRoutine();
+        _routineAttack = StartOwned(RoutineAttack());
     }
 
     /// <summary>Starts the wander routine again, replacing one that runs.</summary>
     protected void RestartWander()
     {
         StopRoutine(_routineMove);
-        _routineMove = StartWander();
+        _routineMove = StartOwned(AutoMoveSetP());
     }
 
     /// <summary>

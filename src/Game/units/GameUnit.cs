@@ -127,15 +127,12 @@ public abstract class GameUnit : Component
     }
 
     /// <summary>Despawns after <paramref name="time"/> seconds of game time; the caller starts it and keeps the handle.</summary>
-    public IEnumerator RoutineDespawnDelayed(float time) => new DespawnTimer(this, time);
-
-    /// <summary>Starts the despawn after <paramref name="time"/> seconds on a reused body, for objects spawned many times a second.</summary>
-    protected Routine StartDespawnTimer(float time)
+    public IEnumerator RoutineDespawnDelayed(float time)
     {
-        _despawnTimers ??= new RoutineBodies<DespawnTimer>(() => new DespawnTimer(this, 0));
-        var timer = _despawnTimers.Rent();
+        // Skill objects start one on every launch, so the timer is a reused body; start it at once.
+        var timer = (_despawnTimers ??= new(() => new DespawnTimer(this, 0))).Rent();
         timer.Time = time;
-        return timer.Start(this);
+        return timer.Rewound();
     }
 
     /// <summary>Counts the life timer down once a frame from the given time, then despawns the unit.</summary>

@@ -5,10 +5,11 @@ namespace Game.Platform.Routines;
 
 /// <summary>
 /// A hand-written routine body that can run again and again, for routines that start many times a
-/// second where an iterator method would allocate on every start. A body is started through
-/// <see cref="Start"/>, so it knows its run: it is idle again once that run ended, whether it
-/// finished or was stopped, and never while it is being stepped. <see cref="RoutineBodies{T}"/>
-/// hands out an idle one.
+/// second where an iterator method would allocate on every start. The scheduler tells a body the
+/// run it starts (however it is started, also nested), so it is idle again once that run ended,
+/// whether it finished or was stopped, and never while it is being stepped.
+/// <see cref="RoutineBodies{T}"/> hands out an idle one; start it at once, from
+/// <see cref="Start"/> or from <see cref="Rewound"/> given to the routine host.
 /// </summary>
 public abstract class RoutineBody : IEnumerator
 {
@@ -20,13 +21,18 @@ public abstract class RoutineBody : IEnumerator
     public bool IsIdle => !_stepping && !_run.IsRunning;
 
     /// <summary>Runs the body from its beginning as a routine of the owner; its first step runs at once.</summary>
-    public Routine Start(Component owner)
+    public Routine Start(Component owner) => owner.StartRoutine(Rewound());
+
+    /// <summary>The body back at its beginning, to be started (or yielded) as an iterator would be.</summary>
+    public IEnumerator Rewound()
     {
         Current = null;
         Rewind();
-        _run = owner.StartRoutine(this);
-        return _run;
+        return this;
     }
+
+    /// <summary>Called by the scheduler as a run of this body starts.</summary>
+    internal void Bind(Routine run) => _run = run;
 
     public bool MoveNext()
     {

@@ -98,6 +98,11 @@ public sealed class RoutineScheduler
     {
         var run = _free.Count > 0 ? _free.Pop() : new RoutineRun();
         run.Reset(body, owner);
+        if (body is RoutineBody reusable)
+        {
+            reusable.Bind(new Routine(run));
+        }
+
         if (owner is not null)
         {
             owner.RunningRoutines++;

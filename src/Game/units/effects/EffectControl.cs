@@ -180,6 +180,9 @@ public static class EffectControl
         }
     }
 
+    /// <summary>The timer of a copy: waits the time, then ends the copy (a reused body: start it at once).</summary>
+    public static IEnumerator RoutinePlayOnce(SceneObject copy, float timer) => Current.RentTimer().Prepare(copy, timer);
+
     internal sealed class State
     {
         private readonly HashSet<SceneObject> _playing = new(ReferenceEqualityComparer.Instance);
@@ -240,13 +243,16 @@ public static class EffectControl
 
         public object? Current { get; private set; }
 
-        public void Start(SceneObject copy, float seconds)
+        public void Start(SceneObject copy, float seconds) => _routine = ExCoroutine.ExStartCoroutine(Prepare(copy, seconds));
+
+        public IEnumerator Prepare(SceneObject copy, float seconds)
         {
             _copy = copy;
             _wait.Seconds = seconds;
             _waited = false;
             Current = null;
-            _routine = ExCoroutine.ExStartCoroutine(this);
+            _routine = default;
+            return this;
         }
 
         /// <summary>Stops the timer before it fired; a timer that already ended is left alone.</summary>

@@ -13,19 +13,11 @@ public sealed partial class ProjectileSkill
 {
     private const float WallSize = KCollision.WALL_THICKNESS;
 
-    /// <summary>Starts the flight: the object moves by its method at the end of every frame until it is stopped.</summary>
-    private Routine StartFlight()
-    {
-        _flights ??= new RoutineBodies<FlightRun>(() => new FlightRun(this));
-        return _flights.Rent().Start(this);
-    }
+    /// <summary>Moves the object once a frame by its method until it is stopped (a reused body: start it at once).</summary>
+    public IEnumerator RoutineSetObj() => (_flights ??= new(() => new FlightRun(this))).Rent().Rewound();
 
-    /// <summary>Starts the strikes: at once, then every hit delay (every frame at 0), while the object is out.</summary>
-    private Routine StartStrikes()
-    {
-        _strikes ??= new RoutineBodies<StrikeRun>(() => new StrikeRun(this));
-        return _strikes.Rent().Start(this);
-    }
+    /// <summary>Strikes at once, then every hit delay (every frame at 0), while the object is out (a reused body: start it at once).</summary>
+    public IEnumerator RoutineHitDelay() => (_strikes ??= new(() => new StrikeRun(this))).Rent().Rewound();
 
     /// <summary>One frame of flight by the object's method.</summary>
     private void Fly(RowSkill row, IReadOnlyList<Character> enemies)

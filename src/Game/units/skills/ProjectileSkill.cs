@@ -227,15 +227,15 @@ public sealed partial class ProjectileSkill : GameUnit
         if (life >= 0f)
         {
             StopRoutine(_routineLiveTimer);
-            _routineLiveTimer = StartDespawnTimer(life);
+            _routineLiveTimer = StartRoutine(RoutineDespawnDelayed(life));
         }
 
         if (row.Method != "Instant")
         {
             StopRoutine(_routineUpdate);
-            _routineUpdate = StartFlight();
+            _routineUpdate = StartRoutine(RoutineSetObj());
             StopRoutine(_routineEffect);
-            _routineEffect = StartStrikes();
+            _routineEffect = StartRoutine(RoutineHitDelay());
         }
     }
 
