@@ -23,6 +23,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private Engine? _engine;
     private AppLifecycle? _lifecycle;
     private SceneRenderer? _renderer;
+    private DesktopAudio? _audio;
     private LabelRenderer? _labels;
     private RenderTarget2D? _view;
     private SpriteBatch? _batch;
@@ -69,10 +70,12 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _labels = new LabelRenderer(GraphicsDevice);
         var screen = _engine!.Screen;
         _view = new RenderTarget2D(GraphicsDevice, screen.Width, screen.Height, false, SurfaceFormat.Color, DepthFormat.None);
+        _audio = DesktopAudio.Start(_engine);
     }
 
     protected override void UnloadContent()
     {
+        _audio?.Dispose();
         _renderer?.Dispose();
         _labels?.Dispose();
         _view?.Dispose();
@@ -95,6 +98,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         {
             // A paused app gets no frames, as in the background on a phone; time still passes.
             _lastTick = now;
+            _audio?.Update();
             SuppressDraw();
             return;
         }
@@ -102,6 +106,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _input.Feed(engine.Input, CurrentLetterbox(), IsActive);
         engine.Tick(now - _lastTick, now);
         _lastTick = now;
+        _audio?.Update();
         _frames++;
         _frameReady = true;
     }

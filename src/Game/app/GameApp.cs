@@ -1,12 +1,13 @@
 using Game.App.Art;
 using Game.App.Art.Skins;
+using Game.App.Audio;
 using Game.Platform;
 
 namespace Game.App;
 
 /// <summary>
-/// The one start-up both hosts call: the build list of scenes, the sprites our code draws, and
-/// the first load of the login scene.
+/// The one start-up both hosts call: the build list of scenes, the sprites and sounds our code
+/// makes, and the first load of the login scene.
 /// </summary>
 public static class GameApp
 {
@@ -20,6 +21,7 @@ public static class GameApp
         SkinTemplates.Register(engine.Resources);
         EffectTemplates.Register(engine.Resources);
         HpBarArt.Register(engine.Resources);
+        GameSounds.Register(engine);
         UnitTemplates.Register(engine.Resources);
         StageView.RegisterSprites(engine.Resources);
         engine.Scenes.Register(LoginScene, LoginSceneBuilder.Build);

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Game.App.Art;
+using Game.App.Audio;
 using Game.Platform.Animation;
+using Game.Platform.Audio;
 using Game.Platform.Rendering;
 using Game.Platform.Scene;
 using Game.Platform.UI;
@@ -8,7 +10,7 @@ using Halvik;
 
 namespace Game.App;
 
-/// <summary>The login scene: a camera facing the logo, the start-up root and the line that shows a start-up failure.</summary>
+/// <summary>The login scene: a camera facing the logo, the opening music, the start-up root and the line that shows a start-up failure.</summary>
 public static class LoginSceneBuilder
 {
     public const string LogoState = "Show";
@@ -31,7 +33,10 @@ public static class LoginSceneBuilder
         var animator = logoObject.AddComponent<Animator>();
         animator.SetController(new AnimatorController("Logo").AddState(LogoState, new AnimationClip("logo_show", LogoSeconds, loop: false)));
         logoObject.AddComponent(new LogoFade { Target = renderer, Animator = animator });
-        var logo = logoObject.AddComponent(new Logo { animator = animator });
+        var openingMusic = new SceneObject("OpeningMusic");
+        openingMusic.AddComponent(new MusicOnEnable { Track = GameSounds.OpeningMusic });
+        openingMusic.SetActive(false);
+        var logo = logoObject.AddComponent(new Logo { animator = animator, openingMusic = openingMusic });
         logoObject.SetActive(false);
 
         var errorObject = new SceneObject("StartupError");

@@ -168,8 +168,12 @@ public partial class CharAnim : Component, IObjectPoolItem, IAnimationEventRecei
         }
     }
 
-    /// <summary>A flash when the unit is struck; the skin's clips take it only while it rests or moves.</summary>
-    private void OnOwnerHit(double damage) => Animation?.SetTrigger("HitTrigger");
+    /// <summary>A flash and a smack when the unit is struck; the skin's clips take the flash only while it rests or moves.</summary>
+    private void OnOwnerHit(double damage)
+    {
+        Animation?.SetTrigger("HitTrigger");
+        SoundPlayer.Of(Engine).Play("Hit", Transform.Position);
+    }
 
     public void OnAnimationEvent(AnimationEvent animationEvent)
     {

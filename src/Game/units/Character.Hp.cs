@@ -110,6 +110,7 @@ public abstract partial class Character
         CurrentConveyValue -= amount;
         onUpdateConvey?.Invoke();
         onAddConveyValue?.Invoke(amount);
+        Platform.Audio.SoundPlayer.Of(Engine).Play("Change", Transform.Position);
         return true;
     }
 }

@@ -88,6 +88,7 @@ public sealed class ItemObj : GameUnit
             DataManager.User.itemLog.AddItem(Key, Count);
         }
 
+        Platform.Audio.SoundPlayer.Of(Engine).Play("Get", Key, Transform.Position);
         Despawn();
     }
 

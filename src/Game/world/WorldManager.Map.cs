@@ -215,6 +215,7 @@ public sealed partial class WorldManager
         }
 
         onChangeMap?.Invoke(map);
+        MapMusic.OnMapChanged(map);
         RunPostChange();
     }
 

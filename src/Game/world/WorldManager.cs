@@ -45,6 +45,7 @@ public sealed partial class WorldManager : SceneSingleton<WorldManager>
         PlaceStage(map);
         StartSpawners();
         onChangeMap?.Invoke(map);
+        MapMusic.OnMapChanged(map);
     }
 
     protected override void OnDestroy()

@@ -7,8 +7,8 @@ namespace Game.Tests.Units;
 
 /// <summary>
 /// The busy field of the frame benchmark (five slimes, the pet and a hundred monsters fighting with
-/// their skills, effects and projectiles) allocates nothing in a steady frame, so a fight makes no
-/// garbage. Everyone endures, so the fight goes on unchanged.
+/// their skills, effects, projectiles and sounds) allocates nothing in a steady frame, so a fight
+/// makes no garbage. Everyone endures, so the fight goes on unchanged.
 /// <para>The warm-up is long because the pools grow until the fight has once reached its peak of
 /// effects and projectiles; a failure after a change of the fight may only need a longer warm-up,
 /// which the frame reported (the first one that allocated) tells.</para>
@@ -48,6 +48,8 @@ public class BusyFieldAllocationTests
         }
 
         f.Host.Run(WarmUpFrames, Frame);
+        var hits = Game.Platform.Audio.SoundPlayer.Current.Event("Hit");
+        int hitsHeard = hits.Played;
 
         long allocated = 0;
         int firstAllocating = -1;
@@ -66,6 +68,7 @@ public class BusyFieldAllocationTests
 
         Assert.True(BattleManager.instance.GetTeam(ETeam.ENEMY).Count >= Monsters, "the monsters left the field");
         Assert.True(Game.Units.Effects.EffectControl.Playing.Count > 0, "nothing was fought");
+        Assert.True(hits.Played > hitsHeard, "no hit was heard");
         Assert.True(allocated == 0, $"{allocated} bytes over {MeasuredFrames} frames, first in frame {WarmUpFrames + firstAllocating}");
     }
 

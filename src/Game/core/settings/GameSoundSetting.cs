@@ -58,6 +58,21 @@ public sealed class GameSoundSetting
         }
     }
 
+    /// <summary>True while the music plays: what the settings screen's one sound switch shows.</summary>
+    public bool SoundOn => !_bgmSoundMuted;
+
+    /// <summary>
+    /// The settings screen's one sound switch: music and effects go on or off together, from the
+    /// music's state, so a music flag and an effect flag that once differed do not stay crossed.
+    /// </summary>
+    public void ToggleSound() => SetSoundOn(_bgmSoundMuted);
+
+    public void SetSoundOn(bool on)
+    {
+        BgmMuted = !on;
+        MixerMuted = !on;
+    }
+
     private static AudioMixer Mixer => Engine.Current.State<AudioMixer>();
 
     public void SetPlayListMuted(bool on) => Mixer.MusicMasterVolume = on ? 0f : _bgmSoundVolum;

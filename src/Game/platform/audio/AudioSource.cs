@@ -3,16 +3,17 @@ using Game.Platform.Scene;
 namespace Game.Platform.Audio;
 
 /// <summary>
-/// A sound that plays from an object (a footstep, a hit). The host's audio output plays what is
-/// asked; here it only counts the plays, which is all the game and its tests need to know.
+/// A sound that plays from an object (a footstep): <see cref="Play"/> fires the sound event named
+/// by <see cref="Clip"/> at the object's position through the engine's <see cref="SoundPlayer"/>.
 /// </summary>
 public sealed class AudioSource : Component
 {
-    /// <summary>The sound's name in the packaged sounds; none plays nothing.</summary>
+    /// <summary>The sound's name; none plays nothing.</summary>
     public string? Clip { get; set; }
 
     public float Volume { get; set; } = 1f;
 
+    /// <summary>How many times the source was asked to play its sound.</summary>
     public int PlayCount { get; private set; }
 
     public void Play()
@@ -20,6 +21,7 @@ public sealed class AudioSource : Component
         if (!string.IsNullOrEmpty(Clip))
         {
             PlayCount++;
+            SoundPlayer.Of(Engine).Play(Clip, Transform.Position, Volume);
         }
     }
 }
