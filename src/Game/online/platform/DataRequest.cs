@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Game.Platform;
+using Game.Platform.Routines;
 using Halvik;
 using Vask;
 
@@ -81,12 +82,19 @@ public sealed partial class DataRequest
     private IEnumerator Run(string startText, string endText, Func<int> post, Action? beforeEnd = null)
     {
         DebugLogWrapper.Log(startText);
-        var ids = _vaskRequestIdList;
-        while (ids.Count > 0)
+        // Every request waiting when the list empties goes in that frame, so requests started together
+        // are posted together (and the first wait lasts at least a frame, so all of them are waiting).
+        var state = Engine.Current.State<IdList>();
+        var ids = state.Ids;
+        var time = Engine.Current.Time;
+        yield return new WaitUntil(() => ids.Count == 0 || state.OpenFrame == time.FrameCount);
+        if (state.OpenFrame != time.FrameCount)
         {
-            yield return null;
+            state.OpenFrame = time.FrameCount;
+            state.Batch = new List<int>();
         }
 
+        var batch = state.Batch;
         int id = post();
         if (id < 0)
         {
@@ -95,10 +103,10 @@ public sealed partial class DataRequest
         else
         {
             ids.Add(id);
-            while (ids.Count > 0)
-            {
-                yield return null;
-            }
+            batch.Add(id);
+
+            // Done when every request posted with this one has been answered, so they finish together.
+            yield return new WaitUntil(() => !batch.Exists(ids.Contains));
         }
 
         beforeEnd?.Invoke();
@@ -135,5 +143,11 @@ public sealed partial class DataRequest
     internal sealed class IdList
     {
         public List<int> Ids { get; } = new();
+
+        /// <summary>The frame in which waiting requests found the list empty and went.</summary>
+        public int OpenFrame { get; set; } = -1;
+
+        /// <summary>The ids posted in that frame.</summary>
+        public List<int> Batch { get; set; } = new();
     }
 }

@@ -60,9 +60,10 @@ public sealed class VaskHttpsObject : Component, IPersistent
     internal VaskWorker Worker => _worker ?? throw new InvalidOperationException("The platform client is not started.");
 
     /// <summary>Lets a test hold the worker's rounds or put a fake transport in place before the client is made.</summary>
-    internal static void ConfigureForTests(IWorkerPacer? pacer, HttpMessageHandler? handler = null)
+    internal static void ConfigureForTests(float requestTermTime, IWorkerPacer? pacer = null, HttpMessageHandler? handler = null)
     {
         var slot = Engine.Current.State<Slot>();
+        slot.RequestTermTime = requestTermTime;
         slot.Pacer = pacer;
         slot.Handler = handler;
     }
@@ -76,6 +77,7 @@ public sealed class VaskHttpsObject : Component, IPersistent
             Platform = Engine.Device.Platform switch { "Android" => 11, "iOS" => 8, _ => 0 },
             Version = NetworkSettings.AppVersion,
             TimeoutMilliseconds = settings.TimeoutMilliseconds,
+            RequestTermTime = Engine.State<Slot>().RequestTermTime,
         };
         Engine.State<Slot>().Worker = _worker;
         _worker.Start();
@@ -159,6 +161,8 @@ public sealed class VaskHttpsObject : Component, IPersistent
         public VaskHttpsObject? Client { get; set; }
 
         public VaskWorker? Worker { get; set; }
+
+        public float RequestTermTime { get; set; } = 1f;
 
         public IWorkerPacer? Pacer { get; set; }
 
