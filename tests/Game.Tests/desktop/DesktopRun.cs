@@ -42,7 +42,11 @@ internal static class DesktopRun
     }
 
     /// <summary>Runs the desktop host with the arguments under xvfb-run; returns its exit code and output.</summary>
-    public static (int ExitCode, string Output) Run(string xvfbRun, string dataHome, params string[] args)
+    public static (int ExitCode, string Output) Run(string xvfbRun, string dataHome, params string[] args) =>
+        Run(xvfbRun, dataHome, new Dictionary<string, string>(), args);
+
+    /// <summary>The same with some environment variables set for the run (after the defaults below).</summary>
+    public static (int ExitCode, string Output) Run(string xvfbRun, string dataHome, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         var start = new ProcessStartInfo(xvfbRun)
         {
@@ -67,6 +71,10 @@ internal static class DesktopRun
         start.Environment["ALSOFT_DRIVERS"] = "null";
         start.Environment["SDL_VIDEODRIVER"] = "x11";
         start.Environment["XDG_DATA_HOME"] = dataHome;
+        foreach (var (name, value) in environment)
+        {
+            start.Environment[name] = value;
+        }
 
         var output = new StringBuilder();
         using var process = new Process { StartInfo = start };

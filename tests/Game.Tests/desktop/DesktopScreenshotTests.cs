@@ -31,10 +31,11 @@ public sealed class DesktopScreenshotTests : IDisposable
         }
 
         string shot = Path.Combine(_scratch, "shot.png");
-        var (exit, log) = DesktopRun.Run(xvfb, _scratch, "--frames", Frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", shot);
+        var (exit, log) = DesktopRun.Run(xvfb, _scratch, "--dev", "--frames", Frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", shot);
         _output.WriteLine(log);
         Assert.True(exit == 0, $"the desktop host exited with {exit}:\n{log}");
         Assert.True(File.Exists(shot), "no screenshot was written:\n" + log);
+        Assert.Contains("[Host] audio on", log, StringComparison.Ordinal); // OpenAL's null device plays the sounds into nothing
 
         ImageResult picture;
         using (var stream = File.OpenRead(shot))
