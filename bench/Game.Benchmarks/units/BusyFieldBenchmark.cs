@@ -53,11 +53,11 @@ public class BusyFieldBenchmark
 
         var leader = PlayerController.Player!;
         var rows = new[] { Vantor.Tables.CharStatus.Get("mon_mushroom")!, Vantor.Tables.CharStatus.Get("mon_bat")!, Vantor.Tables.CharStatus.Get("mon_cactus")! };
-        var center = leader.Transform.Position + new Vector3(12, 0, 0);
+        var center = leader.Transform.Position + new Vector3(96, 0, 0);
         for (int i = 0; i < Monsters; i++)
         {
             float angle = i * 2.39996f;
-            float radius = 2f + (i % 10);
+            float radius = 16f + (8f * (i % 10));
             var at = center + new Vector3(MathF.Cos(angle) * radius, 0, MathF.Sin(angle) * radius);
             var monster = WorldManager.instance.SpawnMonster(rows[i % rows.Length], at, null)!;
             monster.CharacterStateTime.Limit = 0;

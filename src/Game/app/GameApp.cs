@@ -23,6 +23,7 @@ public static class GameApp
         HpBarArt.Register(engine.Resources);
         GameSounds.Register(engine);
         UnitTemplates.Register(engine.Resources);
+        FadeOverlayTemplate.Register(engine.Resources);
         StageView.RegisterSprites(engine.Resources);
         engine.Scenes.Register(LoginScene, LoginSceneBuilder.Build);
         engine.Scenes.Register(InGameScene, InGameSceneBuilder.Build);

@@ -12,9 +12,10 @@ namespace Game.App;
 /// </summary>
 public static class InGameSceneBuilder
 {
-    // High and far enough that a narrow portrait view shows about 30 units across at the leader,
-    // so the walls a unit keeps its distance from (10) come into sight; the leader is in the middle.
-    public static readonly Vector3 CameraPosition = new(0, 56, -51);
+    // Looking down at 60° from far enough that a narrow portrait view shows about 250 units across at
+    // the leader (some thirty slimes), so a fight, its drops and the nearest walls are in sight; the
+    // ground shows about 210 units behind the leader and 330 ahead.
+    public static readonly Vector3 CameraPosition = new(0, 529, -305);
     public static readonly Vector3 CameraTarget = Vector3.Zero;
 
     public static void Build(Scene scene)
@@ -24,7 +25,7 @@ public static class InGameSceneBuilder
         var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         cameraObject.Transform.LocalPosition = CameraPosition;
         cameraObject.Transform.LocalRotation = LookRotation(CameraTarget - CameraPosition, Vector3.UnitY);
-        cameraObject.AddComponent(new Camera { FieldOfView = 40f, ClearColor = Palette.Rgb(120, 180, 220) });
+        cameraObject.AddComponent(new Camera { FieldOfView = 40f, NearClip = 1f, FarClip = 4000f, ClearColor = Palette.Rgb(120, 180, 220) });
 
         // The stage, party, pet and monsters come from the world manager and the party controller at start-up.
         new SceneObject(nameof(StageView)).AddComponent<StageView>();

@@ -16,10 +16,16 @@ public sealed class StageView : Component
 {
     public const string WallSprite = "Sprites/Ground/Wall";
     public const string RockSprite = "Sprites/Ground/Rock";
-    public const float WallWidth = 2f;
+    public const float WallWidth = 16f;
+
+    /// <summary>
+    /// How far the rock reaches past the stage's outermost walls: more than the camera shows beyond
+    /// a wall from a unit that keeps its clearance from it, so the view never runs off the ground.
+    /// </summary>
+    public const float GroundMargin = 400f;
 
     /// <summary>Side of the cells the rock fill is measured in; runs of cells along x make one quad.</summary>
-    public const float RockCell = 2f;
+    public const float RockCell = 16f;
 
     private StageGeometry? _shown;
     private SceneObject? _root;
@@ -91,7 +97,8 @@ public sealed class StageView : Component
             }
         }
 
-        BuildRock(geometry, root.Transform, min, max);
+        var margin = new Vector3(GroundMargin, 0, GroundMargin);
+        BuildRock(geometry, root.Transform, min - margin, max + margin);
 
         var wall = Game.Platform.Engine.Current.Resources.Load<Sprite>(WallSprite);
         foreach (var line in geometry.Walls)

@@ -89,6 +89,7 @@ public static class UnitTemplates
         var root = new SceneObject(name);
         root.AddComponent<CharAnim>();
         var shadow = new SceneObject("Shadow", root.Transform) { Tag = "Shadow" };
+        shadow.Transform.LocalScale = new System.Numerics.Vector3(ArtScale.Slime, 1f, ArtScale.Slime);
         shadow.AddComponent(new SpriteRenderer
         {
             Sprite = GameSprites.Load(GameSprites.Shadow),
@@ -113,7 +114,7 @@ public static class UnitTemplates
     {
         if (!resources.Exists(path))
         {
-            resources.Register(path, () => Sprite.FromImage(paint(), new System.Numerics.Vector2(0.5f, 0f), 128f));
+            resources.Register(path, () => Sprite.FromImage(paint(), new System.Numerics.Vector2(0.5f, 0f), 128f / ArtScale.Slime));
         }
     }
 }

@@ -28,6 +28,13 @@ public sealed class FieldJoystick : Component
     protected override void Update()
     {
         var input = Engine.Input;
+        if (!InGameInputController.IsInputEnabled)
+        {
+            background!.SetActive(false);
+            Direction = Vector2.Zero;
+            return;
+        }
+
         if (input.PointerDown)
         {
             Origin = input.PointerPosition;

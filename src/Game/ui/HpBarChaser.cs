@@ -16,7 +16,7 @@ public sealed class HpBarChaser : Component
     public const string TemplatePath = "Prefabs/UI/HpBar";
 
     /// <summary>Height of the bar above the unit's text anchor.</summary>
-    public const float Lift = 0.25f;
+    public const float Lift = 2f;
 
     private Character? _owner;
     private SpriteRenderer? _fill;
@@ -98,7 +98,7 @@ public sealed class HpBarChaser : Component
             return;
         }
 
-        var anchor = _owner.CharAnim?.DamageTextCallOffset ?? new Vector2(0, 1.2f);
+        var anchor = _owner.CharAnim?.DamageTextCallOffset ?? new Vector2(0, 9.6f);
         Transform.Position = _owner.Transform.Position + new Vector3(anchor.X, anchor.Y + Lift, 0);
         Apply();
     }

@@ -7,8 +7,8 @@ namespace Game.Units;
 
 public partial class CharAnim
 {
-    /// <summary>Skins are about one world unit tall, so the stun wobble is a tenth of its nominal strength.</summary>
-    public const float WobbleScale = 0.1f;
+    /// <summary>Skins are about eight world units tall, so the stun wobble is eight tenths of its nominal strength.</summary>
+    public const float WobbleScale = 0.8f;
 
     private const int WobbleVibrato = 16;
     private const float WobbleRandomness = 90f;

@@ -26,10 +26,10 @@ public partial class CharAnim : Component, IObjectPoolItem, IAnimationEventRecei
     private Character? _owner;
 
     /// <summary>Nothing reads it; kept with the skin for the HP bar.</summary>
-    public Vector2 hpbarOffset { get; set; } = new(0f, 2f);
+    public Vector2 hpbarOffset { get; set; } = new(0f, 16f);
 
     /// <summary>Where floating texts and marker effects appear, relative to the unit.</summary>
-    public Vector2 DamageTextCallOffset { get; set; } = new(0f, 1.2f);
+    public Vector2 DamageTextCallOffset { get; set; } = new(0f, 9.6f);
 
     public AvatarPrefabData? Avatar { get; private set; }
 

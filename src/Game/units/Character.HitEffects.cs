@@ -52,7 +52,7 @@ public abstract partial class Character
                     Effects.Lay(key, row.BuffTimer, v * 0.1f, static (k, d, x) => new ReduceDownEffect(k, d, x));
                     break;
                 case "DotDamagePer":
-                    Effects.Add(new DotDamagePerEffect(key, row.BuffTimer, v, row, dealer));
+                    Effects.Lay(key, row.BuffTimer, v, static (k, d, x) => new DotDamagePerEffect(k, d, x)).Bind(row, dealer);
                     break;
                 case "DodgeDown":
                     Effects.Lay(key, row.BuffTimer, v, static (k, d, x) => new DodgeDownEffect(k, d, x));

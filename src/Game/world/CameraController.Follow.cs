@@ -1,9 +1,6 @@
 using System.Collections;
 using System.Numerics;
-using Game.Platform;
 using Game.Platform.Routines;
-using Game.Units;
-using Halvik;
 
 namespace Game.World;
 
@@ -12,86 +9,77 @@ public sealed partial class CameraController
     /// <summary>Follow speed: 0.02 × this of the remaining distance is covered per fixed step.</summary>
     public float cameraSpeed = 10f;
 
-    /// <summary>Extra offset of the camera from its focus.</summary>
-    public Vector3 CameraPosOffset;
-
-    /// <summary>The main camera's position when the controller was set up: its pose over the focus.</summary>
-    public Vector3 mCamInitPos;
-
     /// <summary>The camera's follow position without shake.</summary>
     public Vector3 mCameraP;
 
-    /// <summary>Current shake offset (only y is used).</summary>
-    public Vector3 ShakeVec;
+    /// <summary>The last computed move.</summary>
+    public Vector3 cameraMoveP;
 
-    private Routine? _follow;
+    private Routine? mInitCam;
+    private Routine? _followForPause;
 
-    /// <summary>What the camera follows: the leader, or nothing while the whole party is down.</summary>
-    public static Character? ForcusTarget => PlayerController.Player;
+    public bool IsFollowing => mInitCam is { IsRunning: true };
 
-    /// <summary>Where the camera wants to be: above and behind its focus, as the scene placed it over the origin.</summary>
-    public Vector3 FollowPosition => (ForcusTarget?.Transform.Position ?? Vector3.Zero) + CameraPosOffset + mCamInitPos;
-
-    /// <summary>A fade-out-only transition: the action runs at once; refused while a fade runs.</summary>
-    public void CameraWaitFadeOut(Action action, float speed)
-    {
-        if (IsFade)
-        {
-            DebugLogWrapper.LogError("[CameraController] CameraWaitFadeOut refused: a fade is running");
-            return;
-        }
-
-        action();
-    }
-
-    /// <summary>Starts following the focus; once.</summary>
+    /// <summary>Starts following the focus for the life of the scene; a second call restarts it.</summary>
     public void WorldInit()
     {
-        if (_follow is { IsRunning: true })
-        {
-            return;
-        }
-
-        _follow = StartRoutine(RoutineFollow());
+        StopRoutine(mInitCam);
+        mInitCam = StartRoutine(RoutineFollow());
     }
 
-    /// <summary>Puts the camera straight at its place over the focus.</summary>
-    public void FixedCamera()
+    /// <summary>Follows the focus every frame while the game is stopped (fixed steps do not run then).</summary>
+    public void FollowCamForPause()
     {
-        if (Camera is { } camera && ForcusTarget is not null)
-        {
-            camera.Transform.Position = FollowPosition;
-            mCameraP = camera.Transform.Position;
-        }
+        StopRoutine(_followForPause);
+        _followForPause = StartRoutine(RoutineFollowForPause());
     }
 
     // At once the camera jumps to its place; then, after every fixed step, it closes a fifth of the gap.
     private IEnumerator RoutineFollow()
     {
-        if (Camera is { } first)
+        if (mMainCam is not { } first)
         {
-            if (ForcusTarget is not null)
-            {
-                first.Transform.Position = FollowPosition;
-            }
-
-            mCameraP = first.Transform.Position;
+            yield break;
         }
 
-        while (Camera is { } camera)
+        mCameraP = first.Transform.Position;
+        first.Transform.Position = FollowPosition;
+        while (mMainCam is { IsAlive: true })
         {
-            camera.Transform.Position = mCameraP;
-            if (ForcusTarget is not null)
+            yield return WaitForFixedUpdate.Instance;
+            if (mMainCam is not { IsAlive: true })
             {
-                var move = FollowPosition - camera.Transform.Position;
-                camera.Transform.Position += move * (0.02f * cameraSpeed);
+                yield break;
             }
 
-            mCameraP = camera.Transform.Position;
-            camera.Transform.Position += ShakeVec;
-            yield return WaitForFixedUpdate.Instance;
+            FollowStep();
         }
     }
 
-    private Game.Platform.Rendering.Camera? Camera => mMainCam ?? Game.Platform.Rendering.Camera.Main;
+    private IEnumerator RoutineFollowForPause()
+    {
+        if (mMainCam is not { } first)
+        {
+            yield break;
+        }
+
+        mCameraP = first.Transform.Position;
+        first.Transform.Position = FollowPosition;
+        while (Engine.Time.TimeScale == 0f && mMainCam is { IsAlive: true })
+        {
+            FollowStep();
+            yield return null;
+        }
+    }
+
+    /// <summary>One follow step: back to the unshaken place, a share of the way to F, then the shake on top.</summary>
+    private void FollowStep()
+    {
+        var camera = mMainCam!.Transform;
+        camera.Position = mCameraP;
+        cameraMoveP = FollowPosition - camera.Position;
+        camera.Position += cameraMoveP * (0.02f * cameraSpeed);
+        mCameraP = camera.Position;
+        camera.Position += ShakeVec;
+    }
 }

@@ -5,20 +5,27 @@ namespace Game.World;
 
 public sealed partial class CameraController
 {
-    /// <summary>How long one camera shake lasts, in game seconds.</summary>
-    public const float ShakeDuration = 0.2f;
+    /// <summary>Shake strength, frequency factor and length in seconds.</summary>
+    public float ShakePower = 1f;
 
-    private Routine? _shake;
+    public float ShakeSpeed = 100f;
+
+    public float ShakeDuration = 0.1f;
+
+    /// <summary>Current shake offset (only y is used); the follow step adds it to the shown position.</summary>
+    public System.Numerics.Vector3 ShakeVec;
+
+    private Routine? ShakingCamera;
 
     // Shakes come with critical hits, many a second, so the shake runs on one reused body.
     private RoutineBodies<ShakeRun>? _shakeRuns;
 
-    public bool IsShaking => _shake is { IsRunning: true };
+    public bool IsShaking => ShakingCamera is { IsRunning: true };
 
     /// <summary>How many shakes have started; a shake asked for while one runs does not count.</summary>
     public int ShakeCount { get; private set; }
 
-    /// <summary>One camera shake: nothing while one runs or when the player turned shaking off.</summary>
+    /// <summary>One short shake: nothing while one runs or when the player turned shaking off.</summary>
     public void Shake()
     {
         if (IsShaking || !GameSetting.CameraShake)
@@ -28,28 +35,29 @@ public sealed partial class CameraController
 
         ShakeCount++;
         _shakeRuns ??= new RoutineBodies<ShakeRun>(() => new ShakeRun(this));
-        _shake = _shakeRuns.Rent().Start(this);
+        ShakingCamera = _shakeRuns.Rent().Start(this);
     }
 
-    /// <summary>Lasts the shake's time, then lets the next shake start.</summary>
+    /// <summary>Each frame while the time lasts and the game runs, the offset grows by a sine of the time; then it is cleared.</summary>
     private sealed class ShakeRun(CameraController controller) : RoutineBody
     {
-        private readonly WaitForSeconds _wait = new(ShakeDuration);
-        private bool _waited;
+        private float _t;
 
-        protected override void Rewind() => _waited = false;
+        protected override void Rewind() => _t = 0f;
 
         protected override bool Step()
         {
-            if (!_waited)
+            var time = controller.Engine.Time;
+            if (_t < controller.ShakeDuration && time.TimeScale != 0f)
             {
-                _waited = true;
-                Current = _wait;
+                _t += time.DeltaTime;
+                controller.ShakeVec.Y += controller.ShakePower * MathF.Sin(_t * controller.ShakeSpeed);
+                Current = null;
                 return true;
             }
 
-            Current = null;
-            controller._shake = null;
+            controller.ShakeVec = System.Numerics.Vector3.Zero;
+            controller.ShakingCamera = null;
             return false;
         }
     }

@@ -16,10 +16,10 @@ public sealed class HomeBase : Component
     public const float CloseRange = 500f;
 
     /// <summary>Distance within which a unit hands in its load.</summary>
-    public float reach = 6f;
+    public float reach = 15f;
 
     /// <summary>Share of the load, at most, handed in per frame.</summary>
-    public float rate = 0.1f;
+    public float rate = 0.2f;
 
     private static Registry State => Engine.Current.State<Registry>();
 

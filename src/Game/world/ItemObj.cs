@@ -13,11 +13,10 @@ public sealed class ItemObj : GameUnit
 {
     public const string GoldKey = "gold";
 
-    /// <summary>How far from the leader an item is picked up.</summary>
-    public const float PickUpRange = 4f;
+    /// <summary>How far a drop jumps aside from where it fell, least and most.</summary>
+    public const float JumpDistanceMin = 10f;
 
-    /// <summary>How far a drop jumps aside from where it fell.</summary>
-    public const float JumpDistance = 1f;
+    public const float JumpDistanceMax = 20f;
 
     public string Key { get; private set; } = string.Empty;
 
@@ -47,7 +46,11 @@ public sealed class ItemObj : GameUnit
         }
 
         Count = count;
-        Transform.Position = position + new Vector3(isLeft ? JumpDistance : -JumpDistance, 0, 0);
+        // Thrown aside: towards +x when the unit faced left, a random distance and a little forwards or back.
+        var c = Halvik.RandomUtility.InsideUnitCircle();
+        float side = isLeft ? MathF.Abs(c.X) : -MathF.Abs(c.X);
+        float distance = Game.Platform.GameRandom.Shared.Range(JumpDistanceMin, JumpDistanceMax);
+        Transform.Position = position + new Vector3(side * distance, 0, c.Y * distance);
         Engine.State<Registry>().Live.Add(this);
         _routineLiveTimer = StartRoutine(RoutineDespawnDelayed(setTimer));
     }
@@ -69,8 +72,9 @@ public sealed class ItemObj : GameUnit
 
     protected override void Update()
     {
+        float reach = PlayerController.Player is { } holder ? (float)holder.Stats[EStat.ITEM_CLEANER].Final : 0f;
         if (!IsSpawn || PlayerController.Player is not { } leader || leader.State == ECharacterState.Dead
-            || Vector3.DistanceSquared(leader.Transform.Position, Transform.Position) > PickUpRange * PickUpRange)
+            || Vector3.DistanceSquared(leader.Transform.Position, Transform.Position) > reach * reach)
         {
             return;
         }

@@ -12,6 +12,9 @@ public sealed class WorldStage : Component
     /// <summary>The wall object of the stage, or none for a stage without walls.</summary>
     public Transform? wall { get; set; }
 
+    /// <summary>Bounds of the camera's overview on this stage.</summary>
+    public Size rangeForWorldMapView = new(700f, 700f, 700f, 700f);
+
     /// <summary>The map data the stage was built from, when it came from a map file.</summary>
     public StageGeometry? Geometry { get; private set; }
 
@@ -49,4 +52,7 @@ public sealed class WorldStage : Component
 
         return stage;
     }
+
+    /// <summary>Distances from the origin to the right, left, top (+z) and bottom (−z) edges of an area.</summary>
+    public readonly record struct Size(float right, float left, float top, float bottom);
 }

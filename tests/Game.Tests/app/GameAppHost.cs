@@ -15,11 +15,12 @@ internal static class GameAppHost
 
     public static bool InGame(this HeadlessHost host) => host.Engine.Scenes.ActiveScene?.Name == GameApp.InGameScene;
 
-    /// <summary>A host that has reached the in-game scene and run a few frames in it.</summary>
+    /// <summary>A host that has reached the in-game scene, whose camera has swooped down to the party, and run a few frames more.</summary>
     public static HeadlessHost StartInGame(int extraFrames = 10)
     {
         var host = Start();
         Assert.True(host.RunUntil(host.InGame, maxFrames: 600), "the game never reached the in-game scene");
+        Assert.True(host.RunUntil(() => Game.World.CameraController.instance.progress == 0f, maxFrames: 600), "the camera never came down from its overview");
         host.Run(extraFrames);
         return host;
     }

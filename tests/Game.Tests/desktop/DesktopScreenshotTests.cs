@@ -13,7 +13,7 @@ namespace Game.Tests.Desktop;
 /// </summary>
 public sealed class DesktopScreenshotTests : IDisposable
 {
-    private const int Frames = 420; // the login scene hands over after about 5.5 s of 7
+    private const int Frames = 540; // the login scene hands over after about 5.5 s, the camera has swooped down by 7
     private readonly ITestOutputHelper _output;
     private readonly string _scratch = Path.Combine(Path.GetTempPath(), "slime-shot-" + Guid.NewGuid().ToString("N"));
 

@@ -31,11 +31,11 @@ public class BusyFieldAllocationTests
         }
 
         string[] kinds = ["mon_mushroom", "mon_bat", "mon_cactus"];
-        var center = f.Leader!.Transform.Position + new Vector3(12, 0, 0);
+        var center = f.Leader!.Transform.Position + new Vector3(96, 0, 0);
         for (int i = 0; i < Monsters; i++)
         {
             float angle = i * 2.39996f;
-            float radius = 2f + (i % 10);
+            float radius = 16f + (8f * (i % 10));
             var at = center + new Vector3(MathF.Cos(angle) * radius, 0, MathF.Sin(angle) * radius);
             var monster = WorldManager.instance.SpawnMonster(Vantor.Tables.CharStatus.Get(kinds[i % kinds.Length])!, at, null)!;
             monster.CharacterStateTime.Limit = 0;
@@ -50,6 +50,9 @@ public class BusyFieldAllocationTests
         f.Host.Run(WarmUpFrames, Frame);
         var hits = Game.Platform.Audio.SoundPlayer.Current.Event("Hit");
         int hitsHeard = hits.Played;
+
+        // The fixture's own record of the log (the periodic save writes a line) must not grow while measured.
+        f.Log.Lines.Capacity = f.Log.Lines.Count + 1000;
 
         long allocated = 0;
         int firstAllocating = -1;

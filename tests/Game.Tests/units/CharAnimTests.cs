@@ -104,7 +104,7 @@ public sealed class CharAnimTests : IDisposable
         {
             _f.Host.Step();
             seen.Add(skin.Transform.LocalPosition.X);
-            Assert.InRange(skin.Transform.LocalPosition.Length(), 0f, 0.2f);
+            Assert.InRange(skin.Transform.LocalPosition.Length(), 0f, 1.6f);
         }
 
         Assert.True(seen.Count > 5, "the skin shakes");

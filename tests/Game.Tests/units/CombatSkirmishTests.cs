@@ -32,14 +32,14 @@ public sealed class CombatSkirmishTests
         using var f = new CombatFixture(
             skills:
             [
-                CombatFixture.Skill("basic", method: "Instant", detectDist: 3, atkRng: 3, delay: 0.4f),
-                CombatFixture.Skill("slam", method: "Instant", detectDist: 3, atkRng: 5, count: 3, coolTime: 4, dmg: 1.5f, delay: 0.6f),
-                CombatFixture.Skill("stun", method: "Instant", detectDist: 4, atkRng: 3, coolTime: 6, buffType: "Stun", buffValue: "0", buffTimer: 1),
+                CombatFixture.Skill("basic", method: "Instant", detectDist: 24, atkRng: 24, delay: 0.4f),
+                CombatFixture.Skill("slam", method: "Instant", detectDist: 24, atkRng: 40, count: 3, coolTime: 4, dmg: 1.5f, delay: 0.6f),
+                CombatFixture.Skill("stun", method: "Instant", detectDist: 32, atkRng: 24, coolTime: 6, buffType: "Stun", buffValue: "0", buffTimer: 1),
             ],
             characters:
             [
-                CombatFixture.Character("hero", hp: 260, attack: 14, def: 2, detactRad: 25, accuracy: 0.9f, criRate: 0.25f, criDmg: 1.8f, skills: ["slam"]),
-                CombatFixture.Character("grunt", hp: 90, attack: 9, def: 1, detactRad: 25, dodge: 0.15f, accuracy: 0.85f, skills: ["stun"]),
+                CombatFixture.Character("hero", hp: 260, attack: 14, def: 2, detactRad: 200, walkSpd: 8, runSpd: 16, accuracy: 0.9f, criRate: 0.25f, criDmg: 1.8f, skills: ["slam"]),
+                CombatFixture.Character("grunt", hp: 90, attack: 9, def: 1, detactRad: 200, walkSpd: 8, runSpd: 16, dodge: 0.15f, accuracy: 0.85f, skills: ["stun"]),
             ],
             seed: seed);
 
@@ -49,12 +49,12 @@ public sealed class CombatSkirmishTests
         int frame = 0;
         for (int i = 0; i < 3; i++)
         {
-            heroes.Add(Track(f.Party("hero", new Vector3(-6, 0, (i - 1) * 3)), "hero" + i));
+            heroes.Add(Track(f.Party("hero", new Vector3(-48, 0, (i - 1) * 24)), "hero" + i));
         }
 
         for (int i = 0; i < 6; i++)
         {
-            grunts.Add(Track(f.Enemy("grunt", new Vector3(8 + (i % 2 * 3), 0, (i - 3) * 2.5f)), "grunt" + i));
+            grunts.Add(Track(f.Enemy("grunt", new Vector3(64 + (i % 2 * 24), 0, (i - 3) * 20)), "grunt" + i));
         }
 
         bool ended = false;

@@ -80,7 +80,7 @@ public sealed class MonsterTests
     public void The_out_of_view_count_starts_when_the_monster_first_leaves_the_view_and_is_not_restarted_every_frame()
     {
         using var f = new PartyFixture();
-        var monster = Spawn(f, at: f.Leader!.Transform.Position + new Vector3(80, 0, 0));
+        var monster = Spawn(f, at: f.Leader!.Transform.Position + new Vector3(640, 0, 0));
         int despawns = 0;
         monster.onDespawn += _ => despawns++;
 
@@ -114,7 +114,7 @@ public sealed class MonsterTests
     public void A_far_monster_leaves_the_field_through_the_culler_alone()
     {
         using var f = new PartyFixture();
-        var far = Spawn(f, at: f.Leader!.Transform.Position + new Vector3(80, 0, 0));
+        var far = Spawn(f, at: f.Leader!.Transform.Position + new Vector3(640, 0, 0));
         f.Seconds(5.5);
 
         Assert.False(far.IsSpawn);

@@ -32,9 +32,11 @@ public sealed class PartyFixture : IDisposable
         Assert.True(Host.RunUntil(Host.InGame, maxFrames: 600), "the game never reached the field");
         Host.Run(2);
 
-        // The party drops in on a teleport effect (the pet flies after the leader); they act once that has played.
+        // The party drops in on a teleport effect (the pet flies after the leader) while the camera swoops
+        // down; they act once that has played and the camera has settled.
         Host.RunUntil(
-            () => PlayerController.instance.ActivatePlayer.All(p => p.Key.IsDead || p.Value.State != ECharacterState.Dead) && PlayerController.Pet is not { IsTeleporting: true },
+            () => PlayerController.instance.ActivatePlayer.All(p => p.Key.IsDead || p.Value.State != ECharacterState.Dead) && PlayerController.Pet is not { IsTeleporting: true }
+                && CameraController.instance.progress == 0f,
             maxFrames: 600);
         GameRandom.Shared.Reset(seed);
     }

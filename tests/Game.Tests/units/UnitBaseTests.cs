@@ -52,6 +52,7 @@ public sealed class UnitBaseTests : IDisposable
     public void The_culler_tells_units_and_hides_field_objects_outside_the_widened_view()
     {
         CameraController.instance.CameraOutObjectOffset = new Vector3(0.1f, 0, 0);
+        CameraController.instance.progress = 0f;
         var edge = new SceneObject("edge").AddComponent<CountingUnit>();
         var inside = new SceneObject("inside").AddComponent<CountingUnit>();
         var field = new SceneObject("field").AddComponent<FieldObject>();

@@ -68,7 +68,7 @@ public sealed class UnitFixture : IDisposable
         });
 
         var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        camera.Transform.Position = new Vector3(0, 10, -10);
+        camera.Transform.Position = new Vector3(0, 80, -80);
         camera.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 4);
         Camera = camera.AddComponent<Camera>();
         Host.Step();

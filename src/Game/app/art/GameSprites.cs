@@ -21,7 +21,7 @@ public static class GameSprites
     public const string Bat = "Sprites/Monsters/Bat";
 
     /// <summary>World size of the ground sprite along each side.</summary>
-    public const float GroundSize = 40f;
+    public const float GroundSize = 5f * ArtScale.Slime;
 
     private static readonly Vector2 BottomCenter = new(0.5f, 0f);
     private static readonly Vector2 Center = new(0.5f, 0.5f);
@@ -31,11 +31,11 @@ public static class GameSprites
         Add(resources, Logo, () => Sprite.FromImage(LogoArt.Image("logo"), Center, 512f / 3.6f));
         Add(resources, Grass, () => Sprite.FromImage(GroundArt.Grass("grass"), Center, 1024f / GroundSize));
         Add(resources, Shadow, () => Sprite.FromImage(GroundArt.Shadow("shadow"), Center, 80f));
-        Add(resources, SlimeBlue, () => Sprite.FromImage(SlimeArt.Image("slime-blue", Palette.Rgb(88, 160, 255)), BottomCenter, 128f));
-        Add(resources, SlimePink, () => Sprite.FromImage(SlimeArt.Image("slime-pink", Palette.Rgb(255, 128, 176)), BottomCenter, 128f));
-        Add(resources, SlimeYellow, () => Sprite.FromImage(SlimeArt.Image("slime-yellow", Palette.Rgb(255, 204, 72)), BottomCenter, 128f));
-        Add(resources, Mushroom, () => Sprite.FromImage(MonsterArt.Mushroom("mushroom"), BottomCenter, 110f));
-        Add(resources, Bat, () => Sprite.FromImage(MonsterArt.Bat("bat"), BottomCenter, 110f));
+        Add(resources, SlimeBlue, () => Sprite.FromImage(SlimeArt.Image("slime-blue", Palette.Rgb(88, 160, 255)), BottomCenter, 128f / ArtScale.Slime));
+        Add(resources, SlimePink, () => Sprite.FromImage(SlimeArt.Image("slime-pink", Palette.Rgb(255, 128, 176)), BottomCenter, 128f / ArtScale.Slime));
+        Add(resources, SlimeYellow, () => Sprite.FromImage(SlimeArt.Image("slime-yellow", Palette.Rgb(255, 204, 72)), BottomCenter, 128f / ArtScale.Slime));
+        Add(resources, Mushroom, () => Sprite.FromImage(MonsterArt.Mushroom("mushroom"), BottomCenter, 110f / ArtScale.Slime));
+        Add(resources, Bat, () => Sprite.FromImage(MonsterArt.Bat("bat"), BottomCenter, 110f / ArtScale.Slime));
     }
 
     /// <summary>A registered sprite of the running engine; a missing one is a programming error.</summary>

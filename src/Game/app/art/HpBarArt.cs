@@ -14,7 +14,7 @@ public static class HpBarArt
     public const string FillSprite = "Sprites/UI/HpBarFill";
 
     /// <summary>World width of the bar.</summary>
-    public const float Width = 0.9f;
+    public const float Width = 0.9f * ArtScale.Slime;
 
     private const int PixelWidth = 96;
     private const int PixelHeight = 16;

@@ -31,4 +31,33 @@ public static class RandomUtility
             }
         }
     }
+
+    /// <summary>A uniform point inside the unit circle of the plane.</summary>
+    public static Vector2 InsideUnitCircle()
+    {
+        var random = GameRandom.Shared;
+        while (true)
+        {
+            float x = random.Range(-1f, 1f);
+            float y = random.Range(-1f, 1f);
+            if (x * x + y * y <= 1f)
+            {
+                return new Vector2(x, y);
+            }
+        }
+    }
+
+    /// <summary>A uniform point inside the unit sphere.</summary>
+    public static Vector3 InsideUnitSphere()
+    {
+        var random = GameRandom.Shared;
+        while (true)
+        {
+            var p = new Vector3(random.Range(-1f, 1f), random.Range(-1f, 1f), random.Range(-1f, 1f));
+            if (p.LengthSquared() <= 1f)
+            {
+                return p;
+            }
+        }
+    }
 }

@@ -111,11 +111,11 @@ public sealed class EffectMotion : Component
                 break;
             case EEffectMotion.Rise:
                 float f = t - MathF.Floor(t);
-                offset = new Vector3(0, 0.8f * f, 0);
+                offset = new Vector3(0, 6.4f * f, 0);
                 alpha = 1f - f;
                 break;
             case EEffectMotion.Bob:
-                offset = new Vector3(0, 0.08f * wave, 0);
+                offset = new Vector3(0, 0.64f * wave, 0);
                 break;
         }
 

@@ -5,10 +5,13 @@ namespace Game.Units.Effects;
 /// <summary>An effect that acts every interval of its own time; it advances its time itself.</summary>
 public abstract class TickingEffect : UnitEffect
 {
+    private readonly float _firstTickTime;
+
     protected TickingEffect(string id, float duration, float interval, float firstTickTime)
         : base(id, duration)
     {
         Interval = interval;
+        _firstTickTime = firstTickTime;
         LastTickTime = firstTickTime;
     }
 
@@ -26,9 +29,8 @@ public abstract class TickingEffect : UnitEffect
         }
     }
 
-    public override void OnActivate()
-    {
-    }
+    /// <summary>Counts the ticks from the start again, so a reused effect ticks as a new one would.</summary>
+    public override void OnActivate() => LastTickTime = _firstTickTime;
 
     public override void OnRelease()
     {

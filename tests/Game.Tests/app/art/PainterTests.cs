@@ -87,7 +87,7 @@ public class PainterTests
         Assert.Equal(0, image.GetPixel(0, 0).A);
         Assert.Equal(0, image.GetPixel(image.Width - 1, 0).A);
         Assert.Equal(255, image.GetPixel(image.Width / 2, image.Height / 2).A);
-        Assert.InRange(sprite.WorldSize.X, 0.8f, 1.5f);
+        Assert.InRange(sprite.WorldSize.X, 6.4f, 12f);
     }
 
     private sealed class NearComparer(int tolerance) : IEqualityComparer<(int, int, int, int)>

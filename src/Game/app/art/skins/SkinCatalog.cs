@@ -6,7 +6,7 @@ namespace Game.App.Art.Skins;
 /// <summary>
 /// Every unit skin of the content by its skin path (the path under "Prefabs/AvatarPrefabs/" that
 /// the character, pet-skin and avatar tables name): slimes and their avatars, pets, monsters,
-/// bosses and the hurdle rock.
+/// bosses and the hurdle rock. Sizes are in slimes (<see cref="ArtScale"/>).
 /// </summary>
 public static class SkinCatalog
 {
@@ -72,6 +72,6 @@ public static class SkinCatalog
     private static void Add(Dictionary<string, SkinDesign> d, string path, float bodyPx, float worldSize, SkinMotion motion, Color cast, Action<Game.App.Art.Painter, Vector2, float> draw, bool hasWeapon = false)
     {
         string name = path[(path.LastIndexOf('/') + 1)..];
-        d[path] = SkinDesign.Of(name, bodyPx, worldSize, motion, cast, draw, hasWeapon);
+        d[path] = SkinDesign.Of(name, bodyPx, worldSize * ArtScale.Slime, motion, cast, draw, hasWeapon);
     }
 }

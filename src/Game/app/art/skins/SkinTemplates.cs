@@ -25,16 +25,16 @@ public static class SkinTemplates
             RegisterSkin(resources, path, design);
         }
 
-        var sweat = new Lazy<Sprite>(() => Sprite.FromImage(SlimeGear.SweatDrop("sweat"), new Vector2(0.5f, 0.5f), 48f));
+        var sweat = new Lazy<Sprite>(() => Sprite.FromImage(SlimeGear.SweatDrop("sweat"), new Vector2(0.5f, 0.5f), 48f / ArtScale.Slime));
         resources.RegisterTemplate(CharAnim.SweatPath, () =>
         {
             var root = new SceneObject("SWEAT");
-            root.Transform.LocalPosition = new Vector3(0.38f, 0.85f, 0f);
+            root.Transform.LocalPosition = new Vector3(0.38f, 0.85f, 0f) * ArtScale.Slime;
             root.AddComponent(new SpriteRenderer { Sprite = sweat.Value, SortingOrder = 2 });
             return root;
         });
 
-        var sword = new Lazy<Sprite>(() => Sprite.FromImage(SlimeGear.WoodenSword("sword_wood"), new Vector2(0.5f, 0.1f), 64f));
+        var sword = new Lazy<Sprite>(() => Sprite.FromImage(SlimeGear.WoodenSword("sword_wood"), new Vector2(0.5f, 0.1f), 64f / ArtScale.Slime));
         resources.RegisterTemplate(AvatarPrefabData.WeaponFolder + WeaponSwordWood, () =>
         {
             var root = new SceneObject("avatar_sword_wood");
@@ -70,10 +70,10 @@ public static class SkinTemplates
         if (design.HasWeapon)
         {
             var weapon = new SceneObject("Weapon", root.Transform);
-            weapon.Transform.LocalPosition = new Vector3(0.42f, 0.2f, 0f);
+            weapon.Transform.LocalPosition = new Vector3(0.42f, 0.2f, 0f) * ArtScale.Slime;
             var weaponRenderer = weapon.AddComponent(new SpriteRenderer { SortingOrder = 1 });
             var orb = new SceneObject("Orb", root.Transform);
-            orb.Transform.LocalPosition = new Vector3(0f, 1.15f, 0f);
+            orb.Transform.LocalPosition = new Vector3(0f, 1.15f, 0f) * ArtScale.Slime;
             root.AddComponent(new AvatarPrefabData { weaponSprite = weaponRenderer, AvatarTrans = [orb.Transform] });
         }
 
