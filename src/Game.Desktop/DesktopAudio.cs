@@ -143,7 +143,6 @@ public sealed class DesktopAudio : IDisposable
         var music = _player.Music;
         var current = music.CurrentDeck;
         var previous = music.PreviousDeck;
-        float master = music.MasterVolume;
 
         // A copy that neither deck plays any more, or that has faded out, stops.
         for (int i = _music.Count - 1; i >= 0; i--)
@@ -159,10 +158,10 @@ public sealed class DesktopAudio : IDisposable
             }
         }
 
-        PlayDeck(current, music.GainOf(current) * master);
+        PlayDeck(current, music.VolumeOf(current));
         if (previous.Track is not null && music.GainOf(previous) > 0f)
         {
-            PlayDeck(previous, music.GainOf(previous) * master);
+            PlayDeck(previous, music.VolumeOf(previous));
         }
     }
 

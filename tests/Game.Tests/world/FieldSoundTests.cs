@@ -78,12 +78,12 @@ public sealed class FieldSoundTests
         Assert.Equal(MapMusic.TrackOf("worldMap"), music.Current);
         Assert.Equal(MapMusic.TrackOf(first), music.PreviousDeck.Track?.Name);
         host.Run(120);
-        Assert.Equal(1f, music.VolumeOf(MapMusic.TrackOf("worldMap")));
+        Assert.Equal(TuneWriter.MusicVolume, music.VolumeOf(MapMusic.TrackOf("worldMap")));
 
         // Muting the music leaves the track playing at volume 0.
         GameSoundSetting.Instance.BgmMuted = true;
         Assert.Equal(0f, music.VolumeOf(MapMusic.TrackOf("worldMap")));
         GameSoundSetting.Instance.BgmMuted = false;
-        Assert.Equal(1f, music.VolumeOf(MapMusic.TrackOf("worldMap")));
+        Assert.Equal(TuneWriter.MusicVolume, music.VolumeOf(MapMusic.TrackOf("worldMap")));
     }
 }

@@ -13,6 +13,8 @@ namespace Game.App.Audio;
 /// </summary>
 public static class TuneWriter
 {
+    public const float MusicVolume = 0.55f;
+
     // A phrase is two bars of eighths.
     private const int PhraseSlots = 16;
 
@@ -34,6 +36,9 @@ public static class TuneWriter
             Name = name,
             Seconds = seconds,
             Loop = true,
+
+            // Under the effects, which carry what happens on the field.
+            Volume = MusicVolume,
             Render = buffer => Write(buffer, tune, phraseA, phraseB),
         };
     }

@@ -25,7 +25,7 @@ public sealed class MusicPlaylist
     /// <summary>How many times the track changed.</summary>
     public int Changes { get; private set; }
 
-    /// <summary>The track playing or fading in; the output plays it at <see cref="GainOf"/> × the master volume.</summary>
+    /// <summary>The track playing or fading in; the output plays it at <see cref="VolumeOf(in MusicDeck)"/>.</summary>
     public MusicDeck CurrentDeck => _current;
 
     /// <summary>The track fading out, if any.</summary>
@@ -36,21 +36,14 @@ public sealed class MusicPlaylist
     /// <summary>The fade gain of a deck now, 0 to 1 (before the master volume).</summary>
     public float GainOf(in MusicDeck deck) => deck.GainAt(_player.Now);
 
-    /// <summary>What a track sounds at now, fade and master volume included; 0 when it is not playing.</summary>
-    public float VolumeOf(string track)
-    {
-        float gain = 0f;
-        if (_current.Track?.Name == track)
-        {
-            gain = GainOf(_current);
-        }
-        else if (_previous.Track?.Name == track)
-        {
-            gain = GainOf(_previous);
-        }
+    /// <summary>What a deck sounds at now: its fade, its track's volume and the master volume.</summary>
+    public float VolumeOf(in MusicDeck deck) => deck.Track is null ? 0f : GainOf(deck) * deck.Track.Volume * MasterVolume;
 
-        return gain * MasterVolume;
-    }
+    /// <summary>What a track sounds at now; 0 when it is not playing.</summary>
+    public float VolumeOf(string track) =>
+        _current.Track?.Name == track ? VolumeOf(_current)
+        : _previous.Track?.Name == track ? VolumeOf(_previous)
+        : 0f;
 
     /// <summary>Cross-fades to the named looping track; an unknown name fades the music out.</summary>
     public void Play(string track)

@@ -22,7 +22,7 @@ public sealed class SoundDesign
     /// <summary>A music track: its clip loops without a seam.</summary>
     public bool Loop { get; init; }
 
-    /// <summary>Volume of the sound at the listener, 0 to 1.</summary>
+    /// <summary>Volume of the sound at the listener (of a track, under the master volume), 0 to 1.</summary>
     public float Volume { get; init; } = 1f;
 
     /// <summary>Each play is pitched up or down by up to this many semitones.</summary>
