@@ -52,9 +52,9 @@ public sealed class DesktopScreenshotTests : IDisposable
         var list = new RenderList();
         list.Build(camera, engine.Renderers.All);
 
-        // The leader holds its place and the camera keeps it in the middle, so both runs show it in
-        // the same spot; the pet and the monsters wander, and effects come and go, so they are not
-        // compared one by one.
+        // The camera keeps the leader in the middle, so both runs show it about the same spot (the
+        // leader may be walking to a fight, and the camera trails a walking leader by a few units);
+        // the pet and the monsters wander, and effects come and go, so they are not compared one by one.
         var leader = Game.Units.PlayerController.Player!;
         var leaderQuads = list.Quads.Where(q => q.Renderer.Facing == SpriteFacing.Camera && SkinOf(q) is { } skin && skin.Owner == leader).ToList();
         Assert.NotEmpty(leaderQuads);
@@ -63,7 +63,7 @@ public sealed class DesktopScreenshotTests : IDisposable
             var feet = q.Renderer.Transform.Parent?.Position ?? q.Renderer.Transform.Position;
             float height = Vector3.Distance(q.TopLeft, q.BottomLeft);
             var body = camera.WorldToScreenPoint(feet + camera.Transform.Up * (height * 0.4f));
-            double covered = Share(picture, body, radius: 3, p => !IsGrass(p));
+            double covered = NearestShare(picture, body, radius: 3, reach: LeaderTrail, p => !IsGrass(p));
             Assert.True(covered >= 0.6, $"the leader's '{q.Renderer.SceneObject.Name}' is not drawn at {body} ({covered:P0} of the pixels there are not grass)");
         }
 
@@ -167,6 +167,24 @@ public sealed class DesktopScreenshotTests : IDisposable
     }
 
     /// <summary>Share of the pixels around a screen point (origin bottom-left) that pass the test.</summary>
+    // Pixels of screen that the camera's trail behind a running leader may put its body off the middle.
+    private const int LeaderTrail = 24;
+
+    /// <summary>The best share of a square within the reach of the point, in steps of a square's side.</summary>
+    private static double NearestShare(ImageResult image, Vector3 screen, int radius, int reach, Func<(int R, int G, int B), bool> test)
+    {
+        double best = 0;
+        for (int dy = -reach; dy <= reach; dy += radius)
+        {
+            for (int dx = -reach; dx <= reach; dx += radius)
+            {
+                best = Math.Max(best, Share(image, screen + new Vector3(dx, dy, 0), radius, test));
+            }
+        }
+
+        return best;
+    }
+
     private static double Share(ImageResult image, Vector3 screen, int radius, Func<(int R, int G, int B), bool> test)
     {
         int cx = (int)MathF.Round(screen.X);
