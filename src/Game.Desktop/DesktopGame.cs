@@ -25,6 +25,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private SceneRenderer? _renderer;
     private DesktopAudio? _audio;
     private LabelRenderer? _labels;
+    private UiRenderer? _ui;
     private RenderTarget2D? _view;
     private SpriteBatch? _batch;
     private double _lastTick;
@@ -47,6 +48,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         Window.AllowUserResizing = true;
         Window.Title = "Slime Idle";
         Window.ClientSizeChanged += OnClientSizeChanged;
+        Window.TextInput += (_, e) => _input.OnTextInput(e.Character);
         Exiting += (_, _) => _lifecycle?.Quit();
     }
 
@@ -68,6 +70,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _batch = new SpriteBatch(GraphicsDevice);
         _renderer = new SceneRenderer(GraphicsDevice);
         _labels = new LabelRenderer(GraphicsDevice);
+        _ui = new UiRenderer(GraphicsDevice, _labels);
         var screen = _engine!.Screen;
         _view = new RenderTarget2D(GraphicsDevice, screen.Width, screen.Height, false, SurfaceFormat.Color, DepthFormat.None);
         _audio = DesktopAudio.Start(_engine);
@@ -77,6 +80,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         _audio?.Dispose();
         _renderer?.Dispose();
+        _ui?.Dispose();
         _labels?.Dispose();
         _view?.Dispose();
         _batch?.Dispose();
@@ -122,6 +126,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         GraphicsDevice.SetRenderTarget(_view);
         _renderer.Draw(_engine, XnaColor.Black);
         _labels?.Draw(_engine);
+        _ui?.Draw(_engine);
         GraphicsDevice.SetRenderTarget(null);
 
         GraphicsDevice.Clear(XnaColor.Black);

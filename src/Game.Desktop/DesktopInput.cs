@@ -7,12 +7,39 @@ namespace Game.Desktop;
 
 /// <summary>
 /// The mouse as one finger (a press starts only inside the view; once down it follows the pointer
-/// to the view's edge), WASD or the arrow keys as the joystick, Escape as the back key.
+/// to the view's edge) and its wheel, WASD or the arrow keys as the joystick, Escape as the back
+/// key, and the characters typed for text fields.
 /// </summary>
 public sealed class DesktopInput
 {
+    private static readonly (InputKey Key, Keys Xna)[] KeyMap =
+    [
+        (InputKey.Escape, Keys.Escape),
+        (InputKey.W, Keys.W),
+        (InputKey.A, Keys.A),
+        (InputKey.S, Keys.S),
+        (InputKey.D, Keys.D),
+        (InputKey.Up, Keys.Up),
+        (InputKey.Down, Keys.Down),
+        (InputKey.Left, Keys.Left),
+        (InputKey.Right, Keys.Right),
+        (InputKey.Enter, Keys.Enter),
+        (InputKey.Backspace, Keys.Back),
+    ];
+
+    private readonly List<char> _typed = new();
     private bool _held;
-    private bool _escapeWasDown;
+    private int _wheel;
+    private bool _wheelKnown;
+
+    /// <summary>A character the window received; handed to the game with the next frame's input.</summary>
+    public void OnTextInput(char c)
+    {
+        lock (_typed)
+        {
+            _typed.Add(c);
+        }
+    }
 
     public void Feed(InputState input, Letterbox view, bool focused)
     {
@@ -22,19 +49,32 @@ public sealed class DesktopInput
         _held = pressed && (_held || view.Contains(window));
         input.SetPointer(view.WindowToView(window), _held);
 
-        var keys = focused ? Keyboard.GetState() : default;
-        float x = Axis(keys, Keys.D, Keys.Right) - Axis(keys, Keys.A, Keys.Left);
-        float y = Axis(keys, Keys.W, Keys.Up) - Axis(keys, Keys.S, Keys.Down);
-        input.SetKeyAxis(new Num.Vector2(x, y));
-
-        bool escape = keys.IsKeyDown(Keys.Escape);
-        if (escape && !_escapeWasDown)
+        int wheel = mouse.ScrollWheelValue;
+        if (_wheelKnown && focused && wheel != _wheel && view.Contains(window))
         {
-            input.PressBack();
+            input.AddScroll(new Num.Vector2(0f, (wheel - _wheel) / 120f));
         }
 
-        _escapeWasDown = escape;
-    }
+        _wheel = wheel;
+        _wheelKnown = true;
 
-    private static float Axis(KeyboardState keys, Keys a, Keys b) => keys.IsKeyDown(a) || keys.IsKeyDown(b) ? 1f : 0f;
+        var keys = focused ? Keyboard.GetState() : default;
+        foreach (var (key, xna) in KeyMap)
+        {
+            input.SetKey(key, keys.IsKeyDown(xna));
+        }
+
+        lock (_typed)
+        {
+            if (focused)
+            {
+                foreach (char c in _typed)
+                {
+                    input.Type(c);
+                }
+            }
+
+            _typed.Clear();
+        }
+    }
 }

@@ -70,6 +70,69 @@ public sealed class LabelRenderer : IDisposable
         _batch.Dispose();
     }
 
+    /// <summary>Starts a run of interface labels (see <see cref="DrawInBox"/>) under the given rasteriser state.</summary>
+    public void BeginBoxes(RasterizerState state) =>
+        _batch.Begin(SpriteSortMode.Deferred, BlendState.NonPremultiplied, SamplerState.LinearClamp, DepthStencilState.None, state);
+
+    public void EndBoxes() => _batch.End();
+
+    /// <summary>
+    /// An interface label in a box of the view (pixels, top-left origin): wrapped at the box's
+    /// width, aligned across it, centred down it. Markup tags are left out until the text engine draws them.
+    /// </summary>
+    public void DrawInBox(TextLabel label, float left, float top, float width, float height, float pixelSize, Game.Platform.Rendering.Color color)
+    {
+        if (!HasFont || pixelSize < 1f)
+        {
+            return;
+        }
+
+        var font = _fonts.GetFont(Math.Max(4f, pixelSize));
+        var lines = Wrap(font, StripTags(label.Text), Math.Max(8f, width));
+        float lineHeight = font.LineHeight;
+        float y = top + (height - lines.Count * lineHeight) / 2f;
+        var tint = new XnaColor(color.R, color.G, color.B, color.A);
+        for (int i = 0; i < lines.Count; i++)
+        {
+            float w = font.MeasureString(lines[i]).X;
+            float x = label.Alignment switch
+            {
+                TextAlignment.Left => left,
+                TextAlignment.Right => left + width - w,
+                _ => left + (width - w) / 2f,
+            };
+            font.DrawText(_batch, lines[i], new XnaVector2(x, y + i * lineHeight), tint);
+        }
+    }
+
+    private static string StripTags(string text)
+    {
+        if (text.IndexOf('<', StringComparison.Ordinal) < 0)
+        {
+            return text;
+        }
+
+        var plain = new StringBuilder(text.Length);
+        bool inTag = false;
+        foreach (char c in text)
+        {
+            if (c == '<')
+            {
+                inTag = true;
+            }
+            else if (c == '>' && inTag)
+            {
+                inTag = false;
+            }
+            else if (!inTag)
+            {
+                plain.Append(c);
+            }
+        }
+
+        return plain.ToString();
+    }
+
     private void DrawLabel(TextLabel label, Screen screen)
     {
         var font = _fonts.GetFont(Math.Max(4f, label.FontSize));

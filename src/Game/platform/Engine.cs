@@ -7,6 +7,7 @@ using Game.Platform.Routines;
 using Game.Platform.Scene;
 using Game.Platform.Storage;
 using Game.Platform.Time;
+using Game.Platform.UI;
 
 namespace Game.Platform;
 
@@ -39,7 +40,8 @@ public sealed class EngineOptions
 /// state that would be global in an engine lives here, so each host (and each test) has its own.
 /// <para>One frame (<see cref="Tick"/>): time advances; scene loads are processed; start point;
 /// for each fixed step: fixed update, routines waiting for the fixed step, start point; start point;
-/// per-frame update; routines; late update; end-of-frame routines; destruction is applied.</para>
+/// the pointer's interface events; per-frame update; tweens; routines; late update; end-of-frame
+/// routines; destruction is applied; the interface's layout and draw list are built.</para>
 /// </summary>
 public sealed class Engine : IDisposable
 {
@@ -54,6 +56,7 @@ public sealed class Engine : IDisposable
         Options = options;
         Log = new EngineLog { IsDevelopment = options.IsDevelopment };
         Time = new GameTime();
+        Ui = new UiSystem(this);
         Components = new ComponentRunner(this);
         Routines = new RoutineScheduler(this);
         Scenes = new SceneManager(this);
@@ -102,6 +105,9 @@ public sealed class Engine : IDisposable
     public CameraRegistry Cameras { get; }
 
     public RendererRegistry Renderers { get; }
+
+    /// <summary>The interface: canvases, the pointer's events, tweens and what the canvases draw.</summary>
+    public UiSystem Ui { get; }
 
     /// <summary>The typed message bus that the game's systems signal each other on.</summary>
     public MessageBus Messages { get; }
@@ -159,11 +165,14 @@ public sealed class Engine : IDisposable
             Components.RunStarts();
         }
 
+        Ui.ProcessInput();
         Components.RunUpdate();
+        Ui.RunTweens();
         Routines.RunFrame();
         Components.RunLate();
         Routines.RunEndOfFrame();
         Components.FlushDestroyed();
+        Ui.EndFrame();
         Input.EndFrame();
     }
 

@@ -59,7 +59,46 @@ public sealed class SpriteTrack
     }
 }
 
-/// <summary>One clip: its length in seconds, whether it loops, its events and its sprite tracks.</summary>
+/// <summary>What a value track of a clip drives on its target object.</summary>
+public enum AnimatedProperty
+{
+    /// <summary>The transform's scale on x and y together.</summary>
+    Scale,
+    ScaleX,
+    ScaleY,
+
+    /// <summary>The alpha of the object's canvas group, else of its graphic.</summary>
+    Alpha,
+
+    /// <summary>The interface rectangle's anchored position.</summary>
+    AnchoredX,
+    AnchoredY,
+
+    /// <summary>The turn about z, in degrees.</summary>
+    RotationZ,
+}
+
+/// <summary>
+/// Drives one property of one object over the clip by a curve of normalised time (within one
+/// pass, 0 to 1). The object is found by <see cref="Path"/> as for sprite tracks.
+/// </summary>
+public sealed class ValueTrack
+{
+    public ValueTrack(string path, AnimatedProperty property, AnimationCurve curve)
+    {
+        Path = path;
+        Property = property;
+        Curve = curve;
+    }
+
+    public string Path { get; }
+
+    public AnimatedProperty Property { get; }
+
+    public AnimationCurve Curve { get; }
+}
+
+/// <summary>One clip: its length in seconds, whether it loops, its events, its sprite tracks and its value tracks.</summary>
 public sealed class AnimationClip
 {
     public AnimationClip(string name, float length, bool loop, params AnimationEvent[] events)
@@ -67,8 +106,9 @@ public sealed class AnimationClip
     {
     }
 
-    public AnimationClip(string name, float length, bool loop, IReadOnlyList<AnimationEvent> events, IReadOnlyList<SpriteTrack> tracks)
+    public AnimationClip(string name, float length, bool loop, IReadOnlyList<AnimationEvent> events, IReadOnlyList<SpriteTrack> tracks, IReadOnlyList<ValueTrack>? values = null)
     {
+        Values = values?.ToArray() ?? [];
         Name = name;
         Length = length > 0 ? length : 1f / 60f;
         Loop = loop;
@@ -94,6 +134,8 @@ public sealed class AnimationClip
     public IReadOnlyList<AnimationEvent> Events { get; }
 
     public IReadOnlyList<SpriteTrack> Tracks { get; }
+
+    public IReadOnlyList<ValueTrack> Values { get; }
 
     /// <summary>Where in one pass a normalised time falls: its fraction on a loop, clamped to [0, 1] otherwise.</summary>
     public float PassTime(float normalizedTime)

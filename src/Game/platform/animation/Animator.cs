@@ -39,6 +39,7 @@ public sealed class Animator : Component
 
     private readonly List<IAnimationEventReceiver> _receivers = new();
     private readonly Dictionary<string, SpriteRenderer?> _trackTargets = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Transform?> _valueTargets = new(StringComparer.Ordinal);
     private AnimatorStateDef? _state;
     private float _normalizedTime;
 
@@ -83,6 +84,7 @@ public sealed class Animator : Component
     {
         Parameters.Reset(Controller);
         _trackTargets.Clear();
+        _valueTargets.Clear();
         var start = Controller?.DefaultState is { } name ? Controller.Find(name) : null;
         if (start is null)
         {
@@ -339,12 +341,16 @@ public sealed class Animator : Component
         }
 
         var tracks = _state.Clip.Tracks;
-        if (tracks.Count == 0)
+        float passTime = _state.Clip.PassTime(_normalizedTime);
+        var values = _state.Clip.Values;
+        for (int i = 0; i < values.Count; i++)
         {
-            return;
+            if (ValueTarget(values[i].Path) is { } target)
+            {
+                ApplyValue(target, values[i].Property, values[i].Curve.Evaluate(passTime));
+            }
         }
 
-        float passTime = _state.Clip.PassTime(_normalizedTime);
         for (int i = 0; i < tracks.Count; i++)
         {
             var renderer = Target(tracks[i].Path);
@@ -353,6 +359,65 @@ public sealed class Animator : Component
                 renderer.Sprite = tracks[i].FrameAt(passTime);
             }
         }
+    }
+
+    private static void ApplyValue(Transform target, AnimatedProperty property, float value)
+    {
+        switch (property)
+        {
+            case AnimatedProperty.Scale:
+                target.LocalScale = new System.Numerics.Vector3(value, value, target.LocalScale.Z);
+                break;
+            case AnimatedProperty.ScaleX:
+                target.LocalScale = target.LocalScale with { X = value };
+                break;
+            case AnimatedProperty.ScaleY:
+                target.LocalScale = target.LocalScale with { Y = value };
+                break;
+            case AnimatedProperty.RotationZ:
+                target.LocalRotation = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitZ, value * MathF.PI / 180f);
+                break;
+            case AnimatedProperty.Alpha:
+                if (target.SceneObject.GetComponent<UI.CanvasGroup>() is { } group)
+                {
+                    group.Alpha = value;
+                }
+                else if (target.SceneObject.GetComponent<UI.Graphic>() is { } graphic)
+                {
+                    graphic.Color = graphic.Color.WithAlpha(value);
+                }
+
+                break;
+            case AnimatedProperty.AnchoredX:
+            case AnimatedProperty.AnchoredY:
+                if (target.SceneObject.RectTransform is { } rect)
+                {
+                    var p = rect.AnchoredPosition;
+                    rect.AnchoredPosition = property == AnimatedProperty.AnchoredX ? p with { X = value } : p with { Y = value };
+                }
+
+                break;
+        }
+    }
+
+    private Transform? ValueTarget(string path)
+    {
+        if (_valueTargets.TryGetValue(path, out var cached) && (cached is null || cached.SceneObject.IsAlive))
+        {
+            return cached;
+        }
+
+        Transform? t = Transform;
+        if (path.Length > 0)
+        {
+            foreach (var part in path.Split('/'))
+            {
+                t = t?.Find(part);
+            }
+        }
+
+        _valueTargets[path] = t;
+        return t;
     }
 
     private SpriteRenderer? Target(string path)

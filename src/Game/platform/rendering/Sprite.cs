@@ -26,6 +26,12 @@ public sealed class Sprite
 
     public float PixelsPerUnit { get; }
 
+    /// <summary>
+    /// Pixels of the left, bottom, right and top edges that a sliced interface image keeps at
+    /// their size while the middle stretches (x, y, z, w); zero for an image that only scales.
+    /// </summary>
+    public Vector4 Border { get; init; }
+
     public Vector2 WorldSize => new(Rect.Width / PixelsPerUnit, Rect.Height / PixelsPerUnit);
 
     /// <summary>A sprite covering a whole image.</summary>
@@ -55,7 +61,7 @@ public sealed class SpriteAtlas
         for (int i = 0; i < copies.Length; i++)
         {
             var s = _sprites[i];
-            copies[i] = new Sprite(s.Name + "(Clone)", s.Texture, s.Rect, s.Pivot, s.PixelsPerUnit);
+            copies[i] = new Sprite(s.Name + "(Clone)", s.Texture, s.Rect, s.Pivot, s.PixelsPerUnit) { Border = s.Border };
         }
 
         return copies;

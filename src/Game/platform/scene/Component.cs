@@ -26,7 +26,8 @@ namespace Game.Platform.Scene;
 /// <c>Destroy</c> is called the object is no longer alive and receives no updates. The routines a
 /// component started stop when it stops being live.</para>
 /// <para><c>OnApplicationPause</c> and <c>OnApplicationQuit</c> reach every live component when the
-/// host reports them.</para>
+/// host reports them. <c>OnTransformParentChanged</c> reaches every component of a moved subtree,
+/// live or not, right after the move.</para>
 /// </summary>
 public abstract class Component
 {
@@ -87,6 +88,12 @@ public abstract class Component
     {
         SceneObject = owner;
         Phases = ComponentPhaseTable.Of(GetType());
+        OnAttached();
+    }
+
+    /// <summary>Engine-side set-up the moment the component joins its object, before any lifecycle call.</summary>
+    internal virtual void OnAttached()
+    {
     }
 
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
@@ -123,6 +130,8 @@ public abstract class Component
     internal void CallOnApplicationPause(bool paused) => OnApplicationPause(paused);
 
     internal void CallOnApplicationQuit() => OnApplicationQuit();
+
+    internal void CallOnTransformParentChanged() => OnTransformParentChanged();
 
     protected virtual void Awake()
     {
@@ -161,6 +170,11 @@ public abstract class Component
     }
 
     protected virtual void OnApplicationQuit()
+    {
+    }
+
+    /// <summary>The object, or one of its ancestors, moved under another parent.</summary>
+    protected virtual void OnTransformParentChanged()
     {
     }
 }

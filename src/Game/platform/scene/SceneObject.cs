@@ -50,6 +50,9 @@ public sealed class SceneObject
 
     public Transform Transform { get; }
 
+    /// <summary>The interface rectangle of the object, when it has one (see <see cref="UI.RectTransform"/>).</summary>
+    public UI.RectTransform? RectTransform { get; internal set; }
+
     /// <summary>The builder this template was made with; copies are made by calling it again.</summary>
     public Func<SceneObject>? TemplateBuilder { get; private set; }
 
@@ -285,6 +288,25 @@ public sealed class SceneObject
         }
 
         RefreshLive();
+        NotifyParentChanged();
+    }
+
+    /// <summary>Tells the components of this subtree that their chain of parents changed.</summary>
+    private void NotifyParentChanged()
+    {
+        for (int i = 0; i < _components.Count; i++)
+        {
+            if (!_components[i].IsDestroyed)
+            {
+                _components[i].CallOnTransformParentChanged();
+            }
+        }
+
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            children[i].SceneObject.NotifyParentChanged();
+        }
     }
 
     /// <summary>Recomputes liveness of this subtree and runs enable and disable calls where it changed.</summary>

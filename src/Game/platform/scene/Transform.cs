@@ -38,6 +38,7 @@ public sealed class Transform
         }
     }
 
+    /// <summary>Also turns an interface object in the plane of its canvas (about z).</summary>
     public Quaternion LocalRotation
     {
         get => _localRotation;
@@ -45,9 +46,11 @@ public sealed class Transform
         {
             _localRotation = value;
             MarkDirty();
+            SceneObject.RectTransform?.OnPlacementChanged();
         }
     }
 
+    /// <summary>Also scales an interface object about its pivot (x and y).</summary>
     public Vector3 LocalScale
     {
         get => _localScale;
@@ -55,6 +58,7 @@ public sealed class Transform
         {
             _localScale = value;
             MarkDirty();
+            SceneObject.RectTransform?.OnPlacementChanged();
         }
     }
 
@@ -142,6 +146,34 @@ public sealed class Transform
 
         MarkDirty();
     }
+
+    /// <summary>Place among the parent's children (or 0 at the top): interface objects draw in this order.</summary>
+    public int GetSiblingIndex() => Parent is null ? 0 : Parent._children.IndexOf(this);
+
+    public void SetSiblingIndex(int index)
+    {
+        if (Parent is null)
+        {
+            return;
+        }
+
+        var siblings = Parent._children;
+        int from = siblings.IndexOf(this);
+        int to = Math.Clamp(index, 0, siblings.Count - 1);
+        if (from == to)
+        {
+            return;
+        }
+
+        siblings.RemoveAt(from);
+        siblings.Insert(to, this);
+        SceneObject.RectTransform?.OnPlacementChanged();
+    }
+
+    /// <summary>Last among the siblings: drawn above them and hit before them.</summary>
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
 
     public Transform? Find(string name)
     {

@@ -100,7 +100,7 @@ public class SceneHelperTests
         var a = obj.GetOrAddComponent<Image>();
         Assert.Same(a, obj.GetOrAddComponent<Image>());
         Assert.Same(a, a.GetOrAddComponent<Image>());
-        Assert.Single(obj.Components);
+        Assert.Single(obj.Components.OfType<Image>());
     }
 
     [Fact]

@@ -1,0 +1,17 @@
+namespace Game.Platform.Input;
+
+/// <summary>The keys the game reads: the back key, the steering keys and the keys of text entry.</summary>
+public enum InputKey
+{
+    Escape,
+    W,
+    A,
+    S,
+    D,
+    Up,
+    Down,
+    Left,
+    Right,
+    Enter,
+    Backspace,
+}

@@ -1,0 +1,100 @@
+namespace Game.Platform.UI;
+
+/// <summary>The shape of a tween's progress over its time.</summary>
+public enum Ease
+{
+    Linear,
+    InSine,
+    OutSine,
+    InOutSine,
+    InQuad,
+    OutQuad,
+    InOutQuad,
+    InCubic,
+    OutCubic,
+    InOutCubic,
+    InBack,
+    OutBack,
+    InOutBack,
+    OutBounce,
+    OutElastic,
+}
+
+public static class Easing
+{
+    private const float Back = 1.70158f;
+
+    /// <summary>Eased progress for a linear progress t in [0, 1]; 0 and 1 map to themselves.</summary>
+    public static float Evaluate(Ease ease, float t)
+    {
+        t = Math.Clamp(t, 0f, 1f);
+        switch (ease)
+        {
+            case Ease.InSine:
+                return 1f - MathF.Cos(t * MathF.PI * 0.5f);
+            case Ease.OutSine:
+                return MathF.Sin(t * MathF.PI * 0.5f);
+            case Ease.InOutSine:
+                return -(MathF.Cos(MathF.PI * t) - 1f) * 0.5f;
+            case Ease.InQuad:
+                return t * t;
+            case Ease.OutQuad:
+                return 1f - (1f - t) * (1f - t);
+            case Ease.InOutQuad:
+                return t < 0.5f ? 2f * t * t : 1f - MathF.Pow(-2f * t + 2f, 2f) * 0.5f;
+            case Ease.InCubic:
+                return t * t * t;
+            case Ease.OutCubic:
+                return 1f - MathF.Pow(1f - t, 3f);
+            case Ease.InOutCubic:
+                return t < 0.5f ? 4f * t * t * t : 1f - MathF.Pow(-2f * t + 2f, 3f) * 0.5f;
+            case Ease.InBack:
+                return (Back + 1f) * t * t * t - Back * t * t;
+            case Ease.OutBack:
+            {
+                float u = t - 1f;
+                return 1f + (Back + 1f) * u * u * u + Back * u * u;
+            }
+
+            case Ease.InOutBack:
+            {
+                float c = Back * 1.525f;
+                return t < 0.5f
+                    ? MathF.Pow(2f * t, 2f) * ((c + 1f) * 2f * t - c) * 0.5f
+                    : (MathF.Pow(2f * t - 2f, 2f) * ((c + 1f) * (t * 2f - 2f) + c) + 2f) * 0.5f;
+            }
+
+            case Ease.OutBounce:
+                return Bounce(t);
+            case Ease.OutElastic:
+                return t is 0f or 1f ? t : MathF.Pow(2f, -10f * t) * MathF.Sin((t * 10f - 0.75f) * (2f * MathF.PI / 3f)) + 1f;
+            default:
+                return t;
+        }
+    }
+
+    private static float Bounce(float t)
+    {
+        const float n = 7.5625f;
+        const float d = 2.75f;
+        if (t < 1f / d)
+        {
+            return n * t * t;
+        }
+
+        if (t < 2f / d)
+        {
+            t -= 1.5f / d;
+            return n * t * t + 0.75f;
+        }
+
+        if (t < 2.5f / d)
+        {
+            t -= 2.25f / d;
+            return n * t * t + 0.9375f;
+        }
+
+        t -= 2.625f / d;
+        return n * t * t + 0.984375f;
+    }
+}
