@@ -34,11 +34,11 @@ public class BusyFieldBenchmark
         GameApp.Start(_host.Engine);
         Until(() => DataManager.User is not null);
         var roster = DataManager.User!.playerbleSystem;
-        roster.PartySize = Slimes;
+        roster.SetCharacterCount(Slimes);
         roster.GetInitPlayerble();
         for (int i = 1; i < Slimes; i++)
         {
-            roster.AddPlayer(roster.Roster[i]);
+            roster.AddPlayer(roster.PlayerInfos[i]);
         }
 
         Until(() => _host.Engine.Scenes.ActiveScene?.Name == GameApp.InGameScene && PlayerController.Player is not null);

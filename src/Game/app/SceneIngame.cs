@@ -47,6 +47,7 @@ public sealed class SceneIngame : SceneSingleton<SceneIngame>
         SwitchOverPowerSave.instance.Init();
         OpenBonus.Initialize();
         IsInitialized = true;
+        DataManager.ShowPendingNotice();
         DebugLogWrapper.Log(string.Format(CultureInfo.InvariantCulture, "SystemLanguage {0}", Engine.Device.SystemLanguage));
     }
 
@@ -55,6 +56,9 @@ public sealed class SceneIngame : SceneSingleton<SceneIngame>
     protected override void Update() => InGameInputController.Update();
 
     protected override void OnApplicationPause(bool paused) => PauseSave();
+
+    /// <summary>The window closes: the game is saved as the quit confirmation saves it.</summary>
+    protected override void OnApplicationQuit() => DataManager.LocalSave(false);
 
     protected override void OnDestroy()
     {

@@ -43,7 +43,12 @@ public sealed class SceneLogin : Component
     private IEnumerator ReadyRoutine()
     {
         Engine.Messages.Purge();
-        Directory.CreateDirectory(Path.Combine(Engine.PersistentDataPath, "local"));
+        if (PrepareDataFolder() is { } folderError)
+        {
+            Fail(folderError);
+            yield break;
+        }
+
         EffectControl.Init();
         SpriteControl.Init();
         SceneController.instance.ChangeScene(ESceneKey.INGAME);
@@ -74,6 +79,21 @@ public sealed class SceneLogin : Component
         DataManager.RecordLastSaveTime();
         SceneController.instance.ActivateReadyScene();
         IsHandedOver = true;
+    }
+
+    /// <summary>Makes the folder of the local files; the reason when it cannot be made (the game could save nothing).</summary>
+    private string? PrepareDataFolder()
+    {
+        string folder = LocalSave.FolderPath;
+        try
+        {
+            Directory.CreateDirectory(folder);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            return "The game cannot keep its save in " + folder + ": " + e.Message;
+        }
     }
 
     private void Fail(string message)

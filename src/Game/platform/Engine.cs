@@ -50,6 +50,9 @@ public sealed class Engine : IDisposable
 
     private readonly Dictionary<Type, object> _state = new();
 
+    /// <summary>The data folder is a temporary one made for this engine, removed with it.</summary>
+    private readonly bool _ownsDataFolder;
+
     public Engine(EngineOptions? options = null)
     {
         options ??= new EngineOptions();
@@ -64,6 +67,7 @@ public sealed class Engine : IDisposable
         Screen = new Screen(options.ScreenWidth, options.ScreenHeight);
         DeviceClock = options.DeviceClock;
         Device = options.Device;
+        _ownsDataFolder = options.PersistentDataPath is null;
         PersistentDataPath = options.PersistentDataPath ?? Path.Combine(Path.GetTempPath(), "slime-idle-" + Guid.NewGuid().ToString("N"));
         Preferences = options.Preferences ?? new MemoryPreferences();
         Resources = new ResourceStore(this, options.ContentRoot);
@@ -225,5 +229,16 @@ public sealed class Engine : IDisposable
         }
 
         _state.Clear();
+        if (_ownsDataFolder)
+        {
+            try
+            {
+                Directory.Delete(PersistentDataPath, recursive: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Nothing was written there, or another process still holds a file: the system cleans temp.
+            }
+        }
     }
 }

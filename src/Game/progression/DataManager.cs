@@ -1,29 +1,50 @@
+using System.Collections;
+using Game.Online;
 using Game.Platform;
+using Game.Progression.Save;
 using Halvik;
+using Vantor;
 
 namespace Game.Progression;
 
-/// <summary>The shared answer of a save request; local saves finish at once.</summary>
-public sealed class SaveRequest
+/// <summary>The answer a save request gives; local saves finish at once.</summary>
+public interface IDataManagerRequest
 {
-    public bool IsSuccess => true;
+    bool IsSuccess { get; }
 }
 
 /// <summary>
-/// The one owner of the player's data. For now it only carries the save switch and the save
-/// stamps the start-up and the pause save read; the player data record joins it with the
-/// progression systems.
+/// The shared answer of the save requests. The server-side saves it once stood for are not made,
+/// so it reports success at once; each check is logged so a caller that waits is visible.
 /// </summary>
-public sealed class DataManager : Singleton<DataManager>
+public sealed class DataManagerRequest : IDataManagerRequest
 {
+    public bool IsSuccess
+    {
+        get
+        {
+            DebugLogWrapper.LogWarning("서버 요청 누락");
+            return true;
+        }
+    }
+}
+
+/// <summary>
+/// The one owner of the player's data. It builds the record at start-up from the local document,
+/// holds the master save switch, writes the document to the local file whenever the game asks
+/// (every 3 s, after logged item adds, on pause, quit and the other triggers) and is the gate to
+/// the platform's backup, restore and mail. The per-piece save requests of an older server-side
+/// scheme only log and report success: the local document is what keeps the player's progress.
+/// A save that fails is logged and the previous file stays; the next trigger tries again.
+/// </summary>
+public sealed partial class DataManager : Singleton<DataManager>
+{
+    public const string SAVE_NAME_KEY = UserData.SaveName;
+
     private static State Current => Engine.Current.State<State>();
 
-    /// <summary>Whether local saves are switched on (from the creation of the player data).</summary>
-    public static bool isActivateSave
-    {
-        get => Current.IsActivateSave;
-        set => Current.IsActivateSave = value;
-    }
+    /// <summary>Whether saves are switched on: from the end of the account's creation, unless an event, a restore or a wipe turned them off.</summary>
+    public static bool IsActivateSave => Current.IsActivateSave;
 
     /// <summary>Game time (scaled seconds since start) when the login scene handed over.</summary>
     public static float LastSaveTime => Current.LastSaveTime;
@@ -31,67 +52,276 @@ public sealed class DataManager : Singleton<DataManager>
     /// <summary>The player's data record; none until the account is made.</summary>
     public static UserData? User => HasInstance ? Current.User : null;
 
+    /// <summary>The name the game server would give the player; nothing sets it in this game.</summary>
+    public string UserName { get; set; } = string.Empty;
+
+    /// <summary>The record is built and saving is on.</summary>
+    public bool IsInitialized { get; private set; }
+
+    /// <summary>How many local saves were written; tests read it.</summary>
+    internal static int LocalSaveCount => Current.LocalSaveCount;
+
+    /// <summary>The reason the last save failed, or none after a save that worked.</summary>
+    public static string? LastSaveError => Current.LastSaveError;
+
+    /// <summary>Builds the record from the local document (or as a new player), starts its systems and turns saving on.</summary>
     public void CreateNewAccount()
     {
         var user = new UserData();
+        user.CreateSubSystems();
+        bool isNewPlayer = user.LastLoad?.Text is null;
+        user.OnPostLoad();
+        user.SetDataForNewAccount();
 
-        // A new account starts with the pet the configuration equips.
-        user.petSystem.IsSummond = !string.IsNullOrWhiteSpace(Vantor.Tables.Config.GetString(Vantor.TableConfig.NEW_ACCOUNT_EQUIP_PET, string.Empty));
-        Current.User = user;
-        isActivateSave = true;
-    }
-
-    public static void RecordLastSaveTime() => Current.LastSaveTime = (float)Engine.Current.Time.Time;
-
-    public static void LocalSave(bool isForceSave)
-    {
-        if (!isActivateSave && !isForceSave)
+        // A new player starts with the pet the configuration equips.
+        if (isNewPlayer)
         {
-            return;
+            user.petSystem.IsSummond = !string.IsNullOrWhiteSpace(Tables.Config.GetString(TableConfig.NEW_ACCOUNT_EQUIP_PET, string.Empty));
         }
 
-        Current.LocalSaveCount++;
-        DebugLogWrapper.Log("Local save");
+        var state = Current;
+        state.User = user;
+        if (user.LastLoad is { } load && (load.Failed || user.FailedPieces.Count > 0))
+        {
+            // The file that held the damaged pieces is copied aside before anything overwrites it.
+            state.KeepAsideBeforeWrite = user.FailedPieces.Count > 0 ? load.Source : null;
+            state.IsNoticePending = true;
+        }
+
+        IsInitialized = true;
+        if (!state.IsSaveLocked)
+        {
+            state.IsActivateSave = true;
+        }
     }
 
-    public static SaveRequest RequestSaveAll(bool isSaveSheet, bool immediate, bool isWaitForSave)
+    /// <summary>Writes the document as the local save when saving is on or forced; false when nothing was written (off, or the write failed).</summary>
+    public static bool LocalSave(bool isForceSave)
+    {
+        var state = Current;
+        if ((!state.IsActivateSave && !isForceSave) || state.User is not { } user)
+        {
+            return false;
+        }
+
+        if (!WriteDocument(user))
+        {
+            return false;
+        }
+
+        DebugLogWrapper.Log("Local save");
+        return true;
+    }
+
+    public static IDataManagerRequest RequestSaveAll(bool isSaveSheet, bool immediate, bool isWaitForSave)
     {
         LocalSave(false);
         DebugLogWrapper.Log("Save Point");
         return Current.Request;
     }
 
-    public static SaveRequest RequestSavePreApplicationQuit()
+    public static void RecordLastSaveTime() => Current.LastSaveTime = (float)Engine.Current.Time.Time;
+
+    public static void RecordLastSaveTime(string log)
     {
-        DebugLogWrapper.Log("Request Save");
-        return Current.Request;
+        DebugLogWrapper.Log(log);
+        RecordLastSaveTime();
     }
 
-    public static SaveRequest RequestSaveArrayed(bool immediate, bool isSaveSheet, bool isWaitForSave, params object[] targets) => SavePoint();
-
-    public static SaveRequest RequestSaveSkillTree(bool immediate, bool isWaitForSave) => SavePoint();
-
-    public static SaveRequest RequestSaveAvatar(bool immediate, bool isWaitForSave) => SavePoint();
-
-    /// <summary>How many local saves were written; tests read it.</summary>
-    internal static int LocalSaveCount => Current.LocalSaveCount;
-
-    private static SaveRequest SavePoint()
+    /// <summary>Turns saving on or off. After a restore or a wipe it stays off for the rest of the launch.</summary>
+    public static void SetActivateSave(bool on)
     {
-        DebugLogWrapper.Log("Save Point");
-        return Current.Request;
+        var state = Current;
+        if (on && state.IsSaveLocked)
+        {
+            DebugLogWrapper.LogWarning("[DataManager] saving stays off after a restore or a wipe");
+            return;
+        }
+
+        state.IsActivateSave = on;
     }
+
+    /// <summary>Backs the document up to the platform; refused (a finished, failed request, no callback) while saving is off unless forced.</summary>
+    public static DataRequest RequestServerSave(bool isForceSave, Action? onFinished)
+    {
+        if (!IsActivateSave && !isForceSave || User is not { } user)
+        {
+            return DataRequest.FaildRequest(null);
+        }
+
+        return VaskNetwork.Save(isForceSave, user.GetSaveData(), onFinished);
+    }
+
+    /// <summary>Restores the platform's backup into the local file; refused while saving is off unless forced.</summary>
+    public static DataRequest RequestServerLoad(bool isForceSave, Action? onFinished)
+    {
+        if (!IsActivateSave && !isForceSave)
+        {
+            return DataRequest.FaildRequest(null);
+        }
+
+        return VaskNetwork.Load(onFinished);
+    }
+
+    public static DataRequest RequestGetMailList(Action? onFinished) =>
+        IsActivateSave ? VaskNetwork.SendGetMailList(onFinished) : DataRequest.FaildRequest(null);
+
+    public static DataRequest RequestConfirmMail(string mailId, Action? onFinished) =>
+        IsActivateSave ? VaskNetwork.SendConfirmMail(mailId, onFinished) : DataRequest.FaildRequest(null);
+
+    /// <summary>
+    /// Reads a restored document into a fresh record and writes that record as the local save,
+    /// keeping the old file as the backup; then saving stays off for the launch so nothing
+    /// overwrites it. A document that is not complete or does not read in full is refused and the
+    /// file stays as it was. The running game keeps its record until the app restarts.
+    /// </summary>
+    public static bool ApplyRestoredDocument(string document)
+    {
+        if (RestoreProblem(document) is { } problem)
+        {
+            DebugLogWrapper.LogError("[DataManager] the restored document is refused, the local save stays: " + problem);
+            return false;
+        }
+
+        var restored = new UserData();
+        if (!restored.LoadLocalData(document))
+        {
+            DebugLogWrapper.LogError("[DataManager] the restored document is refused, the local save stays: pieces " + string.Join(", ", restored.FailedPieces) + " do not read");
+            return false;
+        }
+
+        if (!WriteDocument(restored))
+        {
+            return false;
+        }
+
+        var state = Current;
+        state.IsActivateSave = false;
+        state.IsSaveLocked = true;
+        return true;
+    }
+
+    /// <summary>
+    /// Deletes the player's local data. Saving is turned off first and stays off, so the quit path
+    /// cannot write the file back.
+    /// </summary>
+    public static void CleanData()
+    {
+        var state = Current;
+        state.IsActivateSave = false;
+        state.IsSaveLocked = true;
+        Halvik.LocalSave.CleanData();
+    }
+
+    /// <summary>Shows the one-time notice that a damaged save was kept aside; the in-game start-up calls it.</summary>
+    public static void ShowPendingNotice()
+    {
+        var state = Current;
+        if (!state.IsNoticePending)
+        {
+            return;
+        }
+
+        state.IsNoticePending = false;
+        Game.UI.SystemTextPopUp.SetTextMassage(SaveDamagedNotice);
+    }
+
+    /// <summary>The text key of the notice that part of the save could not be read.</summary>
+    public const string SaveDamagedNotice = "MSG_SAVE_DAMAGED";
+
+    public override void InternalClear()
+    {
+        IsInitialized = false;
+    }
+
+    private static bool WriteDocument(UserData user)
+    {
+        var state = Current;
+        try
+        {
+            var document = user.GetSaveData();
+            if (state.KeepAsideBeforeWrite is { } original && File.Exists(original))
+            {
+                if (Game.Platform.Storage.AtomicFile.CopyAside(original) is null)
+                {
+                    // Without the copy the damaged original would be lost: keep it and do not write yet.
+                    state.LastSaveError = "the damaged save " + original + " could not be kept aside";
+                    return false;
+                }
+            }
+
+            state.KeepAsideBeforeWrite = null;
+            Halvik.LocalSave.Save(SAVE_NAME_KEY, document);
+            state.LocalSaveCount++;
+            state.LastSaveError = null;
+            return true;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            state.LastSaveError = e.Message;
+            DebugLogWrapper.LogError("[DataManager] local save failed, the previous file stays: " + e);
+            return false;
+        }
+    }
+
+    private static string? RestoreProblem(string document)
+    {
+        try
+        {
+            using var parsed = System.Text.Json.JsonDocument.Parse(document);
+            var root = parsed.RootElement;
+            if (root.ValueKind != System.Text.Json.JsonValueKind.Object)
+            {
+                return "the document is a JSON " + root.ValueKind + ", not an object";
+            }
+
+            foreach (var name in RequiredRestoreMembers)
+            {
+                if (!root.TryGetProperty(name, out var member) || member.ValueKind == System.Text.Json.JsonValueKind.Null)
+                {
+                    return "the member '" + name + "' is missing";
+                }
+            }
+
+            return null;
+        }
+        catch (System.Text.Json.JsonException e)
+        {
+            return "the document is not JSON: " + e.Message;
+        }
+    }
+
+    /// <summary>The members every document of this game carries; a restore without one of them is not a save of ours.</summary>
+    private static readonly string[] RequiredRestoreMembers =
+    {
+        "adBlock", "fieldSaved", "inventory", "growth", "playerble", "collect", "mapAbility", "petSystem",
+        "mission", "dailyMission", "runProduct", "itemExtention", "shop", "dailyTime",
+    };
 
     internal sealed class State
     {
         public bool IsActivateSave { get; set; }
 
+        /// <summary>A restore or a wipe happened: nothing turns saving on again in this launch.</summary>
+        public bool IsSaveLocked { get; set; }
+
         public float LastSaveTime { get; set; }
 
         public int LocalSaveCount { get; set; }
 
-        public SaveRequest Request { get; } = new();
+        public string? LastSaveError { get; set; }
+
+        /// <summary>The file that loaded with damaged pieces, to copy aside before the first overwrite.</summary>
+        public string? KeepAsideBeforeWrite { get; set; }
+
+        public bool IsNoticePending { get; set; }
+
+        public DataManagerRequest Request { get; } = new();
 
         public UserData? User { get; set; }
+
+        public float SaveInterval { get; set; }
+
+        public float LastSaveInterval { get; set; }
     }
 }

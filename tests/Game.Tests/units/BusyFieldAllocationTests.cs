@@ -24,6 +24,10 @@ public class BusyFieldAllocationTests
     public void A_steady_frame_of_a_busy_field_allocates_nothing()
     {
         using var f = new PartyFixture(partySize: 5, seed: 1);
+
+        // The fight alone is measured: the 3-s local save builds its document anew each time (the
+        // save tests check that the frames between saves allocate nothing).
+        Game.Progression.DataManager.SetActivateSave(false);
         CameraController.instance.CameraOutObjectOffset = new Vector3(100, 100, 100);
         foreach (var spawner in WorldManager.instance.Spawners)
         {

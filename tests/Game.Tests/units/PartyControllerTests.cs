@@ -44,7 +44,7 @@ public sealed class PartyControllerTests
             {
                 if (dead[i])
                 {
-                    user.playerbleSystem.Party[i].OnDead();
+                    user.playerbleSystem.ActivatePlayerList[i].OnDead();
                 }
             }
         });
@@ -61,7 +61,7 @@ public sealed class PartyControllerTests
     [Fact]
     public void A_party_with_every_member_dead_has_no_leader_and_the_field_runs_on_until_the_revive()
     {
-        using var f = new PartyFixture(partySize: 1, beforeField: user => user.playerbleSystem.Party[0].OnDead());
+        using var f = new PartyFixture(partySize: 1, beforeField: user => user.playerbleSystem.ActivatePlayerList[0].OnDead());
 
         Assert.Null(PlayerController.Player);
         Assert.Empty(f.Controller.Alives);
@@ -124,22 +124,22 @@ public sealed class PartyControllerTests
     {
         using var f = new PartyFixture(partySize: 1);
         var roster = f.User.playerbleSystem;
-        var extra = roster.Roster[1];
+        var extra = roster.PlayerInfos[1];
 
         Assert.False(f.Controller.TryCreateNewPlayer(extra));
         Assert.Contains(f.Log.Lines, l => l.Text == "Faile Create reason : To many Character");
         Assert.Single(f.Controller.ActivatePlayer);
 
-        roster.PartySize = 2;
+        roster.SetCharacterCount(2);
         Assert.True(f.Controller.TryCreateNewPlayer(extra));
         var offset = f.Controller.ActivatePlayer[extra].Transform.Position - f.Leader!.Transform.Position;
         Assert.InRange(offset.X, -10, 9);
         Assert.InRange(offset.Z, -10, 9);
         Assert.Equal(MathF.Round(offset.X), offset.X);
-        Assert.Contains(extra, roster.Party);
+        Assert.Contains(extra, roster.ActivatePlayerList);
 
         f.Controller.DespawnPlayer(extra);
-        Assert.DoesNotContain(extra, roster.Party);
+        Assert.DoesNotContain(extra, roster.ActivatePlayerList);
         Assert.False(f.Controller.ActivatePlayer.ContainsKey(extra));
     }
 

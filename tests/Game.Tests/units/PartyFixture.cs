@@ -21,11 +21,11 @@ public sealed class PartyFixture : IDisposable
         Assert.True(Host.RunUntil(() => DataManager.User is not null, maxFrames: 600), "the login never made the player data");
         var user = DataManager.User!;
         var roster = user.playerbleSystem;
-        roster.PartySize = Math.Max(partySize, 1);
+        roster.SetCharacterCount(Math.Max(partySize, 1));
         roster.GetInitPlayerble();
-        for (int i = 1; i < partySize && i < roster.Roster.Count; i++)
+        for (int i = 1; i < partySize && i < roster.PlayerInfos.Count; i++)
         {
-            roster.AddPlayer(roster.Roster[i]);
+            roster.AddPlayer(roster.PlayerInfos[i]);
         }
 
         beforeField?.Invoke(user);
@@ -54,7 +54,7 @@ public sealed class PartyFixture : IDisposable
     public IEnumerable<RunningPlayer> Followers =>
         Controller.ActivatePlayer.Values.OfType<RunningPlayer>().Where(u => !ReferenceEquals(u, PlayerController.Player));
 
-    public PlayerInfo Member(int index) => User.playerbleSystem.Party[index];
+    public PlayerInfo Member(int index) => User.playerbleSystem.ActivatePlayerList[index];
 
     public void Step(int frames = 1) => Host.Run(frames);
 

@@ -111,9 +111,10 @@ public sealed class PlayerKindWeaponTests
         using var f = new PartyFixture();
         f.Host.Engine.Resources.RegisterTemplate("Prefabs/Characters/PLAYER_KIND", static () => new SceneObject("PLAYER_KIND").AddComponent<Player>().SceneObject);
         var avatars = f.User.avatars;
-        avatars.SelectedCharacterAvatar = new Game.Progression.Avatars.AvatarInfo(Vantor.Tables.Avatar.Get("avatar_default")!);
-        var sword = new Game.Progression.Avatars.AvatarInfo(Vantor.Tables.Avatar.Get("avatar_sword_wood")!);
-        avatars.Select(sword, EAvatarCategory.WeaponAvatar);
+        Assert.Equal("avatar_default", avatars.SelectedCharacterAvatar?.Row.Key); // the new account's avatar
+        var sword = avatars.Dictionary["avatar_sword_wood"];
+        sword.EarnInternal();
+        avatars.Select(sword.Row.Key);
         var unit = ObjectPool.Spawn<Player>("Prefabs/Characters/PLAYER_KIND", false)!;
 
         unit.Initialize(Vantor.Tables.CharStatus.Get("slime_red")!);
@@ -126,10 +127,10 @@ public sealed class PlayerKindWeaponTests
         // Taking the weapon off (and putting it back) reaches the player unit's skin at once.
         var slime = f.Leader!;
         PartyLeader.Set(unit);
-        avatars.Select(null, EAvatarCategory.WeaponAvatar);
+        avatars.UnEquip(EAvatarCategory.WeaponAvatar);
         Assert.Null(unit.WeaponSkinPrefabPath);
         Assert.Null(avatar.WeaponSkin);
-        avatars.Select(sword, EAvatarCategory.WeaponAvatar);
+        avatars.Select(sword.Row.Key);
         Assert.NotNull(avatar.WeaponSkin);
 
         // A party unit is not the player kind: its skin never wears a weapon avatar.

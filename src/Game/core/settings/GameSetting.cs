@@ -1,5 +1,6 @@
 using Game.Platform;
 using Game.Platform.Rendering;
+using Game.Platform.Storage;
 using Game.UI;
 using Game.World;
 
@@ -138,7 +139,7 @@ public static class GameSetting
         catch (InvalidDataException e)
         {
             LogLoadFailure(e);
-            SettingFileStore.KeepAside(path);
+            AtomicFile.KeepAside(path);
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -155,7 +156,7 @@ public static class GameSetting
         try
         {
             Directory.CreateDirectory(FolderPath);
-            SettingFileStore.WriteAtomic(FilePath, bytes);
+            AtomicFile.Write(FilePath, bytes);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

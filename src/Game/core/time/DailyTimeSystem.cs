@@ -37,6 +37,7 @@ public sealed class DailyTimeSystem : IJsonSerializable<DailyTimeSystemData>
     /// <summary>The loaded next reset time, in UTC ticks; 0 when nothing was loaded.</summary>
     internal long NextClearTicks => _nextClearTicks;
 
+    /// <summary>Reads the record from its text; text that is not one throws, and the save document's loader keeps this piece at its defaults.</summary>
     public void Load(string json)
     {
         if (string.IsNullOrWhiteSpace(json))
@@ -45,19 +46,7 @@ public sealed class DailyTimeSystem : IJsonSerializable<DailyTimeSystemData>
             return;
         }
 
-        DailyTimeSystemData? data;
-        try
-        {
-            data = JsonSerializer.Deserialize<DailyTimeSystemData>(json);
-        }
-        catch (JsonException e)
-        {
-            // Treated as a first start: the daily content resets once, nothing else is lost.
-            DebugLogWrapper.LogError("[DailyTimeSystem] the saved piece is not readable: " + e.Message);
-            data = null;
-        }
-
-        Load(data);
+        Load(SaveJson.Read<DailyTimeSystemData>(json));
     }
 
     public void Load(DailyTimeSystemData? data)

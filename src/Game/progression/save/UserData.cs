@@ -3,20 +3,29 @@ using Game.Progression.FieldSaved;
 using Game.Progression.Grades;
 using Game.Progression.Growths;
 using Game.Progression.Items;
+using Game.Progression.Mail;
 using Game.Progression.Pets;
 using Game.Progression.Roster;
-using Game.Units;
+using Game.Progression.Save;
 using Game.Units.Skills;
-using Game.Units.Stats;
 using Halvik;
 using Halvik.Extensions;
+using Vantor;
 
 namespace Game.Progression;
 
-/// <summary>The player's data record: for now the pieces the units read.</summary>
-public sealed class UserData
+/// <summary>
+/// The player's data record: a few scalars, the ad-free flag, the gold and cash stacks and one
+/// object per progression system. The data manager makes one per launch; every system reaches its
+/// piece through <c>DataManager.User</c>. Starting a record: the constructor, then
+/// <see cref="CreateSubSystems"/> (the local document), <see cref="OnPostLoad"/>, then
+/// <see cref="SetDataForNewAccount"/>.
+/// </summary>
+public sealed partial class UserData
 {
-    public const string GoldKey = "gold";
+    public const string GoldKey = TableItem.GOLD;
+
+    private readonly Dictionary<EFieldKeys, IJsonSerializable> _subSystemDic = new();
 
     /// <summary>The player's level, from 1.</summary>
     public int level = 1;
@@ -24,43 +33,154 @@ public sealed class UserData
     /// <summary>Experience gathered so far.</summary>
     public long exp;
 
-    /// <summary>The player's progress with every skill; not part of the saved document.</summary>
-    public SkillInfoSystem skillInfo { get; } = new();
+    public int skillEquipCount;
 
-    public PlayerbleSystem playerbleSystem { get; } = new();
+    /// <summary>Gold lost at the last death, to be paid back.</summary>
+    public long lostGoldByDead;
 
-    public PetSystem petSystem { get; } = new();
+    public int skillFreeSetNum;
 
-    public AcquiredItemLog itemLog { get; } = new();
+    /// <summary>Total "cash" consumed.</summary>
+    public long consumedCash;
 
-    public FieldSavedSystem fieldSavedSystem { get; } = new();
+    public int purchaseCount;
 
-    public Growth growth { get; } = new();
+    /// <summary>No flow sets or reads it.</summary>
+    public bool isNewMail;
 
-    public AvatarSystem avatars { get; } = new();
+    public UserData()
+    {
+        // The constructors build their contents from the tables; they never reach DataManager.User.
+        dailyTime = new DailyTimeSystem();
+        skillInfo = new SkillInfoSystem();
+        playerbleSystem = new PlayerbleSystem();
+        fieldSavedSystem = new FieldSavedSystem();
+        inventory = new Inventory { Owner = this };
+        petSystem = new PetSystem();
+        growth = new Growth();
+        mirelGrade = new MirelGrade();
+        avatars = new AvatarSystem();
+    }
 
-    public MirelGrade mirelGrade { get; } = new();
+    /// <summary>The player owns the ad-free benefit: rewarded ads pay out without being shown.</summary>
+    public bool AdBlock { get; set; }
+
+    public DailyTimeSystem dailyTime { get; private set; }
+
+    /// <summary>The player's progress with every skill.</summary>
+    public SkillInfoSystem skillInfo { get; private set; }
+
+    public PlayerbleSystem playerbleSystem { get; private set; }
+
+    public FieldSavedSystem fieldSavedSystem { get; private set; }
 
     /// <summary>Everything the player owns that is counted.</summary>
-    public Inventory inventory { get; } = new();
+    public Inventory inventory { get; private set; }
 
-    /// <summary>The gold stack; none only when the item table lacks "gold".</summary>
-    public Item? Gold => inventory.GetSafe(GoldKey);
+    public PetSystem petSystem { get; private set; }
 
-    /// <summary>
-    /// Adds experience; unless absolute the amount first grows by the leader's EXP_EARN stat. The
-    /// sum saturates, the tally records it and the experience event carries it.
-    /// </summary>
-    public void ExpUp(long amount, bool isAbsolute)
+    public Growth growth { get; private set; }
+
+    public MirelGrade mirelGrade { get; private set; }
+
+    public AvatarSystem avatars { get; private set; }
+
+    // Saved pieces whose systems are not built yet: each keeps its record as loaded.
+    public KeptPiece mapAbility { get; private set; } = new();
+
+    public KeptPiece collect { get; private set; } = new();
+
+    public KeptPiece mission { get; private set; } = new();
+
+    public KeptPiece dailyMission { get; private set; } = new();
+
+    public KeptPiece runProduct { get; private set; } = new();
+
+    public KeptPiece itemExtension { get; private set; } = new();
+
+    public KeptPiece shop { get; private set; } = new();
+
+    public KeptPiece attendance { get; private set; } = new();
+
+    /// <summary>The mails whose gifts were granted.</summary>
+    public MailReceipts mailReceipts { get; private set; } = new();
+
+    /// <summary>The tally of acquired items and experience within one launch; never saved.</summary>
+    public AcquiredItemLog itemLog { get; } = new();
+
+    /// <summary>The "gold" stack, fetched after every load; none only when the item table lacks "gold".</summary>
+    public Item? Gold { get; set; }
+
+    /// <summary>The "cash" stack, fetched after every load.</summary>
+    public Item? Cash { get; set; }
+
+    /// <summary>The systems registered by field key after the post-load step.</summary>
+    public IReadOnlyDictionary<EFieldKeys, IJsonSerializable> SubSystemDic => _subSystemDic;
+
+    /// <summary>Reads the local document into the record; what the reading found is in <see cref="LastLoad"/>.</summary>
+    public void CreateSubSystems() => LoadCliantData();
+
+    /// <summary>The post-load step: the currency stacks, each system's start in a fixed order, then the field-key map.</summary>
+    public void OnPostLoad()
     {
-        if (!isAbsolute)
-        {
-            float earn = PlayerController.Player is { } leader ? leader.Stats[EStat.EXP_EARN].FinalFloat : 0f;
-            amount = (long)MathF.Floor((earn + 1f) * amount);
-        }
+        OnPostLoadForItem();
+        mirelGrade.Initialize();
+        playerbleSystem.Initialize();
+        dailyTime.Initialize();
 
-        exp = exp.AbsoluteToOverflow(amount);
-        itemLog.AddExp(amount);
-        ObjectiveEvent<long>.OnExpUp(new EventData<long>(amount));
+        _subSystemDic.Clear();
+        _subSystemDic[EFieldKeys.dailyTime] = dailyTime;
+        _subSystemDic[EFieldKeys.inventory] = inventory;
+        _subSystemDic[EFieldKeys.pets] = petSystem;
+        _subSystemDic[EFieldKeys.avatars] = avatars;
+        _subSystemDic[EFieldKeys.skillInfo] = skillInfo;
+    }
+
+    public void OnPostLoadForItem()
+    {
+        Gold = inventory.GetSafe(TableItem.GOLD);
+        Cash = inventory.GetSafe(TableItem.CASH);
+    }
+
+    /// <summary>Grants and selects the new-account avatar; it runs at every start, after the post-load step.</summary>
+    public void SetDataForNewAccount() => avatars.SetDataForNewAccount();
+
+    /// <summary>Hands a piece's text to the system registered under the key.</summary>
+    public void LoadSubsystemData(EFieldKeys field, string data)
+    {
+        if (_subSystemDic.TryGetValue(field, out var system))
+        {
+            system.Load(data);
+        }
+        else
+        {
+            DebugLogWrapper.Log("Subsystem not Exist " + field);
+        }
+    }
+
+    /// <summary>Makes a system and registers it under its field key.</summary>
+    public T CreateSubSystem<T>()
+        where T : IJsonSerializable, new()
+    {
+        var system = new T();
+        _subSystemDic[system.fieldKey] = system;
+        return system;
+    }
+
+    /// <summary>Adds to the consumed-cash total, saturating instead of wrapping.</summary>
+    public void ConsumedCash(long count)
+    {
+        if (count > 0)
+        {
+            consumedCash = consumedCash.AbsoluteToOverflow(count);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var ability in playerbleSystem.AbilityList)
+        {
+            ability.Dispose();
+        }
     }
 }

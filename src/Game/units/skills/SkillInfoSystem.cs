@@ -53,6 +53,7 @@ public sealed class SkillInfoSystem : IJsonSerializable<SkillInfoSystemData>
         }
     }
 
+    /// <summary>Reads the record from its text; text that is not one throws, and the save document's loader keeps this piece at its defaults.</summary>
     public void Load(string strData)
     {
         if (string.IsNullOrWhiteSpace(strData))
@@ -60,15 +61,7 @@ public sealed class SkillInfoSystem : IJsonSerializable<SkillInfoSystemData>
             return;
         }
 
-        try
-        {
-            Load(JsonSerializer.Deserialize<SkillInfoSystemData>(strData));
-        }
-        catch (JsonException e)
-        {
-            // One unreadable piece keeps its defaults; the rest of the save still loads.
-            DebugLogWrapper.LogError("[SkillInfoSystem] the saved piece is not readable: " + e.Message);
-        }
+        Load(SaveJson.Read<SkillInfoSystemData>(strData));
     }
 
     public void Load(IEnumerable<string[]> records)

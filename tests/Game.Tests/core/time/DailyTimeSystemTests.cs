@@ -90,8 +90,6 @@ public class DailyTimeSystemTests
     [InlineData("{\"dailyClearTime\":\"99999999999999999999\"}", "not a tick count")]
     [InlineData("{\"dailyClearTime\":\"-5\"}", "outside the calendar")]
     [InlineData("{\"dailyClearTime\":\"3155378976000000000\"}", "outside the calendar")]
-    [InlineData("{\"dailyClearTime\":12}", "not readable")]
-    [InlineData("not json", "not readable")]
     public void A_broken_saved_piece_is_logged_and_read_as_a_first_start(string json, string logged)
     {
         using var t = Start(Utc(2026, 12, 21, 10), "4");
@@ -101,6 +99,17 @@ public class DailyTimeSystemTests
         Assert.Equal(0, daily.System.NextClearTicks);
         daily.System.Initialize();
         Assert.Equal(1, daily.Initialized);
+    }
+
+    [Theory]
+    [InlineData("{\"dailyClearTime\":12}")]
+    [InlineData("not json")]
+    public void A_piece_that_is_not_a_record_throws_for_the_document_loader_to_keep_it_at_its_defaults(string json)
+    {
+        using var t = Start(Utc(2026, 12, 21, 10), "4");
+        var system = new DailyTimeSystem();
+        Assert.ThrowsAny<System.Text.Json.JsonException>(() => system.Load(json));
+        Assert.Equal(0, system.NextClearTicks);
     }
 
     [Fact]

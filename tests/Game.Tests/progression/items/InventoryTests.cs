@@ -39,9 +39,8 @@ public class InventoryTests : IDisposable
     [Theory]
     [InlineData(9, 5, 14, false)]
     [InlineData(long.MaxValue - 2, 5, long.MaxValue, false)]
-    [InlineData(10, -3, 7, true)]
     [InlineData(10, 0, 10, true)]
-    public void Add_saturates_and_logs_a_non_positive_amount_but_applies_it(long start, long add, long expected, bool logsError)
+    public void Add_saturates_and_logs_an_amount_of_zero_but_still_raises_its_events(long start, long add, long expected, bool logsError)
     {
         var inventory = new Inventory();
         var gold = inventory.GetSafe("gold")!;

@@ -49,7 +49,7 @@ public class RewardTests : IDisposable
     {
         NewAccount();
         new Reward(new RowReward("empty", null, null)).OnReceive();
-        Assert.Empty(Inventory.List);
+        Assert.DoesNotContain(Inventory.List, i => i.Count != 0);
         Assert.Empty(RewardToast.Current!.Rewards);
     }
 

@@ -46,7 +46,7 @@ public class SkillInfoSaveTests
         Assert.True(fixture.Host.Log.Contains("해당 스킬 키 없음!"));
         Assert.True(fixture.Host.Log.Contains("is not a number: x"));
 
-        system.Load("{ not json");
-        Assert.True(fixture.Host.Log.Contains("the saved piece is not readable"));
+        // Text that is not a record throws; the save document's loader then keeps the piece at its defaults.
+        Assert.ThrowsAny<System.Text.Json.JsonException>(() => system.Load("{ not json"));
     }
 }

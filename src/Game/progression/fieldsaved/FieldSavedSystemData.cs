@@ -1,0 +1,19 @@
+using Game.Progression.Save;
+
+namespace Game.Progression.FieldSaved;
+
+/// <summary>The flags' saved record: one member per SavedCommandes row, touched or not.</summary>
+public sealed class FieldSavedSystemData : IJsonRawData
+{
+    public Dictionary<string, FieldSavedInfoData> fields = new(StringComparer.Ordinal);
+}
+
+/// <summary>One saved flag: whether play set it, its value, and a slot that is always null.</summary>
+public sealed class FieldSavedInfoData
+{
+    public bool isActiveSave;
+
+    public bool isActive;
+
+    public string? data;
+}

@@ -1,0 +1,33 @@
+using System.Text.Json.Serialization;
+using Game.Progression.Avatars;
+using Game.Progression.FieldSaved;
+using Game.Progression.Items;
+using Game.Progression.Mail;
+using Game.Progression.Pets;
+using Game.Progression.Roster;
+using Game.Units.Skills;
+using Halvik;
+
+namespace Game.Progression.Save;
+
+/// <summary>
+/// Generated readers and writers of the save document and its records. A system that gains a
+/// save record adds a line here; an unlisted record still works through the slower reflection path.
+/// </summary>
+[JsonSourceGenerationOptions(IncludeFields = true)]
+[JsonSerializable(typeof(SaveForSaveData))]
+[JsonSerializable(typeof(RawPieceData))]
+[JsonSerializable(typeof(FieldSavedSystemData))]
+[JsonSerializable(typeof(InventoryData))]
+[JsonSerializable(typeof(PlayerbleSystemData))]
+[JsonSerializable(typeof(PetSystemData))]
+[JsonSerializable(typeof(DailyTimeSystemData))]
+[JsonSerializable(typeof(PlayerLevelData))]
+[JsonSerializable(typeof(AvatarSystemData))]
+[JsonSerializable(typeof(SkillInfoSystemData))]
+[JsonSerializable(typeof(MailReceiptData))]
+[JsonSerializable(typeof(string))]
+[JsonSerializable(typeof(int))]
+public sealed partial class SaveJsonContext : JsonSerializerContext
+{
+}
