@@ -1,5 +1,5 @@
 using System.Collections;
-using Game.Online;
+using Game.Online.Platform;
 using Game.Platform;
 using Game.Progression.Save;
 using Halvik;
@@ -149,7 +149,7 @@ public sealed partial class DataManager : Singleton<DataManager>
             return DataRequest.FaildRequest(null);
         }
 
-        return VaskNetwork.Save(isForceSave, user.GetSaveData(), onFinished);
+        return VaskNetwork.Save(isForceSave, SaveJson.ToText(user.GetSaveData()), onFinished);
     }
 
     /// <summary>Restores the platform's backup into the local file; refused while saving is off unless forced.</summary>
@@ -175,23 +175,26 @@ public sealed partial class DataManager : Singleton<DataManager>
     /// overwrites it. A document that is not complete or does not read in full is refused and the
     /// file stays as it was. The running game keeps its record until the app restarts.
     /// </summary>
-    public static bool ApplyRestoredDocument(string document)
+    public static bool ApplyRestoredDocument(string document, out string error)
     {
-        if (RestoreProblem(document) is { } problem)
+        error = RestoreProblem(document) ?? string.Empty;
+        if (error.Length > 0)
         {
-            DebugLogWrapper.LogError("[DataManager] the restored document is refused, the local save stays: " + problem);
+            DebugLogWrapper.LogError("[DataManager] the restored document is refused, the local save stays: " + error);
             return false;
         }
 
         var restored = new UserData();
         if (!restored.LoadLocalData(document))
         {
-            DebugLogWrapper.LogError("[DataManager] the restored document is refused, the local save stays: pieces " + string.Join(", ", restored.FailedPieces) + " do not read");
+            error = "pieces " + string.Join(", ", restored.FailedPieces) + " do not read";
+            DebugLogWrapper.LogError("[DataManager] the restored document is refused, the local save stays: " + error);
             return false;
         }
 
         if (!WriteDocument(restored))
         {
+            error = "the local save could not be written: " + LastSaveError;
             return false;
         }
 
@@ -228,6 +231,9 @@ public sealed partial class DataManager : Singleton<DataManager>
 
     /// <summary>The text key of the notice that part of the save could not be read.</summary>
     public const string SaveDamagedNotice = "MSG_SAVE_DAMAGED";
+
+    /// <summary>The platform's restores come to this data manager, which checks a document before it keeps it.</summary>
+    public override void InternalInit() => PlatformSaveStore.Current = new SaveStore();
 
     public override void InternalClear()
     {
@@ -297,6 +303,12 @@ public sealed partial class DataManager : Singleton<DataManager>
         "adBlock", "fieldSaved", "inventory", "growth", "playerble", "collect", "mapAbility", "petSystem",
         "mission", "dailyMission", "runProduct", "itemExtention", "shop", "dailyTime",
     };
+
+    /// <summary>Where the platform bridge hands a restored document.</summary>
+    private sealed class SaveStore : IPlatformSaveStore
+    {
+        public bool TryRestore(string document, out string error) => ApplyRestoredDocument(document, out error);
+    }
 
     internal sealed class State
     {

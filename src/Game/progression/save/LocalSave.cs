@@ -78,6 +78,13 @@ public static class LocalSave
             {
                 result.Text = text;
                 result.Source = path;
+                if (path != PathOf(name))
+                {
+                    // The newest save is gone or empty: the one before it is what the player gets back.
+                    DebugLogWrapper.LogWarning("[LocalSave] " + PathOf(name) + " gave no document; its backup was read");
+                    result.Failed = true;
+                }
+
                 return result;
             }
         }
