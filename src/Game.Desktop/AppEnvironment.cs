@@ -15,12 +15,16 @@ namespace Game.Desktop;
 public sealed class AppEnvironment : IDisposable
 {
     public const string GameFolder = "SlimeIdle";
+    public const string PreferencesFile = "preferences.json";
 
     private readonly List<ILogSink> _sinks = new();
     private readonly FileLogSink? _file;
+    private readonly HostOptions _options;
+    private PlatformConnection? _platform;
 
     public AppEnvironment(HostOptions options)
     {
+        _options = options;
         IsDevelopment = options.Dev || IsDebugBuild;
         DataPath = DataFolder();
         Directory.CreateDirectory(DataPath);
@@ -38,7 +42,7 @@ public sealed class AppEnvironment : IDisposable
             }
         }
 
-        Preferences = new FilePreferences(Path.Combine(DataPath, "preferences.json"), Log);
+        Preferences = new FilePreferences(Path.Combine(DataPath, PreferencesFile), Log);
     }
 
 #if DEBUG
@@ -63,12 +67,36 @@ public sealed class AppEnvironment : IDisposable
         ContentRoot = Path.Combine(AppContext.BaseDirectory, "Resources"),
     };
 
-    /// <summary>Connects the engine's log to this run's sinks (none in a release run).</summary>
+    /// <summary>Connects the engine's log to this run's sinks (none in a release run) and the engine to the platform.</summary>
     public void Attach(Engine engine)
     {
         foreach (var sink in _sinks)
         {
             engine.Log.AddSink(sink);
+        }
+
+        if (_platform is not null)
+        {
+            engine.MakeCurrent();
+            Game.Online.Platform.PlatformSettings.Current = _platform.Settings;
+        }
+    }
+
+    /// <summary>
+    /// Connects to the platform the options name, or starts the game's own peer. A wrong address or
+    /// a missing key throws <see cref="ArgumentException"/>; a peer that cannot start leaves the game
+    /// without a platform (its start-up checks are then skipped) and says so.
+    /// </summary>
+    public void OpenPlatform()
+    {
+        try
+        {
+            _platform = PlatformConnection.Open(_options, DataPath);
+            Log("[Host] " + _platform.Description);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or Microsoft.Data.Sqlite.SqliteException)
+        {
+            Console.Error.WriteLine($"[Host] the platform peer could not start, so backup, restore and mail are off: {e.Message}");
         }
     }
 
@@ -80,9 +108,13 @@ public sealed class AppEnvironment : IDisposable
         }
     }
 
-    public void Dispose() => _file?.Dispose();
+    public void Dispose()
+    {
+        _platform?.Dispose();
+        _file?.Dispose();
+    }
 
-    private static string DataFolder()
+    internal static string DataFolder()
     {
         string root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
         if (string.IsNullOrEmpty(root))

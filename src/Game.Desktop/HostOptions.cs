@@ -10,7 +10,9 @@ public sealed class HostOptions
         "  --headless         run without a window on the headless host\n" +
         "  --frames N         stop after N frames\n" +
         "  --screenshot FILE  save the last frame's view as PNG (window only)\n" +
-        "  --dev              development run: developer log to the console and <data>/logs/dev.log";
+        "  --dev              development run: developer log to the console and <data>/logs/dev.log\n" +
+        "  --platform URL     use the platform peer at URL instead of the game's own (key: SLIME_SERVICE_KEY)\n" +
+        "  --print-id         print the player's platform id and exit";
 
     public bool Headless { get; private set; }
 
@@ -21,6 +23,11 @@ public sealed class HostOptions
     public bool Dev { get; private set; }
 
     public bool Help { get; private set; }
+
+    /// <summary>The platform peer to use instead of the in-process one; none: the game starts its own.</summary>
+    public string? Platform { get; private set; }
+
+    public bool PrintId { get; private set; }
 
     /// <summary>Reads the arguments; a wrong one throws with a message for the user.</summary>
     public static HostOptions Parse(IReadOnlyList<string> args)
@@ -47,6 +54,18 @@ public sealed class HostOptions
                     break;
                 case "--screenshot":
                     o.Screenshot = Value(args, ref i);
+                    break;
+                case "--platform":
+                    string url = Value(args, ref i);
+                    if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+                    {
+                        throw new ArgumentException($"--platform needs an http or https address, not '{url}'");
+                    }
+
+                    o.Platform = url;
+                    break;
+                case "--print-id":
+                    o.PrintId = true;
                     break;
                 case "--help" or "-h":
                     o.Help = true;

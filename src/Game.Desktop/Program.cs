@@ -26,7 +26,24 @@ public static class Program
             return 0;
         }
 
+        if (options.PrintId)
+        {
+            string data = AppEnvironment.DataFolder();
+            Console.WriteLine(Game.Online.SignManager.StoredPlatformUid(new Game.Platform.Storage.FilePreferences(Path.Combine(data, AppEnvironment.PreferencesFile)), data));
+            return 0;
+        }
+
         using var environment = new AppEnvironment(options);
+        try
+        {
+            environment.OpenPlatform();
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
+
         if (options.Headless)
         {
             return RunHeadless(options, environment);
@@ -61,10 +78,17 @@ public static class Program
         {
             host.Step();
             ran++;
+
+            // Frames run flat out, but the network does not: give a pending request real time.
+            if (Game.Online.NetworkActivity.IsWaiting(host.Engine))
+            {
+                Thread.Sleep(1);
+            }
         }
 
         lifecycle.Quit();
-        Console.WriteLine($"headless: {ran} frames, {host.Realtime:0.00} s, scene '{host.Engine.Scenes.ActiveScene?.Name}'");
+        string login = Halvik.SceneLogin.Instance is { } scene ? $", login {scene.Outcome}" : string.Empty;
+        Console.WriteLine($"headless: {ran} frames, {host.Realtime:0.00} s, scene '{host.Engine.Scenes.ActiveScene?.Name}'{login}");
         return 0;
     }
 }

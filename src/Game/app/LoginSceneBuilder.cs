@@ -49,7 +49,11 @@ public static class LoginSceneBuilder
         });
         errorObject.SetActive(false);
 
-        new SceneObject("SceneLogin").AddComponent(new SceneLogin { logo = logo, errorLabel = error });
+        // The player's platform id and the app's version, filled in once the start-up checks pass.
+        var uid = new SceneObject("UserId").AddComponent(new TextLabel { Color = Palette.Rgb(200, 210, 230), FontSize = 14f, ViewportPosition = new Vector2(0.5f, 0.95f) });
+        var version = new SceneObject("Version").AddComponent(new TextLabel { Color = Palette.Rgb(200, 210, 230), FontSize = 14f, ViewportPosition = new Vector2(0.5f, 0.975f) });
+
+        new SceneObject("SceneLogin").AddComponent(new SceneLogin { logo = logo, errorLabel = error, tmpUid = uid, tmpVersion = version });
     }
 }
 

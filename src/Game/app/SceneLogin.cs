@@ -15,7 +15,7 @@ namespace Halvik;
 /// player data and hands over to the in-game scene, which loads in the background meanwhile. A table
 /// that fails to load stops the start-up on a message that names the table and the error chain.
 /// </summary>
-public sealed class SceneLogin : Component
+public sealed partial class SceneLogin : Component
 {
     /// <summary>Real seconds the logo screen stays at least, then game seconds more.</summary>
     public const float HoldRealSeconds = 2f;
@@ -76,9 +76,15 @@ public sealed class SceneLogin : Component
         TimeManager.Initialize(Engine.DeviceClock.UtcNow);
         data.CreateNewAccount();
 
-        DataManager.RecordLastSaveTime();
-        SceneController.instance.ActivateReadyScene();
-        IsHandedOver = true;
+        // The ban check and the version check; either may hold the player here.
+        yield return RunPlatformChecks();
+        if (Outcome != ELoginOutcome.Starting)
+        {
+            yield break;
+        }
+
+        ShowIdentity();
+        GameStart();
     }
 
     /// <summary>Makes the folder of the local files; the reason when it cannot be made (the game could save nothing).</summary>

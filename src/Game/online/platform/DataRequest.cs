@@ -106,7 +106,15 @@ public sealed partial class DataRequest
             batch.Add(id);
 
             // Done when every request posted with this one has been answered, so they finish together.
-            yield return new WaitUntil(() => !batch.Exists(ids.Contains));
+            NetworkActivity.Begin();
+            try
+            {
+                yield return new WaitUntil(() => !batch.Exists(ids.Contains));
+            }
+            finally
+            {
+                NetworkActivity.End();
+            }
         }
 
         beforeEnd?.Invoke();

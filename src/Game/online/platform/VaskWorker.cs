@@ -44,6 +44,7 @@ public sealed class VaskWorker : IDisposable
     private readonly IWorkerPacer _pacer;
     private readonly HttpClient _http;
     private readonly CancellationTokenSource _stop = new();
+    private readonly AutoResetEvent _wake = new(false);
     private Thread? _asyncThread;
     private volatile Service _service;
     private int _requestId;
@@ -141,6 +142,7 @@ public sealed class VaskWorker : IDisposable
         Stop();
         _http.Dispose();
         _stop.Dispose();
+        _wake.Dispose();
     }
 
     /// <summary>Queues a request (main thread); its id, or -1 when a queued request still holds the id.</summary>
@@ -167,6 +169,7 @@ public sealed class VaskWorker : IDisposable
             _requestInfo.Add(info);
         }
 
+        _wake.Set();
         return id;
     }
 
@@ -297,12 +300,18 @@ public sealed class VaskWorker : IDisposable
                 }
             }
 
+            var term = TimeSpan.FromTicks(Interlocked.Read(ref _requestTermTicks));
             if (next is not null)
             {
+                // A full round after each request, whatever is queued meanwhile.
                 requestProc(next);
+                _pacer.Wait(term, _stop.Token);
             }
-
-            _pacer.Wait(TimeSpan.FromTicks(Interlocked.Read(ref _requestTermTicks)), _stop.Token);
+            else
+            {
+                // Idle: the next request goes as soon as it is queued.
+                WaitHandle.WaitAny(new[] { _stop.Token.WaitHandle, _wake }, term);
+            }
         }
     }
 

@@ -101,6 +101,10 @@ public sealed class ScriptedPeer : IAsyncDisposable
     public Func<ScriptedPost, CancellationToken, Task<(int Status, string Body)>> Script { get; set; } =
         (_, _) => Task.FromResult((200, string.Empty));
 
+    /// <summary>The answer to a GET of the version file.</summary>
+    public Func<CancellationToken, Task<(int Status, string Body)>> VersionScript { get; set; } =
+        _ => Task.FromResult((404, string.Empty));
+
     /// <summary>A sealed answer under the test key (or another key).</summary>
     public static string Seal(string json, string key = PlatformHarness.Key) => VaskCrypt.AESEncrypt256(json, key, 32);
 
@@ -126,6 +130,12 @@ public sealed class ScriptedPeer : IAsyncDisposable
             }
 
             var (status, answer) = await peer.Script(post, context.RequestAborted);
+            context.Response.StatusCode = status;
+            await context.Response.WriteAsync(answer);
+        });
+        app.MapGet("/" + Game.Online.Platform.PlatformSettings.VersionFilePath, async context =>
+        {
+            var (status, answer) = await peer.VersionScript(context.RequestAborted);
             context.Response.StatusCode = status;
             await context.Response.WriteAsync(answer);
         });

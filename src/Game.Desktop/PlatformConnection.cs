@@ -1,0 +1,59 @@
+using System.Net;
+using Game.Online.Platform;
+using Game.PlatformPeer;
+
+namespace Game.Desktop;
+
+/// <summary>
+/// The publisher platform the desktop game speaks to: by default a platform peer started in this
+/// process on a free loopback port, with its data in "platform" under the data folder, so backup,
+/// restore, mail and the start-up checks work offline. "--platform URL" (or the SLIME_PLATFORM_URL
+/// setting) points the game at a peer that already runs; its key then comes from SLIME_SERVICE_KEY
+/// or the build's ServiceKey. Plain http is taken for loopback addresses only.
+/// </summary>
+public sealed class PlatformConnection : IDisposable
+{
+    public const string UrlVariable = "SLIME_PLATFORM_URL";
+    public const string PeerFolder = "platform";
+
+    private readonly PeerServer? _peer;
+
+    private PlatformConnection(PlatformSettings settings, PeerServer? peer, string description)
+    {
+        Settings = settings;
+        _peer = peer;
+        Description = description;
+    }
+
+    public PlatformSettings Settings { get; }
+
+    /// <summary>Where the platform is, for the log (never the key).</summary>
+    public string Description { get; }
+
+    /// <summary>Connects as the options say; a wrong address or a missing key throws <see cref="ArgumentException"/>.</summary>
+    public static PlatformConnection Open(HostOptions options, string dataPath)
+    {
+        string? url = options.Platform ?? Environment.GetEnvironmentVariable(UrlVariable);
+        if (!string.IsNullOrEmpty(url))
+        {
+            if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || !(uri.Scheme == Uri.UriSchemeHttps || (uri.Scheme == Uri.UriSchemeHttp && IsLoopback(uri))))
+            {
+                throw new ArgumentException($"the platform address must be https, or http on this machine: '{url}'");
+            }
+
+            string key = PeerKey.FromSettings()
+                ?? throw new ArgumentException($"a platform given by address needs its key in {PeerKey.EnvironmentVariable}");
+            return new PlatformConnection(PlatformSettings.ForBaseAddress(url, key), null, "platform at " + url);
+        }
+
+        string folder = Path.Combine(dataPath, PeerFolder);
+        var (peerKey, _) = PeerKey.Resolve(folder);
+        var peer = PeerServer.StartAsync(folder, 0, peerKey).GetAwaiter().GetResult();
+        return new PlatformConnection(PlatformSettings.ForBaseAddress(peer.BaseAddress, peerKey), peer, "in-process platform peer at " + peer.BaseAddress + " (data in " + folder + ")");
+    }
+
+    public void Dispose() => _peer?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+
+    private static bool IsLoopback(Uri uri) =>
+        uri.IsLoopback || (IPAddress.TryParse(uri.Host.Trim('[', ']'), out var ip) && IPAddress.IsLoopback(ip));
+}
