@@ -2,7 +2,6 @@ using System.Collections;
 using Game.Online;
 using Game.Online.Platform;
 using Game.Platform;
-using Game.Platform.Routines;
 using Game.Platform.Scene;
 using Halvik;
 
@@ -126,13 +125,22 @@ public sealed class VaskHttpsObject : Component, IPersistent
         }
     }
 
+    /// <summary>
+    /// Hands answers back one per round: an answer that finds the last dispatch a round or more ago
+    /// goes at once, the next one a round later.
+    /// </summary>
     private IEnumerator onMainThreadWork()
     {
+        var time = Engine.Time;
+        double last = double.NegativeInfinity;
         while (true)
         {
-            FlushLog();
-            _worker?.DispatchOne();
-            yield return new WaitForSecondsRealtime(_worker?.RequestTermTime ?? 1f);
+            if (_worker is not null && time.RealtimeSinceStartup - last >= _worker.RequestTermTime && _worker.DispatchOne())
+            {
+                last = time.RealtimeSinceStartup;
+            }
+
+            yield return null;
         }
     }
 

@@ -212,14 +212,14 @@ public sealed class VaskWorker : IDisposable
         }
     }
 
-    /// <summary>Hands the oldest finished request to its delegate, holding the response lock meanwhile.</summary>
-    public void DispatchOne()
+    /// <summary>Hands the oldest finished request to its delegate, holding the response lock meanwhile; false when none waits.</summary>
+    public bool DispatchOne()
     {
         lock (_responseLock)
         {
             if (_responseInfo.Count == 0)
             {
-                return;
+                return false;
             }
 
             var info = _responseInfo[0];
@@ -232,6 +232,8 @@ public sealed class VaskWorker : IDisposable
             {
                 LogError("response delegate failed for id " + info.id.ToString(CultureInfo.InvariantCulture) + ": " + e);
             }
+
+            return true;
         }
     }
 
