@@ -13,48 +13,11 @@ public static class EffectSounds
 {
     public static void Register(SoundBank bank)
     {
-        bank.Add(new SoundDesign
-        {
-            Name = GameSounds.Step,
-            Seconds = 0.12f,
-            Render = Step,
-            Volume = 0.3f,
-            PitchJitter = 2f,
-            VolumeJitter = 0.35f,
-            MaxVoices = 3,
-            MinInterval = 0.06f,
-        });
-        bank.Add(new SoundDesign
-        {
-            Name = GameSounds.Hit,
-            Seconds = 0.18f,
-            Render = Hit,
-            Volume = 0.45f,
-            PitchJitter = 1.5f,
-            VolumeJitter = 0.25f,
-            MaxVoices = 4,
-            MinInterval = 0.04f,
-        });
-        bank.Add(new SoundDesign
-        {
-            Name = GameSounds.Change,
-            Seconds = 0.4f,
-            Render = Change,
-            Volume = 0.45f,
-            PitchJitter = 0.3f,
-            MaxVoices = 2,
-            MinInterval = 0.12f,
-        });
-        bank.Add(new SoundDesign
-        {
-            Name = GameSounds.Click,
-            Seconds = 0.06f,
-            Render = Click,
-            Volume = 0.5f,
-            MaxVoices = 2,
-            MinInterval = 0.03f,
-            Positional = false,
-        });
+        // The busy sounds get few voices and a pitch that varies, so a fight does not drone.
+        bank.Add(Effect(GameSounds.Step, 0.12f, Step, 0.3f, maxVoices: 3, minInterval: 0.06f, pitchJitter: 2f, volumeJitter: 0.35f));
+        bank.Add(Effect(GameSounds.Hit, 0.18f, Hit, 0.45f, maxVoices: 4, minInterval: 0.04f, pitchJitter: 1.5f, volumeJitter: 0.25f));
+        bank.Add(Effect(GameSounds.Change, 0.4f, Change, 0.45f, maxVoices: 2, minInterval: 0.12f, pitchJitter: 0.3f, volumeJitter: 0f));
+        bank.Add(Effect(GameSounds.Click, 0.06f, Click, 0.5f, maxVoices: 2, minInterval: 0.03f, pitchJitter: 0f, volumeJitter: 0f, positional: false));
         bank.AddFamily(GameSounds.GetPrefix, Pickup);
     }
 
@@ -69,18 +32,21 @@ public static class EffectSounds
             "meat" or "food" => Pop,
             _ => buffer => Blip(buffer, KeyStep(key)),
         };
-        return new SoundDesign
-        {
-            Name = name,
-            Seconds = 0.32f,
-            Render = render,
-            Volume = 0.4f,
-            PitchJitter = 0.25f,
-            VolumeJitter = 0.1f,
-            MaxVoices = 3,
-            MinInterval = 0.05f,
-        };
+        return Effect(name, 0.32f, render, 0.4f, maxVoices: 3, minInterval: 0.05f, pitchJitter: 0.25f, volumeJitter: 0.1f);
     }
+
+    private static SoundDesign Effect(string name, float seconds, Action<SynthBuffer> render, float volume, int maxVoices, float minInterval, float pitchJitter, float volumeJitter, bool positional = true) => new()
+    {
+        Name = name,
+        Seconds = seconds,
+        Render = render,
+        Volume = volume,
+        MaxVoices = maxVoices,
+        MinInterval = minInterval,
+        PitchJitter = pitchJitter,
+        VolumeJitter = volumeJitter,
+        Positional = positional,
+    };
 
     // A soft squash: a falling low thump over a breath of dark noise.
     private static void Step(SynthBuffer b)
