@@ -21,6 +21,8 @@ public sealed class DesktopAudio : IDisposable
     private readonly Dictionary<SoundClip, SoundEffect> _effects = new(ReferenceEqualityComparer.Instance);
     private readonly SoundEffectInstance?[] _voices = new SoundEffectInstance?[SoundPlayer.VoiceCount];
     private readonly List<(long Serial, SoundEffectInstance Instance)> _music = new();
+    private readonly Dictionary<SoundDesign, SoundEffect?> _tunes = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<SoundDesign, Task<SoundClip>> _making = new(ReferenceEqualityComparer.Instance);
     private long _seen;
     private bool _paused;
 
@@ -54,6 +56,11 @@ public sealed class DesktopAudio : IDisposable
                 {
                     audio.EffectOf(design.Clip);
                 }
+                else if (design.Loop)
+                {
+                    // The tunes known at start (the opening music) are ready by the time they play.
+                    audio.TuneOf(design);
+                }
             }
 
             engine.Log.Info($"[Host] audio on: {audio._effects.Count} sounds made");
@@ -83,6 +90,7 @@ public sealed class DesktopAudio : IDisposable
         }
 
         _effects.Clear();
+        _tunes.Clear();
     }
 
     private void Sync()
@@ -181,12 +189,51 @@ public sealed class DesktopAudio : IDisposable
             }
         }
 
-        var instance = EffectOf(deck.Track.Clip).CreateInstance();
+        if (TuneOf(deck.Track) is not { } tune)
+        {
+            return;
+        }
+
+        var instance = tune.CreateInstance();
         instance.IsLooped = true;
         instance.Volume = Math.Clamp(volume, 0f, 1f);
         instance.Play();
         _music.Add((deck.Serial, instance));
         TracksStarted++;
+        _engine.Log.Info($"[Host] music '{deck.Track.Name}' starts");
+    }
+
+    // A tune takes milliseconds to make (far more in a debug build): it is made off the main thread,
+    // so entering a map never stalls a frame, and starts fading in once it is ready.
+    private SoundEffect? TuneOf(SoundDesign track)
+    {
+        if (_tunes.TryGetValue(track, out var tune))
+        {
+            return tune;
+        }
+
+        if (!_making.TryGetValue(track, out var making))
+        {
+            _making[track] = Task.Run(track.Synthesize);
+            return null;
+        }
+
+        if (!making.IsCompleted)
+        {
+            return null;
+        }
+
+        _making.Remove(track);
+        if (!making.IsCompletedSuccessfully)
+        {
+            _engine.Log.Error($"[Host] the music '{track.Name}' could not be made: {making.Exception?.InnerException}");
+            _tunes[track] = null;
+            return null;
+        }
+
+        tune = EffectOf(making.Result);
+        _tunes[track] = tune;
+        return tune;
     }
 
     private SoundEffect EffectOf(SoundClip clip)

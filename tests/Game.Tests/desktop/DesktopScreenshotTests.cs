@@ -36,6 +36,7 @@ public sealed class DesktopScreenshotTests : IDisposable
         Assert.True(exit == 0, $"the desktop host exited with {exit}:\n{log}");
         Assert.True(File.Exists(shot), "no screenshot was written:\n" + log);
         Assert.Contains("[Host] audio on", log, StringComparison.Ordinal); // OpenAL's null device plays the sounds into nothing
+        Assert.Contains("[Host] music 'Music/Opening' starts", log, StringComparison.Ordinal);
 
         ImageResult picture;
         using (var stream = File.OpenRead(shot))
