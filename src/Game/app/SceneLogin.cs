@@ -49,6 +49,8 @@ public sealed partial class SceneLogin : Component
             yield break;
         }
 
+        GameLocalSave.Initialize();
+
         EffectControl.Init();
         SpriteControl.Init();
         SceneController.instance.ChangeScene(ESceneKey.INGAME);

@@ -99,6 +99,27 @@ internal sealed class NrbfWriter : IDisposable
         _out.Write(length);
     }
 
+    /// <summary>An array of booleans, written whole.</summary>
+    public void BoolArray(int objectId, IReadOnlyList<bool> values)
+    {
+        _out.Write((byte)NrbfRecord.ArraySinglePrimitive);
+        _out.Write(objectId);
+        _out.Write(values.Count);
+        _out.Write((byte)NrbfPrimitive.Boolean);
+        foreach (var value in values)
+        {
+            _out.Write(value);
+        }
+    }
+
+    /// <summary>Starts an array of objects; exactly <paramref name="length"/> elements (references or nulls) follow.</summary>
+    public void ObjectArray(int objectId, int length)
+    {
+        _out.Write((byte)NrbfRecord.ArraySingleObject);
+        _out.Write(objectId);
+        _out.Write(length);
+    }
+
     public void End()
     {
         _out.Write((byte)NrbfRecord.MessageEnd);
@@ -164,6 +185,8 @@ internal enum NrbfRecord : byte
     BinaryLibrary = 12,
     ObjectNullMultiple256 = 13,
     ObjectNullMultiple = 14,
+    ArraySinglePrimitive = 15,
+    ArraySingleObject = 16,
     ArraySingleString = 17,
 }
 
