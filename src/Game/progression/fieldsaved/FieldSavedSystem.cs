@@ -41,7 +41,7 @@ public sealed class FieldSavedSystem
 
     public FieldSavedSystemData Save()
     {
-        var data = new FieldSavedSystemData();
+        var data = new FieldSavedSystemData { fields = new Dictionary<string, FieldSavedInfoData>(StringComparer.Ordinal) };
         foreach (var info in _list)
         {
             data.fields[info.Row.Key] = info.Save();

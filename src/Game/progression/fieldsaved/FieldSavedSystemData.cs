@@ -5,7 +5,8 @@ namespace Game.Progression.FieldSaved;
 /// <summary>The flags' saved record: one member per SavedCommandes row, touched or not.</summary>
 public sealed class FieldSavedSystemData : IJsonRawData
 {
-    public Dictionary<string, FieldSavedInfoData> fields = new(StringComparer.Ordinal);
+    /// <summary>None in a record that lacks the member, which then does not read.</summary>
+    public Dictionary<string, FieldSavedInfoData>? fields;
 }
 
 /// <summary>One saved flag: whether play set it, its value, and a slot that is always null.</summary>
