@@ -1,10 +1,12 @@
 using Game.Progression.Avatars;
+using Game.Progression.Features;
 using Game.Progression.FieldSaved;
 using Game.Progression.Grades;
 using Game.Progression.Growths;
 using Game.Progression.Items;
 using Game.Progression.Mail;
 using Game.Progression.Pets;
+using Game.Progression.Potions;
 using Game.Progression.Roster;
 using Game.Progression.Save;
 using Game.Units.Skills;
@@ -60,6 +62,7 @@ public sealed partial class UserData
         growth = new Growth();
         mirelGrade = new MirelGrade();
         avatars = new AvatarSystem();
+        feature = new FeatureSystem();
     }
 
     /// <summary>The player owns the ad-free benefit: rewarded ads pay out without being shown.</summary>
@@ -84,6 +87,11 @@ public sealed partial class UserData
     public MirelGrade mirelGrade { get; private set; }
 
     public AvatarSystem avatars { get; private set; }
+
+    /// <summary>The gates of the menu features, from the Feature table alone at every launch.</summary>
+    public FeatureSystem feature { get; }
+
+    public PotionSystem potion { get; } = new();
 
     // Saved pieces whose systems are not built yet: each keeps its record as loaded.
     public KeptPiece mapAbility { get; private set; } = new();
@@ -133,6 +141,7 @@ public sealed partial class UserData
         _subSystemDic[EFieldKeys.inventory] = inventory;
         _subSystemDic[EFieldKeys.pets] = petSystem;
         _subSystemDic[EFieldKeys.avatars] = avatars;
+        _subSystemDic[EFieldKeys.feature] = feature;
         _subSystemDic[EFieldKeys.skillInfo] = skillInfo;
     }
 
