@@ -24,7 +24,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private AppLifecycle? _lifecycle;
     private SceneRenderer? _renderer;
     private DesktopAudio? _audio;
-    private LabelRenderer? _labels;
+    private Text.TextRenderer? _labels;
     private UiRenderer? _ui;
     private RenderTarget2D? _view;
     private SpriteBatch? _batch;
@@ -59,7 +59,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _engine = new Engine(_environment.EngineOptions(new SystemDeviceClock()));
         _environment.Attach(_engine);
         _lifecycle = new AppLifecycle(_engine);
-        GameApp.Start(_engine);
+        Program.StartApp(_options, _engine);
         base.Initialize(); // creates the graphics resources in LoadContent
         _engine.Log.Info($"[Host] graphics: {GraphicsDevice.Adapter.Description}");
         _clock.Start();
@@ -69,7 +69,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         _batch = new SpriteBatch(GraphicsDevice);
         _renderer = new SceneRenderer(GraphicsDevice);
-        _labels = new LabelRenderer(GraphicsDevice);
+        _labels = new Text.TextRenderer(GraphicsDevice);
         _ui = new UiRenderer(GraphicsDevice, _labels);
         var screen = _engine!.Screen;
         _view = new RenderTarget2D(GraphicsDevice, screen.Width, screen.Height, false, SurfaceFormat.Color, DepthFormat.None);
@@ -125,6 +125,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _frameReady = false;
         GraphicsDevice.SetRenderTarget(_view);
         _renderer.Draw(_engine, XnaColor.Black);
+        _labels?.BeginFrame();
         _labels?.Draw(_engine);
         _ui?.Draw(_engine);
         GraphicsDevice.SetRenderTarget(null);

@@ -6,13 +6,14 @@ namespace Game.Desktop;
 public sealed class HostOptions
 {
     public const string Usage =
-        "usage: Game.Desktop [--headless] [--frames N] [--screenshot FILE] [--dev]\n" +
+        "usage: Game.Desktop [--headless] [--frames N] [--screenshot FILE] [--dev] [--text-sheet FILE]\n" +
         "  --headless         run without a window on the headless host\n" +
         "  --frames N         stop after N frames\n" +
         "  --screenshot FILE  save the last frame's view as PNG (window only)\n" +
         "  --dev              development run: developer log to the console and <data>/logs/dev.log\n" +
         "  --platform URL     use the platform peer at URL instead of the game's own (key: SLIME_SERVICE_KEY)\n" +
-        "  --print-id         print the player's platform id and exit";
+        "  --print-id         print the player's platform id and exit\n" +
+        "  --text-sheet FILE  show the lines of FILE ({\"lines\": {\"<language>\": \"text\"}}) in their languages' fonts instead of the game";
 
     public bool Headless { get; private set; }
 
@@ -28,6 +29,8 @@ public sealed class HostOptions
     public string? Platform { get; private set; }
 
     public bool PrintId { get; private set; }
+    /// <summary>A file of lines to show in place of the game.</summary>
+    public string? TextSheet { get; private set; }
 
     /// <summary>Reads the arguments; a wrong one throws with a message for the user.</summary>
     public static HostOptions Parse(IReadOnlyList<string> args)
@@ -66,6 +69,9 @@ public sealed class HostOptions
                     break;
                 case "--print-id":
                     o.PrintId = true;
+                    break;
+                case "--text-sheet":
+                    o.TextSheet = Value(args, ref i);
                     break;
                 case "--help" or "-h":
                     o.Help = true;

@@ -33,6 +33,19 @@ public static class Program
             return 0;
         }
 
+        if (options.TextSheet is { } sheet)
+        {
+            try
+            {
+                TextSheet.Read(sheet);
+            }
+            catch (ArgumentException e)
+            {
+                Console.Error.WriteLine(e.Message);
+                return 2;
+            }
+        }
+
         using var environment = new AppEnvironment(options);
         try
         {
@@ -64,13 +77,26 @@ public static class Program
         }
     }
 
+    /// <summary>Starts the game, or the text sheet in its place; a sheet file that cannot be read throws for the user.</summary>
+    public static void StartApp(HostOptions options, Game.Platform.Engine engine)
+    {
+        if (options.TextSheet is { } sheet)
+        {
+            TextSheet.Start(engine, TextSheet.Read(sheet));
+        }
+        else
+        {
+            GameApp.Start(engine);
+        }
+    }
+
     private static int RunHeadless(HostOptions options, AppEnvironment environment)
     {
         var engineOptions = environment.EngineOptions(new ManualDeviceClock(DateTime.UtcNow));
         using var host = new HeadlessHost(engineOptions);
         environment.Attach(host.Engine);
         var lifecycle = new AppLifecycle(host.Engine);
-        GameApp.Start(host.Engine);
+        StartApp(options, host.Engine);
 
         int frames = options.Frames ?? 600;
         int ran = 0;

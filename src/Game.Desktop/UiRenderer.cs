@@ -21,12 +21,12 @@ public sealed class UiRenderer : IDisposable
     private readonly GraphicsDevice _device;
     private readonly BasicEffect _effect;
     private readonly TextureCache _textures;
-    private readonly LabelRenderer _labels;
+    private readonly Text.TextRenderer _labels;
     private readonly ImageData _white = new(1, 1, "ui-white");
     private readonly RasterizerState _scissor = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     private VertexPositionColorTexture[] _vertices = new VertexPositionColorTexture[6 * 256];
 
-    public UiRenderer(GraphicsDevice device, LabelRenderer labels)
+    public UiRenderer(GraphicsDevice device, Text.TextRenderer labels)
     {
         _device = device;
         _labels = labels;
@@ -127,18 +127,13 @@ public sealed class UiRenderer : IDisposable
     {
         var state = labels[0].Clipped ? _scissor : RasterizerState.CullNone;
         ApplyClip(labels[0], screen);
-        _labels.BeginBoxes(state);
+        _labels.Begin(screen, state);
         foreach (ref readonly var item in labels)
         {
-            // Turned labels are drawn upright in their screen box.
-            float left = MathF.Min(item.P0.X, item.P2.X);
-            float right = MathF.Max(item.P0.X, item.P2.X);
-            float bottom = MathF.Min(item.P0.Y, item.P2.Y);
-            float top = MathF.Max(item.P0.Y, item.P2.Y);
-            _labels.DrawInBox(item.Label!, left, screen.Height - top, right - left, top - bottom, item.Label!.FontSize * item.PixelScale, item.Color);
+            _labels.DrawLabel(item.Label!, item.Matrix, item.LocalRect, item.PixelScale, item.Color);
         }
 
-        _labels.EndBoxes();
+        _labels.End();
         DrawCalls++;
     }
 

@@ -34,6 +34,8 @@ public static class GameApp
             throw new InvalidOperationException("GameApp.Start must register the scenes before any other.");
         }
 
+        // Labels take the current language's font chain from the first frame on.
+        _ = Game.Ui.FontChangeManagerExtention.Fonts;
         engine.Log.Info($"[GameApp] start, view {engine.Screen.Width}x{engine.Screen.Height}, data in {engine.PersistentDataPath}");
         engine.Scenes.ActiveSceneChanged += (_, next) => engine.Log.Info($"[GameApp] scene '{next.Name}' active");
         engine.Scenes.LoadAsync(LoginScene);

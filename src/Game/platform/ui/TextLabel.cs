@@ -1,3 +1,6 @@
+using System.Numerics;
+using Game.Platform.Text;
+
 namespace Game.Platform.UI;
 
 /// <summary>Which kind of label it is; fonts and materials are chosen per kind.</summary>
@@ -23,23 +26,48 @@ public enum TextAlignment
     Right,
 }
 
+public enum TextVerticalAlignment
+{
+    Top,
+    Middle,
+    Bottom,
+}
+
 /// <summary>
-/// A text label. Rich-text colour and bold tags are honoured by the renderer. On a canvas the
-/// label fills its rectangle: it wraps at the rectangle's width, is centred across its height,
-/// and <see cref="FontSize"/> is in canvas units. Elsewhere it is placed at a point of the view:
-/// (0, 0) bottom-left, (1, 1) top-right, wrapping at <see cref="WrapWidth"/> (a fraction of the
-/// view's width).
+/// A text label: shaped, broken into lines and aligned by the text engine (<see cref="TextBlock"/>),
+/// with the "&lt;color=#RRGGBBAA&gt;" and "&lt;b&gt;" rich-text tags. Its glyphs come from
+/// <see cref="Font"/> and then the font chain (<see cref="Fallbacks"/>, or the library's default,
+/// which follows the language). On a canvas the label fills its rectangle: the lines wrap at its
+/// width (<see cref="LayoutAt"/>) and sit in it by <see cref="Alignment"/> and
+/// <see cref="VerticalAlignment"/> (<see cref="TopLeftIn"/>), and <see cref="FontSize"/> is in canvas
+/// units; the interface pass draws it. A label off the canvases sits at a point
+/// of the view, (0, 0) bottom-left, (1, 1) top-right, wrapping at <see cref="WrapWidth"/> (a
+/// fraction of the view's width): left aligned text starts at the point, right aligned text ends
+/// there, centred text is centred on it, and the block of lines is centred on it vertically.
 /// </summary>
 public sealed class TextLabel : Graphic
 {
-    /// <summary>Glyph height in view pixels.</summary>
+    private readonly TextBlock _block = new();
+    private FontLibrary? _library;
+    private FontChain? _chain;
+    private FontChain? _chainFallbacks;
+    private FontAsset? _chainFont;
+    private int _chainVersion = -1;
+
+    /// <summary>Glyph height (the em) in canvas pixels.</summary>
     public float FontSize { get; set; } = 24f;
 
-    public System.Numerics.Vector2 ViewportPosition { get; set; } = new(0.5f, 0.5f);
+    public Vector2 ViewportPosition { get; set; } = new(0.5f, 0.5f);
 
     public TextAlignment Alignment { get; set; } = TextAlignment.Center;
 
+    /// <summary>Where the lines sit up and down inside their rectangle.</summary>
+    public TextVerticalAlignment VerticalAlignment { get; set; } = TextVerticalAlignment.Middle;
+
     public float WrapWidth { get; set; } = 0.9f;
+
+    /// <summary>When false the text never wraps.</summary>
+    public bool WordWrap { get; set; } = true;
 
     public int SortingOrder { get; set; }
 
@@ -50,7 +78,11 @@ public sealed class TextLabel : Graphic
 
     public TextLabelKind Kind { get; set; }
 
+    /// <summary>The label's own font, tried before the chain.</summary>
     public FontAsset? Font { get; set; }
+
+    /// <summary>The font chain after <see cref="Font"/>; none takes the library's default chain.</summary>
+    public FontChain? Fallbacks { get; set; }
 
     /// <summary>The material's name; none for the font's default one.</summary>
     public string? Material { get; set; }
@@ -58,60 +90,75 @@ public sealed class TextLabel : Graphic
     /// <summary>Font-asset labels (canvas or world) take the font-asset fonts; the others the plain ones.</summary>
     public bool UsesFontAsset => Kind is TextLabelKind.MeshUi or TextLabelKind.Mesh3D;
 
-    /// <summary>
-    /// The size the text wants in canvas units when it may be at most <paramref name="maxWidth"/>
-    /// wide (wrapping at that width); the layout of the interface reads it.
-    /// </summary>
-    /// <remarks>Provisional: a rough estimate from the character count until the text layout measures glyphs.</remarks>
-    public System.Numerics.Vector2 GetPreferredSize(float maxWidth)
+    /// <summary>The chain the glyphs come from: <see cref="Font"/> first, then the fallbacks.</summary>
+    public FontChain Chain
     {
-        float advance = FontSize * 0.55f;
-        float lineHeight = FontSize * 1.2f;
-        if (Text.Length == 0)
+        get
         {
-            return new System.Numerics.Vector2(0f, lineHeight);
-        }
+            var library = _library ??= Engine.State<FontLibrary>();
+            if (_chain is null || _chainVersion != library.Version || !ReferenceEquals(_chainFallbacks, Fallbacks) || _chainFont != Font)
+            {
+                _chainFallbacks = Fallbacks;
+                _chainFont = Font;
+                _chainVersion = library.Version;
+                _chain = library.WithFirst(Font, Fallbacks ?? library.DefaultChain);
+            }
 
-        int perLine = maxWidth > 0f && float.IsFinite(maxWidth) ? Math.Max(1, (int)(maxWidth / advance)) : int.MaxValue;
-        int lines = 0;
-        int widest = 0;
-        int run = 0;
-        bool inTag = false;
-        foreach (char c in Text)
+            return _chain;
+        }
+    }
+
+    /// <summary>How often this label's text was shaped and laid out (tests and benchmarks watch it).</summary>
+    public TextBlock Block => _block;
+
+    /// <summary>The lines wrapped at <paramref name="width"/> canvas pixels and aligned across it; kept until something changes.</summary>
+    public TextLayout LayoutAt(float width) => _block.Layout(Text, FontSize, Chain, WordWrap ? width : float.PositiveInfinity, Alignment);
+
+    /// <summary>
+    /// The size the text needs in canvas units when it may be at most <paramref name="maxWidth"/>
+    /// wide (unbounded when infinite or not positive): the longest line and the height of the lines.
+    /// An empty label is one line high, so a row of the layout keeps its place.
+    /// </summary>
+    public Vector2 GetPreferredSize(float maxWidth)
+    {
+        float width = WordWrap ? maxWidth : float.PositiveInfinity;
+        return Text.Length == 0 ? new Vector2(0f, _block.Measure(" ", FontSize, Chain, width).Y) : _block.Measure(Text, FontSize, Chain, width);
+    }
+
+    /// <summary>
+    /// Where the top-left corner of the lines falls in a rectangle (y up, as the rectangle):
+    /// the rectangle's left edge, and its top, middle or bottom by <see cref="VerticalAlignment"/>.
+    /// </summary>
+    public Vector2 TopLeftIn(Game.Platform.Rect rect)
+    {
+        float height = LayoutAt(rect.Width).Size.Y;
+        float top = VerticalAlignment switch
         {
-            if (c == '<')
-            {
-                inTag = true;
-                continue;
-            }
+            TextVerticalAlignment.Top => rect.YMax,
+            TextVerticalAlignment.Bottom => rect.Y + height,
+            _ => rect.Y + ((rect.Height + height) / 2f),
+        };
+        return new Vector2(rect.X, top);
+    }
 
-            if (inTag)
-            {
-                inTag = c != '>';
-                continue;
-            }
-
-            if (c == '\n')
-            {
-                lines++;
-                widest = Math.Max(widest, run);
-                run = 0;
-                continue;
-            }
-
-            if (run == perLine)
-            {
-                lines++;
-                widest = Math.Max(widest, run);
-                run = 0;
-            }
-
-            run++;
-        }
-
-        lines++;
-        widest = Math.Max(widest, run);
-        return new System.Numerics.Vector2(widest * advance, lines * lineHeight);
+    /// <summary>
+    /// The rectangle of a label outside the UI kit, in view pixels from the bottom-left: the wrap
+    /// width around its point, as high as its lines.
+    /// </summary>
+    public Game.Platform.Rect ViewportRect()
+    {
+        var screen = Engine.Screen;
+        float width = Math.Max(16f, WrapWidth * screen.Width);
+        float height = LayoutAt(width).Size.Y;
+        float x = ViewportPosition.X * screen.Width;
+        float y = ViewportPosition.Y * screen.Height;
+        float left = Alignment switch
+        {
+            TextAlignment.Left => x,
+            TextAlignment.Right => x - width,
+            _ => x - (width / 2f),
+        };
+        return new Game.Platform.Rect(left, y - (height / 2f), width, height);
     }
 
     protected internal override void Populate(in UiDrawContext context)
