@@ -18,9 +18,9 @@ namespace Game.App;
 public static class TextSheet
 {
     public const string SceneName = "TextSheet";
-    public const float FontSize = 20f;
+    public const float FontSize = 18f;
     public const float WrapWidth = 0.94f;
-    public const float Gap = 8f;
+    public const float Gap = 6f;
     public static readonly Color Background = new(0.08f, 0.09f, 0.12f);
 
     /// <summary>Reads a sheet file; a broken file or an unknown language throws with a message for the user.</summary>
@@ -82,6 +82,11 @@ public static class TextSheet
             float x = language == ELanguage.Arabic ? (1f + WrapWidth) / 2f : (1f - WrapWidth) / 2f;
             label.ViewportPosition = new Vector2(x, (top - (height / 2f)) / engine.Screen.Height);
             top -= height + Gap;
+        }
+
+        if (top < 0)
+        {
+            engine.Log.Warning($"[TextSheet] the lines run {-top:0} px past the bottom of the view");
         }
     }
 }

@@ -63,6 +63,23 @@ public sealed class FontFace : IDisposable
 
     internal Font Font { get; }
 
+    /// <summary>
+    /// The glyph's ink at an em of <paramref name="pixelSize"/> pixels: left and top edges from the
+    /// pen (top up from the baseline), width and height; false for a glyph with no ink.
+    /// </summary>
+    public bool TryGetInk(uint glyph, float pixelSize, out Game.Platform.Rect ink)
+    {
+        ink = default;
+        if (!Font.TryGetGlyphExtents(glyph, out var e) || e.Width == 0 || e.Height == 0)
+        {
+            return false;
+        }
+
+        float scale = pixelSize / UnitsPerEm;
+        ink = new Game.Platform.Rect(e.XBearing * scale, e.YBearing * scale, e.Width * scale, -e.Height * scale);
+        return true;
+    }
+
     public bool HasGlyph(int codepoint) => Font.TryGetNominalGlyph(codepoint, out uint glyph) && glyph != 0;
 
     public void Dispose()
