@@ -29,7 +29,7 @@ public sealed class TextLabelTests : IDisposable
         label.WordWrap = false;
         Assert.Equal(one, label.GetPreferredSize(one.X / 2));
 
-        Assert.Equal(System.Numerics.Vector2.Zero, Label(string.Empty).GetPreferredSize(100));
+        Assert.Equal(new System.Numerics.Vector2(0, lineHeight), Label(string.Empty).GetPreferredSize(100)); // an empty label keeps one line's height
     }
 
     [Fact]
