@@ -19,7 +19,7 @@ public static class TextSheet
 {
     public const string SceneName = "TextSheet";
     public const float FontSize = 18f;
-    public const float WrapWidth = 0.94f;
+    public const float WrapWidth = 0.94f; // of the view
     public const float Gap = 6f;
     public static readonly Color Background = new(0.08f, 0.09f, 0.12f);
 
@@ -56,37 +56,30 @@ public static class TextSheet
         engine.Scenes.Load(SceneName);
     }
 
-    /// <summary>The sheet's labels, top to bottom, each as high as its lines.</summary>
+    /// <summary>The sheet's labels on a canvas of the view's size, top to bottom, each as high as its lines.</summary>
     public static void Build(Scene scene, IReadOnlyList<(ELanguage Language, string Text)> lines)
     {
         var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         cameraObject.AddComponent(new Camera { ClearColor = Background });
 
         var engine = Engine.Current;
+        var canvas = UiFactory.CreateCanvas("TextSheet", new Vector2(engine.Screen.Width, engine.Screen.Height));
         var fonts = FontChangeManagerExtention.Fonts;
-        float top = engine.Screen.Height - Gap;
-        for (int i = 0; i < lines.Count; i++)
+        float width = WrapWidth * canvas.Size.X;
+        float top = Gap;
+        foreach (var (language, text) in lines)
         {
-            var (language, text) = lines[i];
-            var label = new SceneObject("Line " + language).AddComponent(new TextLabel
-            {
-                Text = text,
-                FontSize = FontSize,
-                WrapWidth = WrapWidth,
-                Alignment = language == ELanguage.Arabic ? TextAlignment.Right : TextAlignment.Left,
-                Fallbacks = fonts.ChainFor(language),
-                Color = Color.White,
-            });
-            float width = WrapWidth * engine.Screen.Width;
+            var label = UiFactory.CreateLabel("Line " + language, canvas.Transform, text, FontSize, Color.White);
+            label.Alignment = language == ELanguage.Arabic ? TextAlignment.Right : TextAlignment.Left;
+            label.Fallbacks = fonts.ChainFor(language);
             float height = label.GetPreferredSize(width).Y;
-            float x = language == ELanguage.Arabic ? (1f + WrapWidth) / 2f : (1f - WrapWidth) / 2f;
-            label.ViewportPosition = new Vector2(x, (top - (height / 2f)) / engine.Screen.Height);
-            top -= height + Gap;
+            label.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -top), new Vector2(width, height));
+            top += height + Gap;
         }
 
-        if (top < 0)
+        if (top > canvas.Size.Y)
         {
-            engine.Log.Warning($"[TextSheet] the lines run {-top:0} px past the bottom of the view");
+            engine.Log.Warning($"[TextSheet] the lines run {top - canvas.Size.Y:0} units past the bottom of the view");
         }
     }
 }

@@ -50,12 +50,15 @@ public sealed class TextScreenshotTests : IDisposable
         Assert.Equal((host.Engine.Screen.Width, host.Engine.Screen.Height), (picture.Width, picture.Height));
 
         var labels = host.Engine.Renderers.Labels.ToDictionary(l => Enum.Parse<ELanguage>(l.Name["Line ".Length..]));
+        Assert.All(labels.Values, l => Assert.True(l.IsOnCanvas));
         Assert.Equal(18, labels.Count);
         var allowed = new bool[picture.Width * picture.Height];
         var glyphsOf = new Dictionary<ELanguage, List<(LaidGlyph Glyph, Rect Ink)>>();
         foreach (var (language, label) in labels)
         {
-            var rect = label.ViewportRect();
+            // The sheet is a canvas of the view's size: one canvas unit is one pixel of the view.
+            var rect = label.RectTransform.ScreenRect;
+            Assert.Equal(1f, label.RectTransform.PixelScale, 0.001f);
             Assert.True(rect.Y >= 0 && rect.YMax <= picture.Height, $"the {language} line at {rect} is not in the view");
             var layout = label.LayoutAt(rect.Width);
             Assert.Equal(0, layout.MissingGlyphs);
@@ -104,14 +107,14 @@ public sealed class TextScreenshotTests : IDisposable
         // Arabic: the line runs right to left, its first word at the right end, in joined forms.
         var arabic = glyphsOf[ELanguage.Arabic];
         var firstWord = arabic.Where(x => x.Glyph.Cluster < 3).ToList();
-        Assert.True(labels[ELanguage.Arabic].LayoutAt(labels[ELanguage.Arabic].ViewportRect().Width).Lines[0].RightToLeft);
+        Assert.True(labels[ELanguage.Arabic].LayoutAt(labels[ELanguage.Arabic].RectTransform.Rect.Width).Lines[0].RightToLeft);
         Assert.True(firstWord.Min(x => x.Ink.X) > arabic.Where(x => x.Glyph.Cluster >= 3).Max(x => x.Ink.X), "the first Arabic word is not at the right end");
         var isolatedHeh = new TextBlock().Layout("ه", 20, labels[ELanguage.Arabic].Chain, 0, TextAlignment.Left).Glyphs[0].Glyph;
         Assert.NotEqual(isolatedHeh, firstWord.Single(x => x.Glyph.Cluster == 0).Glyph.Glyph);
 
         // Devanagari: clusters formed conjuncts, so there are fewer glyphs than letters.
         var hindi = labels[ELanguage.Hindi];
-        Assert.True(hindi.LayoutAt(hindi.ViewportRect().Width).GlyphCount < hindi.Text.Length - 6);
+        Assert.True(hindi.LayoutAt(hindi.RectTransform.Rect.Width).GlyphCount < hindi.Text.Length - 6);
 
         // Thai: over ผ of ผู้ the tone mark is inked above the consonant and the vowel below it.
         var thai = glyphsOf[ELanguage.THAI].Where(x => x.Glyph.Cluster == 0).Select(x => x.Ink).ToList();
