@@ -22,6 +22,7 @@ public static class ContentValidator
         CheckConfig(tables, errors);
         CheckTexts(tables, errors);
         CheckStats(tables, errors);
+        SaveChecks.Validate(contentDir, tables, errors);
         return tables;
     }
 

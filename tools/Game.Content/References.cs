@@ -61,12 +61,12 @@ public static class References
         new("EnterObject", "TargetPosition", typeof(float)),
     };
 
-    /// <summary>Keys of reward kinds name their table: an item, a playable slime or a pet.</summary>
+    /// <summary>Keys of reward kinds name their table: an item, a playable slime, or for a pet reward the pet skin it grants.</summary>
     private static string? RewardTarget(Func<string, object?> row) => row("RewardType")?.ToString() switch
     {
         "Item" => "Item",
         "PlayerbleCharacter" => "PlayerbleCharacter",
-        "Pet" => "Pet",
+        "Pet" => "PetSkin",
         _ => null,
     };
 

@@ -55,13 +55,19 @@ public sealed class ContentValidatorTests : IDisposable
         { "Spawner", rows => Row(rows, "sp_run_first")["DropItemValue"] = "1,2", 0, "sp_run_first", "DropItemValue", "holds 2 entries but DropItem holds 1" },
         { "Map", rows => Row(rows, "start_1").Remove("Key"), 0, null, "Key", "the row has no key" },
         { "Map", rows => Row(rows, "secret_grove")["EntryConditionValue"] = "nowhere", 8, "secret_grove", "EntryConditionValue", "not a key of table Map" },
-        { "ProductReward", rows => Row(rows, "pr_pet2")["RewardKey"] = "pet9", 4, "pr_pet2", "RewardKey", "not a key of table Pet" },
+        { "ProductReward", rows => Row(rows, "pr_pet2")["RewardKey"] = "pet9", 4, "pr_pet2", "RewardKey", "not a key of table PetSkin" },
         { "PrizeItem", rows => Row(rows, "core_mirel")["RuneMetas"]![0]!["runeSlotItemKey"] = "core_q", 0, "core_mirel", "RuneMetas[].runeSlotItemKey", "not a key of table Item" },
         { "Config", rows => rows.Remove(Row(rows, "AUTO_SAVE_INTERVAL")), null, "AUTO_SAVE_INTERVAL", "Key", "missing configuration key" },
         { "Config", rows => Row(rows, "AUTO_SAVE_INTERVAL")["Value"] = "3s", 91, "AUTO_SAVE_INTERVAL", "Value", "reads this value as Float" },
         { "Config", rows => Row(rows, "MAX_MIREL_GRADE")["Value"] = "X", 3, "MAX_MIREL_GRADE", "Value", "not a member of EGrade" },
         { "Localize", rows => rows.Remove(Row(rows, "EMPTY_FORMAT")), null, "EMPTY_FORMAT", "Key", "missing text" },
         { "Stat", rows => rows.Remove(Row(rows, "WEIGHT")), null, "WEIGHT", "Key", "missing stat row" },
+        { "PlayerbleCharacter", rows => Row(rows, "slime_blue")["CharacterKey"] = "slime_red", 1, "slime_blue", "Key", "must be its CharacterKey" },
+        { "Pet", rows => rows.Add(Row(rows, "pet1").DeepClone()), null, null, "Key", "must hold one row, 'pet1'" },
+        { "SavedCommandes", rows => rows.Remove(Row(rows, "TutorialStart")), null, "TutorialStart", "Key", "missing field-saved flag: the code names" },
+        { "EventCommand", rows => rows.Remove(Row(rows, "localSaveUnlock")), 7, "localSaveLock", "ResultValue", "needs a LOCAL_SAVE_LOCK row with the value false" },
+        { "Item", rows => rows.Remove(Row(rows, "dice")), null, "dice", "Key", "missing item: the code names 'dice'" },
+        { "Feature", rows => Row(rows, "PET")["IsInitialDisable"] = true, 5, "PET", "IsInitialDisable", "could never be opened" },
     };
 
     [Theory]
@@ -79,6 +85,24 @@ public sealed class ContentValidatorTests : IDisposable
         var text = errors.First(e => e.Column == column).ToString();
         Assert.StartsWith(file, text, StringComparison.Ordinal);
         Assert.Contains("column '" + column + "'", text, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_stage_object_naming_a_flag_the_table_lacks_fails()
+    {
+        var maps = Path.Combine(ContentDir, "maps");
+        Directory.CreateDirectory(maps);
+        File.WriteAllText(Path.Combine(maps, "gate.tmj"),
+            "{\"layers\":[{\"type\":\"group\",\"layers\":[{\"type\":\"objectgroup\",\"objects\":[" +
+            "{\"name\":\"gate\",\"properties\":[{\"name\":\"savedKey\",\"type\":\"string\",\"value\":\"field_gate_9\"}]}," +
+            "{\"name\":\"bridge\",\"properties\":[{\"name\":\"savedKey\",\"type\":\"string\",\"value\":\"field_bridge_1\"}]}]}]}]}");
+
+        var errors = Validate().Where(e => e.Column == "savedKey").ToList();
+
+        var error = Assert.Single(errors);
+        Assert.Equal("content/maps/gate.tmj", error.File);
+        Assert.Equal("gate", error.RowKey);
+        Assert.Contains("'field_gate_9' is not a key of table SavedCommandes", error.Message, StringComparison.Ordinal);
     }
 
     [Fact]
