@@ -21,6 +21,7 @@ public static class InGameSceneBuilder
     public static void Build(Scene scene)
     {
         new SceneObject(nameof(SceneIngame)).AddComponent<SceneIngame>();
+        new SceneObject("[" + nameof(Game.Ui.FontChangeManager) + "]").AddComponent<Game.Ui.FontChangeManager>();
 
         var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         cameraObject.Transform.LocalPosition = CameraPosition;

@@ -169,12 +169,12 @@ public class LocalizeComponentTests
     public void Fonts_follow_the_language()
     {
         using var f = new LocalizeFixture();
-        var fonts = FontChangeManagerExtention.Fonts;
-        fonts.MeshFont = new FontAsset("Noto", "Fonts/Noto");
-        fonts.MeshFontSecond = new FontAsset("NotoJP", "Fonts/NotoJP");
-        fonts.LegacyFont = new FontAsset("Plain", "Fonts/Plain");
-        fonts.LegacyFontSecond = new FontAsset("PlainThai", "Fonts/PlainThai");
-        fonts.MaterialVariants[("Outline", "NotoJP")] = "Outline_JP";
+        new SceneObject("[FontChangeManager]").AddComponent(new FontChangeManager
+        {
+            localizeFonts = [new FontAsset("Noto", "Fonts/Noto"), new FontAsset("NotoJP", "Fonts/NotoJP")],
+            localizeNormalFonts = [new FontAsset("Plain", "Fonts/Plain"), new FontAsset("PlainThai", "Fonts/PlainThai")],
+            materials = [new TmpFontMaterials { materials = ["Outline", "Outline_JP"] }],
+        });
 
         var obj = new SceneObject("label");
         var label = obj.AddComponent(new TextLabel { Material = "Outline" });
@@ -193,6 +193,7 @@ public class LocalizeComponentTests
 
         LocalizeManager.SetLanguage(ELanguage.THAI);
         Assert.Equal("Noto", label.Font?.Name);
+        Assert.Equal("Outline", label.Material); // back to the set's first material
         Assert.Equal("PlainThai", legacy.Font?.Name);
     }
 }
