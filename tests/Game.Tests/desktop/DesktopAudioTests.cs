@@ -21,11 +21,9 @@ public sealed class DesktopAudioTests : IDisposable
     [Fact]
     public void Without_an_audio_device_the_window_runs_silent_and_logs_it_once()
     {
-        string? xvfb = DesktopRun.FindOnPath("xvfb-run");
+        string? xvfb = DesktopRun.XvfbOrSkip(_output, "desktop audio test");
         if (xvfb is null)
         {
-            Assert.True(Environment.GetEnvironmentVariable("CI") is null, "xvfb-run is missing on CI; .ci/run should have installed it");
-            _output.WriteLine("xvfb-run is not installed: the desktop audio test did not run (install xvfb, or run .ci/run).");
             return;
         }
 

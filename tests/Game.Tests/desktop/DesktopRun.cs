@@ -12,6 +12,29 @@ internal static class DesktopRun
     public const string Configuration = "Release";
 #endif
 
+    /// <summary>
+    /// The path of xvfb-run, or none after saying so in the test's output: a machine without it
+    /// skips the window tests, except on CI, where .ci/run installs it and its absence fails.
+    /// </summary>
+    public static string? XvfbOrSkip(Xunit.Abstractions.ITestOutputHelper output, string test)
+    {
+        string? xvfb = FindOnPath("xvfb-run");
+        if (xvfb is null)
+        {
+            Assert.True(Environment.GetEnvironmentVariable("CI") is null, "xvfb-run is missing on CI; .ci/run should have installed it");
+            output.WriteLine($"xvfb-run is not installed: the {test} did not run (install xvfb, or run .ci/run).");
+        }
+
+        return xvfb;
+    }
+
+    /// <summary>A screenshot the host wrote, as RGB rows from the top.</summary>
+    public static StbImageSharp.ImageResult ReadPicture(string file)
+    {
+        using var stream = File.OpenRead(file);
+        return StbImageSharp.ImageResult.FromStream(stream, StbImageSharp.ColorComponents.RedGreenBlue);
+    }
+
     public static string? FindOnPath(string program)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))

@@ -22,11 +22,9 @@ public sealed class DesktopScreenshotTests : IDisposable
     [Fact]
     public void The_window_shows_the_field_with_each_sprite_where_the_camera_puts_it()
     {
-        string? xvfb = DesktopRun.FindOnPath("xvfb-run");
+        string? xvfb = DesktopRun.XvfbOrSkip(_output, "desktop screenshot test");
         if (xvfb is null)
         {
-            Assert.True(Environment.GetEnvironmentVariable("CI") is null, "xvfb-run is missing on CI; .ci/run should have installed it");
-            _output.WriteLine("xvfb-run is not installed: the desktop screenshot test did not run (install xvfb, or run .ci/run).");
             return;
         }
 
@@ -38,11 +36,7 @@ public sealed class DesktopScreenshotTests : IDisposable
         Assert.Contains("[Host] audio on", log, StringComparison.Ordinal); // OpenAL's null device plays the sounds into nothing
         Assert.Contains("[Host] music 'Music/Opening' starts", log, StringComparison.Ordinal);
 
-        ImageResult picture;
-        using (var stream = File.OpenRead(shot))
-        {
-            picture = ImageResult.FromStream(stream, ColorComponents.RedGreenBlue);
-        }
+        var picture = DesktopRun.ReadPicture(shot);
 
         using var host = GameAppHost.StartInGame();
         var engine = host.Engine;

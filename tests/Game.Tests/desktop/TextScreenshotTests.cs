@@ -26,11 +26,9 @@ public sealed class TextScreenshotTests : IDisposable
     [Fact]
     public void Every_language_is_drawn_where_its_shaped_glyphs_are()
     {
-        string? xvfb = DesktopRun.FindOnPath("xvfb-run");
+        string? xvfb = DesktopRun.XvfbOrSkip(_output, "text screenshot test");
         if (xvfb is null)
         {
-            Assert.True(Environment.GetEnvironmentVariable("CI") is null, "xvfb-run is missing on CI; .ci/run should have installed it");
-            _output.WriteLine("xvfb-run is not installed: the text screenshot test did not run (install xvfb, or run .ci/run).");
             return;
         }
 
@@ -38,11 +36,7 @@ public sealed class TextScreenshotTests : IDisposable
         var (exit, log) = DesktopRun.Run(xvfb, _scratch, "--text-sheet", TextSamples.Path, "--frames", "3", "--screenshot", shot);
         _output.WriteLine(log);
         Assert.True(exit == 0 && File.Exists(shot), $"the desktop host exited with {exit} and no picture:\n{log}");
-        ImageResult picture;
-        using (var stream = File.OpenRead(shot))
-        {
-            picture = ImageResult.FromStream(stream, ColorComponents.RedGreenBlue);
-        }
+        var picture = DesktopRun.ReadPicture(shot);
 
         using var host = new HeadlessHost(new EngineOptions { IsDevelopment = true, ThrowOnException = true });
         TextSheet.Start(host.Engine, TextSheet.Read(TextSamples.Path));
