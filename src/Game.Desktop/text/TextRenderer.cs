@@ -46,13 +46,25 @@ public sealed class TextRenderer : IDisposable
     /// <summary>Draws the visible labels off the canvases, lowest sorting order first.</summary>
     public void Draw(Engine engine)
     {
+        // Lowest sorting order first; labels of one order keep the order they came live in, so
+        // overlapping labels never swap from frame to frame.
         _sorted.Clear();
-        foreach (var label in engine.Renderers.Labels)
+        var labels = engine.Renderers.Labels;
+        for (int i = 0; i < labels.Count; i++)
         {
-            if (label.IsVisible)
+            var label = labels[i];
+            if (!label.IsVisible)
             {
-                _sorted.Add(label);
+                continue;
             }
+
+            int at = _sorted.Count;
+            while (at > 0 && _sorted[at - 1].SortingOrder > label.SortingOrder)
+            {
+                at--;
+            }
+
+            _sorted.Insert(at, label);
         }
 
         if (_sorted.Count == 0)
@@ -60,7 +72,6 @@ public sealed class TextRenderer : IDisposable
             return;
         }
 
-        _sorted.Sort(static (a, b) => a.SortingOrder.CompareTo(b.SortingOrder));
         Begin(engine.Screen, RasterizerState.CullNone);
         foreach (var label in _sorted)
         {
