@@ -1,5 +1,4 @@
 using System.Numerics;
-using Game.Platform.Rendering;
 
 namespace Game.Platform.Audio;
 
@@ -36,9 +35,6 @@ public sealed class SoundPlayer
     public MusicPlaylist Music => _music;
 
     public AudioMixer Mixer => _mixer;
-
-    /// <summary>Hears the field in place of the main camera (tests); none listens through the main camera.</summary>
-    public Camera? Listener { get; set; }
 
     /// <summary>The slots of the voices; a slot is playing while its end lies ahead.</summary>
     public ReadOnlySpan<SoundVoice> Voices => _voices;
@@ -145,7 +141,7 @@ public sealed class SoundPlayer
 
         float gain = 1f;
         float pan = 0f;
-        if (placed && design.Positional && !SoundListener.Hear(Listener ?? _engine.Cameras.Main, at, out gain, out pan))
+        if (placed && design.Positional && !SoundListener.Hear(_engine.Cameras.Main, at, out gain, out pan))
         {
             e.Culled++;
             return false;
