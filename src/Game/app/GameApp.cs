@@ -25,6 +25,7 @@ public static class GameApp
         UnitTemplates.Register(engine.Resources);
         FadeOverlayTemplate.Register(engine.Resources);
         StageView.RegisterSprites(engine.Resources);
+        engine.Resources.Register(Game.Online.NetworkManager.SettingsPath, () => new Game.Online.NetworkSettings { gameVersion = 1 });
         engine.Scenes.Register(LoginScene, LoginSceneBuilder.Build);
         engine.Scenes.Register(InGameScene, InGameSceneBuilder.Build);
 

@@ -235,6 +235,10 @@ public sealed class TableDownloadTests : IDisposable
 
         public void Stop() => Calls.Add("Stop");
 
-        public void ConfirmAndQuit(string messageKey, params object[] args) => Calls.Add(messageKey + " " + string.Join(",", args));
+        public void Confirm(ErrorPopup popup)
+        {
+            Assert.Equal(EErrorExit.Quit, popup.Exit);
+            Calls.Add(popup.MessageKey + " " + string.Join(",", popup.Args));
+        }
     }
 }

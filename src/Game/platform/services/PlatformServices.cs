@@ -17,6 +17,9 @@ public sealed class PlatformServices
     /// <summary>The device clipboard.</summary>
     public IClipboard Clipboard { get; set; } = new MemoryClipboard();
 
+    /// <summary>Opens an address in the device's browser or store; by default it only logs the address.</summary>
+    public Action<string> OpenUrl { get; set; } = url => Engine.Current.Log.Info("[Platform] open " + url);
+
     /// <summary>The services of the running engine.</summary>
     public static PlatformServices Current => Engine.Current.State<PlatformServices>();
 }

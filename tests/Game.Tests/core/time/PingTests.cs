@@ -10,11 +10,7 @@ public class PingTests
     private static NetworkProcess<RequestGame, Response> Ping(long? utcTime)
     {
         var process = new NetworkProcess<RequestGame, Response>(new RequestGame());
-        if (utcTime is { } seconds)
-        {
-            process.Receive(new Response { utcTime = seconds });
-        }
-
+        process.Receive(utcTime is { } seconds ? new Response { utcTime = seconds } : null);
         return process;
     }
 
