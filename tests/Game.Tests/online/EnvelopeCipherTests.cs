@@ -50,3 +50,38 @@ public sealed class EnvelopeCipherTests : IDisposable
         Assert.Equal("Illegal base64url string!", Assert.Throws<FormatException>(() => _cipher.Decrypt("abcde")).Message);
     }
 }
+
+public sealed class EnvelopeCipherKnownAnswerTests
+{
+    [Fact]
+    public void The_envelope_is_ciphertext_then_the_tag_of_the_ciphertext_alone_then_the_iv()
+    {
+        // The CBC-AES256 example of NIST SP 800-38A (F.2.5), first block; PKCS7 then adds a full padding block.
+        var key = Convert.FromHexString("603deb1015ca71be2b73aef0857d77811f352c073b6108d72d9810a30914dff4");
+        var iv = Convert.FromHexString("000102030405060708090a0b0c0d0e0f");
+        var cipher = new EnvelopeCipher(key);
+
+        string ascii = "Slime Idle 16 B!";
+        var envelope = Convert.FromBase64String(cipher.Encrypt(ascii, iv)!);
+        Assert.Equal(32 + 32 + 16, envelope.Length);
+        Assert.Equal(iv, envelope[^16..]);
+        Assert.Equal(System.Security.Cryptography.HMACSHA256.HashData(key, envelope[..32]), envelope[32..64]);
+        Assert.Equal(ascii, cipher.Decrypt(Convert.ToBase64String(envelope)));
+
+        using var aes = System.Security.Cryptography.Aes.Create();
+        aes.Key = key;
+        var block = aes.EncryptCbc(Convert.FromHexString("6bc1bee22e409f96e93d7e117393172a"), iv, System.Security.Cryptography.PaddingMode.None);
+        Assert.Equal("f58c4c04d6e5f1ba779eabfb5f7bfbd6", Convert.ToHexString(block).ToLowerInvariant());
+    }
+
+    [Fact]
+    public void A_fixed_key_and_iv_give_a_pinned_envelope()
+    {
+        var cipher = new EnvelopeCipher("0123456789");
+        var iv = new byte[16];
+        Assert.Equal(Pinned, cipher.Encrypt("{\"uuid\":\"x\"}", iv));
+    }
+
+    // Composed independently once: AES-256-CBC-PKCS7 under the zero-padded key, its HMAC, then the IV.
+    private const string Pinned = "GiklVkjFe/5hljo89O7IqqFcgokQJRPmJkdp+JioMliwarmUl8LZmceaGwKqcFqPAAAAAAAAAAAAAAAAAAAAAA==";
+}

@@ -27,6 +27,9 @@ public sealed class EnvelopeCipher : IEnvelopeCipher
         }
     }
 
+    /// <summary>A cipher over raw key bytes (the known-answer tests use it).</summary>
+    internal EnvelopeCipher(byte[] key) => _paddedSecretKey = key.Length == KeySize / 8 ? key : throw new ArgumentException("The key must be 32 bytes.", nameof(key));
+
     public static byte[] ToPadded(string secret, int bitCount)
     {
         var bytes = Encoding.UTF8.GetBytes(secret);
@@ -51,12 +54,23 @@ public sealed class EnvelopeCipher : IEnvelopeCipher
 
     public byte[] GenerateHmac(byte[] bytes) => HMACSHA256.HashData(_paddedSecretKey, bytes);
 
-    public string? Encrypt(string text)
+    public string? Encrypt(string text) => Encrypt(text, null);
+
+    /// <summary>The envelope of a text under a given IV (a fresh random one when none is given).</summary>
+    internal string? Encrypt(string text, byte[]? iv)
     {
         try
         {
             using var aes = CreateAes();
-            aes.GenerateIV();
+            if (iv is null)
+            {
+                aes.GenerateIV();
+            }
+            else
+            {
+                aes.IV = iv;
+            }
+
             var cipher = aes.EncryptCbc(Encoding.UTF8.GetBytes(text), aes.IV, PaddingMode.PKCS7);
             var envelope = new byte[cipher.Length + Sha2Length + IvLength];
             cipher.CopyTo(envelope, 0);

@@ -21,6 +21,7 @@ public enum EWebResult
 public sealed class HttpCall : IDisposable
 {
     private CancellationTokenSource? _cancel;
+    private double _timeoutSeconds;
     private volatile EWebResult _result = EWebResult.InProgress;
 
     public HttpCall(string url) => Url = url;
@@ -43,10 +44,16 @@ public sealed class HttpCall : IDisposable
 
     public bool IsDone => Result != EWebResult.InProgress;
 
-    /// <summary>Posts <paramref name="data"/> as the one text field "data" of a multipart form.</summary>
-    public void Start(HttpClient client, string data)
+    /// <summary>Posts <paramref name="data"/> as the one text field "data" of a multipart form, given up after <paramref name="timeoutSeconds"/> when above 0.</summary>
+    public void Start(HttpClient client, string data, double timeoutSeconds = 0)
     {
         _cancel = new CancellationTokenSource();
+        if (timeoutSeconds > 0)
+        {
+            _timeoutSeconds = timeoutSeconds;
+            _cancel.CancelAfter(TimeSpan.FromSeconds(timeoutSeconds));
+        }
+
         var token = _cancel.Token;
         var field = new StringContent(data);
         field.Headers.ContentType = null;
@@ -90,7 +97,9 @@ public sealed class HttpCall : IDisposable
         {
             if (!IsDone)
             {
-                Error = e.Message;
+                Error = e is OperationCanceledException && _timeoutSeconds > 0
+                    ? "timed out after " + _timeoutSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture) + " s"
+                    : e.Message;
                 Result = EWebResult.ConnectionError;
             }
         }

@@ -16,6 +16,13 @@ public static partial class NetworkManager
 {
     public const int TIME_OUT = 15;
 
+    /// <summary>The time-out of a post, <see cref="TIME_OUT"/> seconds unless a test sets it.</summary>
+    public static double TimeoutSeconds
+    {
+        get => Queue.TimeoutSeconds;
+        set => Queue.TimeoutSeconds = value;
+    }
+
     public static bool IsRunning => Queue.Running;
 
     /// <summary>Requests wait in the queue.</summary>
@@ -99,6 +106,8 @@ public static partial class NetworkManager
         public NetworkManager_Behaviour? Host { get; set; }
 
         public Game.Platform.Routines.Routine? Routine { get; set; }
+
+        public double TimeoutSeconds { get; set; } = TIME_OUT;
     }
 }
 

@@ -142,37 +142,36 @@ public class NetworkProcess<TRequest, TResponse> : INetworkProcess, IWait
         return EncryptUtility.Encrypt(Compress(json)) ?? string.Empty;
     }
 
-    /// <summary>Starts the post of the request.</summary>
-    public HttpCall TryPost()
+    /// <summary>Starts the post of the request; a time-out above 0 gives it up after that many seconds of wall-clock time.</summary>
+    public HttpCall TryPost(double timeoutSeconds = 0)
     {
         var call = new HttpCall(Url);
         WebRequest = call;
-        call.Start(GameServerHttp.Current, BuildBody());
+        call.Start(GameServerHttp.Current, BuildBody(), timeoutSeconds);
         return call;
     }
 
-    /// <summary>Waits for the post at most <see cref="NetworkManager.TIME_OUT"/> seconds of unscaled time, then gives it up.</summary>
-    public IEnumerator TrySend(HttpCall call)
-    {
-        var time = Engine.Current.Time;
-        double deadline = time.UnscaledTime + NetworkManager.TIME_OUT;
-        while (!call.IsDone && time.UnscaledTime < deadline)
-        {
-            yield return WaitForEndOfFrame.Instance;
-        }
+    /// <summary>
+    /// Waits for a post started with the time-out (<see cref="NetworkManager.TimeoutSeconds"/>). The
+    /// time-out runs on the wall clock, as every network wait does, so a headless host running frames
+    /// flat out gives a post the same time as a window does.
+    /// </summary>
+    public IEnumerator TrySend(HttpCall call) => MustSend(call);
 
-        if (!call.IsDone)
-        {
-            call.Abort("timed out after " + NetworkManager.TIME_OUT + " s");
-        }
-    }
-
-    /// <summary>Waits for the post without a limit of its own.</summary>
+    /// <summary>Waits for the post until it is done.</summary>
     public IEnumerator MustSend(HttpCall call)
     {
-        while (!call.IsDone)
+        NetworkActivity.Begin();
+        try
         {
-            yield return WaitForEndOfFrame.Instance;
+            while (!call.IsDone)
+            {
+                yield return WaitForEndOfFrame.Instance;
+            }
+        }
+        finally
+        {
+            NetworkActivity.End();
         }
     }
 
@@ -180,7 +179,7 @@ public class NetworkProcess<TRequest, TResponse> : INetworkProcess, IWait
     public IEnumerator RoutineProcess()
     {
         NetworkManager.Log("Request Point");
-        var call = TryPost();
+        var call = TryPost(IsOnlyOneRequset ? 0 : NetworkManager.TimeoutSeconds);
         yield return IsOnlyOneRequset ? MustSend(call) : TrySend(call);
 
         if (call.Error is not null || call.Result != EWebResult.Success || call.Body.Length == 0)
@@ -218,7 +217,7 @@ public class NetworkProcess<TRequest, TResponse> : INetworkProcess, IWait
     /// <summary>Posts the request and finishes when it is sent, without reading the answer or reacting to a failure.</summary>
     public IEnumerator RoutineProcessWithoutResponse()
     {
-        var call = TryPost();
+        var call = TryPost(NetworkManager.TimeoutSeconds);
         yield return TrySend(call);
         if (call.Result != EWebResult.Success)
         {

@@ -140,11 +140,11 @@ public sealed class GameServerPipelineTests : IAsyncLifetime
             await Task.Delay(TimeSpan.FromSeconds(60), abort);
             return (200, string.Empty);
         };
+        NetworkManager.TimeoutSeconds = 0.3;
         var stalled = Network.Ping.Send(new RequestGame(), null, true);
-
-        // The wait is bounded by 15 s of the host's unscaled time, then the post is given up.
-        Assert.True(Pump(() => !stalled.IsRunning, frameSeconds: 0.25));
+        Assert.True(Pump(() => !stalled.IsRunning));
         Assert.True(stalled.IsWebRequestError);
+        Assert.Equal("timed out after 0.3 s", stalled.WebRequest!.Error);
         Assert.True(_t.Log.Contains("WebRequest Error:ConnectionError"));
     }
 
@@ -231,7 +231,7 @@ public sealed class GameServerPipelineTests : IAsyncLifetime
         return Convert.ToBase64String(bytes);
     }
 
-    private bool Pump(Func<bool> done, double seconds = 15, double frameSeconds = HeadlessHost.DefaultFrame)
+    private bool Pump(Func<bool> done, double seconds = 15)
     {
         var clock = Stopwatch.StartNew();
         while (!done())
@@ -241,7 +241,7 @@ public sealed class GameServerPipelineTests : IAsyncLifetime
                 return false;
             }
 
-            _t.Host.Step(frameSeconds);
+            _t.Host.Step();
             Thread.Sleep(1);
         }
 
