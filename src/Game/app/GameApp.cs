@@ -1,6 +1,7 @@
 using Game.App.Art;
 using Game.App.Art.Skins;
 using Game.App.Audio;
+using Game.App.Ui;
 using Game.Platform;
 
 namespace Game.App;
@@ -24,6 +25,9 @@ public static class GameApp
         GameSounds.Register(engine);
         UnitTemplates.Register(engine.Resources);
         FadeOverlayTemplate.Register(engine.Resources);
+        UiArt.Register(engine.Resources);
+        KitTemplates.Register(engine.Resources);
+        HudTemplates.Register(engine.Resources);
         StageView.RegisterSprites(engine.Resources);
         engine.Resources.Register(Game.Online.NetworkManager.SettingsPath, () => new Game.Online.NetworkSettings { gameVersion = 1 });
         engine.Scenes.Register(LoginScene, LoginSceneBuilder.Build);

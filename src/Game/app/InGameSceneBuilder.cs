@@ -30,6 +30,9 @@ public static class InGameSceneBuilder
 
         // The stage, party, pet and monsters come from the world manager and the party controller at start-up.
         new SceneObject(nameof(StageView)).AddComponent<StageView>();
+
+        // The interface over the field; the in-game start-up initialises its UI manager.
+        Ui.HudTemplates.Build();
     }
 
     /// <summary>A rotation whose forward (+Z) points along <paramref name="forward"/>, its up as near <paramref name="up"/> as it can.</summary>

@@ -26,6 +26,12 @@ public sealed partial class SceneLogin : Component
     /// <summary>Where a start-up failure is shown to the player.</summary>
     public TextLabel? errorLabel { get; set; }
 
+    /// <summary>The confirm popup of this scene, which the shared confirm popup uses while no UI manager exists.</summary>
+    public Game.UI.UiPopupConfirm? popupConfirm { get; set; }
+
+    /// <summary>The loading overlay of this scene, used the same way.</summary>
+    public Game.UI.UiPopupLoading? popupLoading { get; set; }
+
     /// <summary>The failure that stopped the start-up, or none.</summary>
     public string? StartupError { get; private set; }
 

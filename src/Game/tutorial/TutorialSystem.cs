@@ -20,6 +20,9 @@ public sealed class TutorialSystem : Singleton<TutorialSystem>
 
     public IReadOnlyList<TutorialInfo> Tutorials => _ordered;
 
+    /// <summary>Whether a step-machine tutorial plays (then the back key closes no popup); none plays yet.</summary>
+    public bool IsPlay { get; internal set; }
+
     /// <summary>Player deaths heard since the start-up; the step machine reacts to them.</summary>
     public int PlayerDeaths { get; private set; }
 

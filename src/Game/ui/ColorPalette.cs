@@ -17,6 +17,9 @@ public sealed class ColorPalette
     /// <summary>Tint of a poisoned unit.</summary>
     public Color unitPoison = new(0.65f, 1f, 0.45f);
 
+    /// <summary>Costs the player cannot pay.</summary>
+    public Color NotEnough = new(1f, 0.32f, 0.3f);
+
     /// <summary>Compare and bonus texts of upgrades.</summary>
     public Color UpgradeStat = new(0.3f, 1f, 0.4f);
 }

@@ -184,7 +184,7 @@ public abstract partial class Character
 
     /// <summary>The joystick direction (x right, y up), zero without a joystick.</summary>
     protected virtual Vector2 JoystickDirection =>
-        UiManager.HasInstance && UiManager.instance.Joystick is { } joystick ? joystick.Direction : Vector2.Zero;
+        UiManager.fieldJoystick is { } joystick ? joystick.Direction : Vector2.Zero;
 
     private void Steer(float step)
     {

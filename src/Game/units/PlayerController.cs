@@ -375,7 +375,7 @@ public sealed partial class PlayerController : SceneSingleton<PlayerController>
 
     private void Steer()
     {
-        var joystick = UI.UiManager.HasInstance ? UI.UiManager.instance.Joystick : null;
+        var joystick = UI.UiManager.fieldJoystick;
         if (joystick is null || Player is not { } leader || leader.State == ECharacterState.Dead || IsPlayerbleControllPause)
         {
             return;

@@ -34,8 +34,8 @@ public class LanguagePickerTests
         LocalizeManager.SetLanguage(ELanguage.English);
         var (picker, buttons) = MakePicker();
         Assert.False(picker.goSelectedList!.ActiveSelf);
-        Assert.True(buttons[ELanguage.English].IsActivated);
-        Assert.False(buttons[ELanguage.Korean].IsActivated);
+        Assert.True(buttons[ELanguage.English].isActivate);
+        Assert.False(buttons[ELanguage.Korean].isActivate);
 
         picker.OnClick();
         Assert.True(picker.goSelectedList.ActiveSelf);
@@ -43,8 +43,8 @@ public class LanguagePickerTests
 
         Assert.Equal(ELanguage.Korean, LocalizeManager.Language);
         Assert.False(picker.goSelectedList.ActiveSelf);
-        Assert.True(buttons[ELanguage.Korean].IsActivated);
-        Assert.False(buttons[ELanguage.English].IsActivated);
+        Assert.True(buttons[ELanguage.Korean].isActivate);
+        Assert.False(buttons[ELanguage.English].isActivate);
         Assert.Equal(LocalizeManager.ToLocalize("Korean"), picker.tmpLanguageName!.Text);
     }
 

@@ -297,11 +297,12 @@ public sealed class StateMachineTests : IDisposable
     [Fact]
     public void Turning_auto_off_by_choice_asks_first_and_a_hold_unit_asked_for_auto_stays_hold()
     {
+        Game.Tests.UI.UiTestTemplates.Register(Game.Platform.Engine.Current);
         var hero = _f.Party("hero");
         hero.SetAuto(false, true);
         Assert.Equal(ECharacterAutoMode.AUTO, hero.AutoMode);
-        Assert.NotNull(Game.UI.SelectPopup.Current);
-        Game.UI.SelectPopup.Answer(true);
+        var question = Game.UI.SelectPopup.Current!;
+        question.OnClickSelect(question.btnsSelect[0]);
         Assert.Equal(ECharacterAutoMode.OFF, hero.AutoMode);
 
         hero.SetAuto(ECharacterAutoMode.HOLD, false);

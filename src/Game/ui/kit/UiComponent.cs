@@ -1,22 +1,30 @@
 using Game.Platform.Scene;
+using Game.Platform.UI;
 
 namespace Game.UI;
 
-/// <summary>Base of the interface's components.</summary>
+/// <summary>
+/// Base of most widgets: icons, bars, parts of cells, buttons' companions, tabs, popups. It keeps
+/// its rectangle, looked up once, because cells and HUD widgets read it every frame.
+/// <para>Lifecycle (that of every component, see <see cref="Component"/>): Awake, OnEnable, Start,
+/// the updates, OnDisable, OnDestroy; a pooled widget sees OnEnable and OnDisable again each time
+/// it is spawned and recycled.</para>
+/// </summary>
 public abstract class UiComponent : Component
 {
-}
+    private RectTransform? _transform;
 
-/// <summary>A tappable button with an active and an inactive look.</summary>
-public class UiButton : UiComponent
-{
-    public event Action? onClick;
+    /// <summary>The widget's rectangle, or none when its object has none.</summary>
+    public RectTransform? transform => CachedRect(ref _transform, SceneObject);
 
-    /// <summary>Whether the button shows its active look.</summary>
-    public bool IsActivated { get; private set; } = true;
+    /// <summary>The rectangle of an object, kept in a field until that rectangle goes away.</summary>
+    internal static RectTransform? CachedRect(ref RectTransform? cache, SceneObject owner)
+    {
+        if (cache is not { IsAlive: true })
+        {
+            cache = owner.RectTransform;
+        }
 
-    public void SetActivate(bool active) => IsActivated = active;
-
-    /// <summary>Called by the input layer when the button is tapped.</summary>
-    public void Click() => onClick?.Invoke();
+        return cache;
+    }
 }

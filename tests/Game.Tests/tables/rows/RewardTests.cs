@@ -10,6 +10,7 @@ public class RewardTests : IDisposable
 
     public RewardTests()
     {
+        Game.Tests.UI.UiTestTemplates.Register(_host.Engine);
         Vantor.Tables.Item.Load([RowFactory.Make<RowItem>(("Key", "gold")), RowFactory.Make<RowItem>(("Key", "cash"))]);
     }
 

@@ -1,0 +1,157 @@
+using System.Numerics;
+using Game.Platform;
+using Game.Platform.Rendering;
+using Game.Platform.Resources;
+
+namespace Game.App.Art;
+
+/// <summary>
+/// The interface's frames, buttons and icons, painted by our own code into one atlas whose sprites
+/// the sprite dictionary finds by name. Frames and buttons are nine-sliced: their corners keep
+/// their size however large the screen makes them.
+/// </summary>
+public static class UiArt
+{
+    public const string AtlasPath = "SpriteAtlas/Ui";
+
+    public const string Panel = "UiPanel";
+    public const string PanelDark = "UiPanelDark";
+    public const string ButtonGreen = "UiButtonGreen";
+    public const string ButtonBlue = "UiButtonBlue";
+    public const string ButtonGrey = "UiButtonGrey";
+    public const string Round = "UiRound";
+    public const string Ring = "UiRing";
+    public const string RedDot = "UiRedDot";
+    public const string IconMenu = "IconMenu";
+    public const string IconBox = "IconBox";
+    public const string IconMail = "IconMail";
+    public const string IconClose = "IconClose";
+    public const string IconSpinner = "IconSpinner";
+    public const string IconExp = "IconExp";
+
+    private static readonly Color Outline = Palette.Rgb(92, 62, 46);
+    private static readonly Color Cream = Palette.Rgb(252, 246, 232);
+
+    public static void Register(ResourceStore resources) => resources.RegisterAtlas(AtlasPath, Build());
+
+    /// <summary>A sprite of the atlas by name (for templates built before the sprite dictionary is filled).</summary>
+    public static Sprite Get(string name) =>
+        Engine.Current.Resources.Load<SpriteAtlas>(AtlasPath)?.Sprites.FirstOrDefault(s => s.Name == name)
+        ?? throw new InvalidOperationException($"No interface sprite '{name}'.");
+
+    private static SpriteAtlas Build()
+    {
+        var atlas = new SpriteAtlas("Ui");
+        atlas.Add(Sliced(Panel, 96, 96, 30, p => PanelPaint(p, 96, 96)));
+        atlas.Add(Sliced(PanelDark, 64, 64, 22, p =>
+            p.FillRoundedRect(new Rect(1, 1, 62, 62), 20, Palette.Rgb(28, 24, 44, 0.86f))));
+        atlas.Add(Sliced(ButtonGreen, 96, 72, 30, p => ButtonPaint(p, Palette.Rgb(120, 214, 96), Palette.Rgb(62, 160, 72))));
+        atlas.Add(Sliced(ButtonBlue, 96, 72, 30, p => ButtonPaint(p, Palette.Rgb(110, 186, 255), Palette.Rgb(54, 118, 214))));
+        atlas.Add(Sliced(ButtonGrey, 96, 72, 30, p => ButtonPaint(p, Palette.Rgb(214, 210, 204), Palette.Rgb(150, 144, 138))));
+        atlas.Add(Plain(Round, 64, p => p.FillCircle(new Vector2(32, 32), 30, Color.White)));
+        atlas.Add(Plain(Ring, 128, p =>
+        {
+            p.Stroke(new Circle(new Vector2(64, 64), 56), 8, Color.White.WithAlpha(0.9f));
+            p.FillCircle(new Vector2(64, 64), 52, Color.White.WithAlpha(0.18f));
+        }));
+        atlas.Add(Plain(RedDot, 32, p =>
+        {
+            p.FillCircle(new Vector2(16, 16), 14, Color.White);
+            p.FillCircle(new Vector2(16, 16), 11, Palette.Rgb(236, 60, 56));
+        }));
+        atlas.Add(Plain(IconMenu, 64, MenuIcon));
+        atlas.Add(Plain(IconBox, 64, BoxIcon));
+        atlas.Add(Plain(IconMail, 64, MailIcon));
+        atlas.Add(Plain(IconClose, 64, p =>
+        {
+            p.Fill(new Capsule(new Vector2(16, 16), new Vector2(48, 48), 7), Outline);
+            p.Fill(new Capsule(new Vector2(48, 16), new Vector2(16, 48), 7), Outline);
+        }));
+        atlas.Add(Plain(IconSpinner, 96, SpinnerIcon));
+        atlas.Add(Plain(IconExp, 64, StarIcon));
+        return atlas;
+    }
+
+    private static Sprite Sliced(string name, int width, int height, int border, Action<Painter> paint)
+    {
+        var image = new ImageData(width, height, name);
+        paint(new Painter(image));
+        return new Sprite(name, image, new Rect(0, 0, width, height), new Vector2(0.5f, 0.5f)) { Border = new Vector4(border) };
+    }
+
+    private static Sprite Plain(string name, int size, Action<Painter> paint)
+    {
+        var image = new ImageData(size, size, name);
+        paint(new Painter(image));
+        return Sprite.FromImage(image, new Vector2(0.5f, 0.5f));
+    }
+
+    private static void PanelPaint(Painter p, int w, int h)
+    {
+        var outer = new Rect(2, 2, w - 4, h - 4);
+        p.FillRoundedRect(outer, 26, Outline);
+        var inner = new Rect(7, 7, w - 14, h - 14);
+        p.FillRoundedRect(inner, 21, Paint.Linear(new Vector2(0, 7), Cream, new Vector2(0, h - 7), Palette.Rgb(240, 228, 204)));
+    }
+
+    private static void ButtonPaint(Painter p, Color top, Color bottom)
+    {
+        // A dark rim, a lower lip and a lit face.
+        p.FillRoundedRect(new Rect(2, 2, 92, 68), 24, Outline);
+        p.FillRoundedRect(new Rect(6, 8, 84, 58), 20, Palette.Darken(bottom, 0.25f));
+        p.FillRoundedRect(new Rect(6, 6, 84, 52), 20, Paint.Linear(new Vector2(0, 6), top, new Vector2(0, 58), bottom));
+        p.FillRoundedRect(new Rect(16, 11, 64, 10), 5, Color.White.WithAlpha(0.35f));
+    }
+
+    private static void MenuIcon(Painter p)
+    {
+        for (int i = 0; i < 3; i++)
+        {
+            float y = 18 + i * 14;
+            p.Fill(new Capsule(new Vector2(14, y), new Vector2(50, y), 5.5f), Outline);
+            p.Fill(new Capsule(new Vector2(14, y), new Vector2(50, y), 3.5f), Cream);
+        }
+    }
+
+    private static void BoxIcon(Painter p)
+    {
+        p.FillRoundedRect(new Rect(8, 20, 48, 36), 6, Outline);
+        p.FillRoundedRect(new Rect(12, 24, 40, 28), 4, Palette.Rgb(214, 150, 82));
+        p.FillRoundedRect(new Rect(6, 12, 52, 14), 5, Outline);
+        p.FillRoundedRect(new Rect(10, 15, 44, 8), 3, Palette.Rgb(236, 178, 100));
+        p.FillRoundedRect(new Rect(28, 14, 8, 40), 2, Palette.Rgb(250, 214, 96));
+    }
+
+    private static void MailIcon(Painter p)
+    {
+        p.FillRoundedRect(new Rect(6, 14, 52, 38), 6, Outline);
+        p.FillRoundedRect(new Rect(10, 18, 44, 30), 4, Cream);
+        p.Fill(new Polygon(new Vector2(10, 19), new Vector2(54, 19), new Vector2(32, 36)), Palette.Rgb(232, 96, 86));
+    }
+
+    private static void SpinnerIcon(Painter p)
+    {
+        var center = new Vector2(48, 48);
+        for (int i = 0; i < 12; i++)
+        {
+            float angle = i * MathF.PI / 6f;
+            var d = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+            p.Fill(new Capsule(center + d * 22, center + d * 38, 5), Color.White.WithAlpha(0.25f + 0.75f * i / 11f));
+        }
+    }
+
+    private static void StarIcon(Painter p)
+    {
+        var points = new Vector2[10];
+        for (int i = 0; i < 10; i++)
+        {
+            float angle = -MathF.PI / 2f + i * MathF.PI / 5f;
+            float r = i % 2 == 0 ? 28f : 12f;
+            points[i] = new Vector2(32 + MathF.Cos(angle) * r, 34 + MathF.Sin(angle) * r);
+        }
+
+        var star = new Polygon(points);
+        p.Fill(star.Grow(3), Outline);
+        p.Fill(star, Paint.Linear(new Vector2(0, 8), Palette.Rgb(255, 236, 120), new Vector2(0, 60), Palette.Rgb(246, 170, 40)));
+    }
+}

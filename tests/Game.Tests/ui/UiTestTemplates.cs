@@ -1,0 +1,16 @@
+using Game.App.Art;
+using Game.App.Ui;
+using Game.Platform;
+
+namespace Game.Tests.UI;
+
+/// <summary>Registers the interface's art and templates on a test engine, as the game's start-up does.</summary>
+internal static class UiTestTemplates
+{
+    public static void Register(Engine engine)
+    {
+        UiArt.Register(engine.Resources);
+        KitTemplates.Register(engine.Resources);
+        HudTemplates.Register(engine.Resources);
+    }
+}
