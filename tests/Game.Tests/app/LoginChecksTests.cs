@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Game.App;
 using Game.Online;
 using Game.Online.Platform;
@@ -156,24 +155,5 @@ public sealed class LoginChecksTests : IAsyncLifetime
         return host;
     }
 
-    /// <summary>Steps frames (giving the network real time) until the condition holds or the time is up.</summary>
-    private static bool Run(HeadlessHost host, Func<bool> done, double seconds = 20)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!done())
-        {
-            if (clock.Elapsed.TotalSeconds > seconds)
-            {
-                return false;
-            }
-
-            host.Step();
-            if (NetworkActivity.IsWaiting(host.Engine))
-            {
-                Thread.Sleep(1);
-            }
-        }
-
-        return true;
-    }
+    private static bool Run(HeadlessHost host, Func<bool> done) => PlatformHarness.Pump(host, done, seconds: 20);
 }

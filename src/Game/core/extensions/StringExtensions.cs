@@ -18,38 +18,6 @@ public static partial class StringExtensions
 {
     private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
 
-    private static readonly Dictionary<int, string> ErrorKeys = new()
-    {
-        [403] = "ERR_SYSTEM_MAINTENANCE",
-        [404] = "ERR_SYSTEM_CLOSED",
-        [429] = "ERR_TOO_MUCH_REQUEST",
-        [500] = "ERR_UNKNOWN",
-        [504] = "ERR_GATEWAY_TIMEOUT",
-        [1000] = "ERR_MISSING_DATA_INFORMATION",
-        [1004] = "NOT_REWARD_PERIOD",
-        [1005] = "NOT_EVENT_PICKUP_PERIOD",
-        [1006] = "HAVE_ALREADY_RECEIVED_IT",
-        [1120] = "LIMITED_ACCOUNT_MSG",
-        [1130] = "ERR_DUPLICATE_NICKNAME",
-        [1131] = "ERR_SAME_NICKNAME",
-        [1132] = "ERR_UNUSABLE_NICKNAME",
-        [1133] = "ERR_USED_NICKNAME",
-        [1201] = "ERR_DIFFERENT_TOKEN",
-        [1202] = "ERR_EXPIRE_ACCESS_TOKEN",
-        [1400] = "ERR_GAME_VERSION",
-        [1401] = "ERR_GAME_VERSION",
-        [-1001] = "ERR_GAME_VERSION",
-        [1402] = "ERR_SERVER_MAINTENANCE",
-        [1600] = "ERR_NOT_EXIST_COUPON",
-        [1601] = "ERR_WRONG_COUPON",
-        [1602] = "ERR_USED_COUPON",
-        [1603] = "ERR_PAID_COUPON",
-        [1604] = "ERR_TIME_COUPON",
-        [-1002] = "ERR_DATA_VERSION",
-        [-1003] = "ERR_CHECKSUM_FAIL",
-        [-1004] = "DISCOVERY_FAILED",
-    };
-
     private static readonly string[] DayKeys = ["SUNDAY", "MONDAY", "TUESDAY", "WEDNESDAY", "THURSDAY", "FRIDAY", "SATURDAY"];
 
     private static readonly string[] ItemTypeKeys = ["PROPERTY", "STUFF", "WEAPON", "ARMOR", "ACCESSORY", "ARTIFACT", "SERARTIFACT"];
@@ -109,9 +77,9 @@ public static partial class StringExtensions
 
     /// <summary>The player's text of an error code; a code without its own key gets the general text with the code.</summary>
     public static string ToErrorMessageText(this int errorCode) =>
-        ErrorKeys.TryGetValue(errorCode, out var key)
+        ErrorCodes.MessageKey(errorCode) is { } key
             ? LocalizeManager.ToLocalize(key)
-            : LocalizeManager.ToLocalize("ERR_GENERAL", errorCode);
+            : LocalizeManager.ToLocalize(ErrorCodes.General, errorCode);
 
     /// <summary>
     /// The text of a game-server reply's error: during maintenance (403) the server's own notice

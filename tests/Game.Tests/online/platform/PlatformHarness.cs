@@ -39,7 +39,10 @@ public sealed class PlatformHarness : IDisposable
     public FakeSaveStore Store { get; } = new();
 
     /// <summary>Steps frames until the condition holds; false after <paramref name="seconds"/> of real time.</summary>
-    public bool Pump(Func<bool> done, double seconds = 15)
+    public bool Pump(Func<bool> done, double seconds = 15) => Pump(Host, done, seconds);
+
+    /// <summary>Steps a host's frames, giving the network real time, until the condition holds; false after <paramref name="seconds"/> of wall-clock time.</summary>
+    public static bool Pump(HeadlessHost host, Func<bool> done, double seconds = 15)
     {
         var clock = Stopwatch.StartNew();
         while (!done())
@@ -49,8 +52,15 @@ public sealed class PlatformHarness : IDisposable
                 return false;
             }
 
-            Host.Step();
-            Thread.Sleep(1);
+            host.Step();
+            if (Game.Online.NetworkActivity.IsWaiting(host.Engine))
+            {
+                Thread.Sleep(1);
+            }
+            else
+            {
+                Thread.Yield();
+            }
         }
 
         return true;

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json.Nodes;
 using Game.Online;
 using Game.Platform.Hosting;
@@ -231,22 +230,7 @@ public sealed class GameServerPipelineTests : IAsyncLifetime
         return Convert.ToBase64String(bytes);
     }
 
-    private bool Pump(Func<bool> done, double seconds = 15)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!done())
-        {
-            if (clock.Elapsed.TotalSeconds > seconds)
-            {
-                return false;
-            }
-
-            _t.Host.Step();
-            Thread.Sleep(1);
-        }
-
-        return true;
-    }
+    private bool Pump(Func<bool> done) => PlatformHarness.Pump(_t.Host, done);
 
     private sealed class RecordingReactions : IErrorReactions
     {
