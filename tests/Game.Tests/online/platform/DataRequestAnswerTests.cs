@@ -194,3 +194,16 @@ public sealed class DataRequestAnswerTests : IAsyncLifetime
         _ => VaskNetwork.SendConfirmMail("m1", null),
     };
 }
+
+public sealed class PlatformClientLifetimeTests
+{
+    [Fact]
+    public void The_quit_path_stops_the_worker_thread()
+    {
+        using var game = new PlatformHarness(ScriptedPeer.ClosedAddress());
+        var worker = Vask.VaskHttpsObject.Instance.Worker;
+        Assert.True(worker.IsRunning);
+        game.Engine.RunQuit();
+        Assert.False(worker.IsRunning);
+    }
+}
