@@ -17,6 +17,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 {
     private readonly HostOptions _options;
     private readonly AppEnvironment _environment;
+    private readonly HostTools _tools;
     private readonly GraphicsDeviceManager _graphics;
     private readonly DesktopInput _input = new();
     private readonly Stopwatch _clock = new();
@@ -32,10 +33,11 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private int _frames;
     private bool _frameReady;
 
-    public DesktopGame(HostOptions options, AppEnvironment environment)
+    public DesktopGame(HostOptions options, AppEnvironment environment, HostTools tools)
     {
         _options = options;
         _environment = environment;
+        _tools = tools;
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = 450,
@@ -60,6 +62,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _environment.Attach(_engine);
         _lifecycle = new AppLifecycle(_engine);
         Program.StartApp(_options, _engine);
+        _tools.Attach(_engine);
         base.Initialize(); // creates the graphics resources in LoadContent
         _engine.Log.Info($"[Host] graphics: {GraphicsDevice.Adapter.Description}");
         _clock.Start();
@@ -107,7 +110,22 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             return;
         }
 
-        _input.Feed(engine.Input, CurrentLetterbox(), IsActive);
+        // A script plays the input alone, so a stray mouse cannot change the run.
+        if (_tools.PlaysInput)
+        {
+            if (!_tools.BeforeFrame(_frames + 1))
+            {
+                Console.Error.WriteLine(_tools.Error);
+                ExitCode = 1;
+                Quit();
+                return;
+            }
+        }
+        else
+        {
+            _input.Feed(engine.Input, CurrentLetterbox(), IsActive);
+        }
+
         engine.Tick(now - _lastTick, now);
         _lastTick = now;
         _audio?.Update();
@@ -136,7 +154,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _batch.Draw(_view, new Rectangle(box.X, box.Y, box.Width, box.Height), XnaColor.White);
         _batch.End();
 
-        if (_options.Frames is { } limit && _frames >= limit)
+        if (_tools.Frames(int.MaxValue) is var limit && limit != int.MaxValue && _frames >= limit)
         {
             if (_options.Screenshot is { } file)
             {
@@ -149,6 +167,11 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     private void Quit()
     {
+        if (_engine is not null && !_tools.Finish(_engine))
+        {
+            ExitCode = 1;
+        }
+
         _lifecycle?.Quit();
         Exit();
     }

@@ -6,14 +6,16 @@ namespace Game.Desktop;
 public sealed class HostOptions
 {
     public const string Usage =
-        "usage: Game.Desktop [--headless] [--frames N] [--screenshot FILE] [--dev] [--text-sheet FILE]\n" +
+        "usage: Game.Desktop [--headless] [--frames N] [--screenshot FILE] [--dev] [--text-sheet FILE] [--dump-ui FILE] [--input FILE]\n" +
         "  --headless         run without a window on the headless host\n" +
         "  --frames N         stop after N frames\n" +
         "  --screenshot FILE  save the last frame's view as PNG (window only)\n" +
         "  --dev              development run: developer log to the console and <data>/logs/dev.log\n" +
         "  --platform URL     use the platform peer at URL instead of the game's own (key: SLIME_SERVICE_KEY)\n" +
         "  --print-id         print the player's platform id and exit\n" +
-        "  --text-sheet FILE  show the lines of FILE ({\"lines\": {\"<language>\": \"text\"}}) in their languages' fonts instead of the game";
+        "  --text-sheet FILE  show the lines of FILE ({\"lines\": {\"<language>\": \"text\"}}) in their languages' fonts instead of the game\n" +
+        "  --dump-ui FILE     at the last frame, write the interface on screen as JSON\n" +
+        "  --input FILE       play the input script of FILE (at FRAME tap X Y | tap PATH | drag X1 Y1 X2 Y2 FRAMES | key NAME | hold NAME FRAMES)";
 
     public bool Headless { get; private set; }
 
@@ -31,6 +33,12 @@ public sealed class HostOptions
     public bool PrintId { get; private set; }
     /// <summary>A file of lines to show in place of the game.</summary>
     public string? TextSheet { get; private set; }
+
+    /// <summary>Where to write the interface at the last frame.</summary>
+    public string? DumpUi { get; private set; }
+
+    /// <summary>An input script to play instead of the player's input.</summary>
+    public string? Input { get; private set; }
 
     /// <summary>Reads the arguments; a wrong one throws with a message for the user.</summary>
     public static HostOptions Parse(IReadOnlyList<string> args)
@@ -72,6 +80,12 @@ public sealed class HostOptions
                     break;
                 case "--text-sheet":
                     o.TextSheet = Value(args, ref i);
+                    break;
+                case "--dump-ui":
+                    o.DumpUi = Value(args, ref i);
+                    break;
+                case "--input":
+                    o.Input = Value(args, ref i);
                     break;
                 case "--help" or "-h":
                     o.Help = true;

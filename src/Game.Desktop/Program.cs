@@ -46,6 +46,17 @@ public static class Program
             }
         }
 
+        HostTools tools;
+        try
+        {
+            tools = HostTools.Load(options);
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
+
         using var environment = new AppEnvironment(options);
         try
         {
@@ -59,12 +70,12 @@ public static class Program
 
         if (options.Headless)
         {
-            return RunHeadless(options, environment);
+            return RunHeadless(options, environment, tools);
         }
 
         try
         {
-            using var game = new DesktopGame(options, environment);
+            using var game = new DesktopGame(options, environment, tools);
             game.Run();
             return game.ExitCode;
         }
@@ -90,18 +101,24 @@ public static class Program
         }
     }
 
-    private static int RunHeadless(HostOptions options, AppEnvironment environment)
+    private static int RunHeadless(HostOptions options, AppEnvironment environment, HostTools tools)
     {
         var engineOptions = environment.EngineOptions(new ManualDeviceClock(DateTime.UtcNow));
         using var host = new HeadlessHost(engineOptions);
         environment.Attach(host.Engine);
         var lifecycle = new AppLifecycle(host.Engine);
         StartApp(options, host.Engine);
+        tools.Attach(host.Engine);
 
-        int frames = options.Frames ?? 600;
+        int frames = tools.Frames(600);
         int ran = 0;
         while (ran < frames && !host.Engine.QuitRequested)
         {
+            if (!tools.BeforeFrame(ran + 1))
+            {
+                break;
+            }
+
             host.Step();
             ran++;
 
@@ -112,7 +129,19 @@ public static class Program
             }
         }
 
+        bool written = tools.Finish(host.Engine);
         lifecycle.Quit();
+        if (tools.Error is { } error)
+        {
+            Console.Error.WriteLine(error);
+            return 1;
+        }
+
+        if (!written)
+        {
+            return 1;
+        }
+
         string login = Halvik.SceneLogin.Instance is { } scene ? $", login {scene.Outcome}" : string.Empty;
         Console.WriteLine($"headless: {ran} frames, {host.Realtime:0.00} s, scene '{host.Engine.Scenes.ActiveScene?.Name}'{login}");
         return 0;

@@ -1,0 +1,89 @@
+using Game.Platform;
+using Game.Platform.Hosting;
+using Game.Platform.UI;
+
+namespace Game.Desktop;
+
+/// <summary>The tools both hosts offer: an input script played into the game, and the interface written out at the end.</summary>
+public sealed class HostTools
+{
+    private readonly HostOptions _options;
+    private InputScriptPlayer? _player;
+    private bool _finished;
+
+    private HostTools(HostOptions options, InputScript? script)
+    {
+        _options = options;
+        Script = script;
+    }
+
+    public InputScript? Script { get; }
+
+    /// <summary>Why the script stopped the run, or none.</summary>
+    public string? Error => _player?.Error is { } error ? $"input {_options.Input}: {error}" : null;
+
+    /// <summary>Reads the input script of the options; a file that cannot be read or a line that cannot be understood throws for the user.</summary>
+    public static HostTools Load(HostOptions options)
+    {
+        if (options.Input is not { } file)
+        {
+            return new HostTools(options, null);
+        }
+
+        string text;
+        try
+        {
+            text = File.ReadAllText(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ArgumentException($"input {file}: {e.Message}");
+        }
+
+        try
+        {
+            return new HostTools(options, InputScript.Parse(text));
+        }
+        catch (InputScriptException e)
+        {
+            throw new ArgumentException($"input {file}: {e.Message}");
+        }
+    }
+
+    /// <summary>The frames to run: as asked, else enough for the script and a second after it.</summary>
+    public int Frames(int fallback) => _options.Frames ?? Math.Max(fallback, (Script?.LastFrame ?? 0) + 60);
+
+    public void Attach(Engine engine)
+    {
+        if (Script is not null)
+        {
+            _player = new InputScriptPlayer(Script, engine);
+        }
+    }
+
+    /// <summary>Sets the script's input for a frame (from 1); false when the script has failed.</summary>
+    public bool BeforeFrame(int frame) => _player?.BeforeFrame(frame) ?? true;
+
+    public bool PlaysInput => _player is not null;
+
+    /// <summary>Writes the interface when asked to; false (and a message) when the file cannot be written.</summary>
+    public bool Finish(Engine engine)
+    {
+        if (_options.DumpUi is not { } file || _finished)
+        {
+            return true;
+        }
+
+        _finished = true;
+        try
+        {
+            UiDump.Write(engine, file);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"dump-ui {file}: {e.Message}");
+            return false;
+        }
+    }
+}

@@ -1,0 +1,225 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+using Game.Platform.Scene;
+
+namespace Game.Platform.UI;
+
+/// <summary>
+/// The interface as it stands, as JSON: every live canvas and what is below it, each object with
+/// its name, its path (names from the canvas down joined by "/", a repeated name among siblings
+/// numbered "[1]", "[2]" from its second), its kind, its box on screen in pixels of the view from
+/// the top-left, its text, whether it takes input and whether it is active. An inactive object is
+/// written without what is below it. Input scripts tap widgets by these paths.
+/// </summary>
+public static class UiDump
+{
+    public static void Write(Engine engine, Stream output)
+    {
+        engine.Ui.Rebuild();
+        using var json = new Utf8JsonWriter(output, new JsonWriterOptions { Indented = true });
+        json.WriteStartObject();
+        json.WriteNumber("frame", engine.Time.FrameCount);
+        json.WriteStartObject("screen");
+        json.WriteNumber("width", engine.Screen.Width);
+        json.WriteNumber("height", engine.Screen.Height);
+        json.WriteEndObject();
+        json.WriteStartArray("canvases");
+        foreach (var canvas in engine.Ui.Canvases)
+        {
+            if (canvas.IsRoot && canvas.IsActiveAndEnabled)
+            {
+                WriteNode(json, engine, canvas.RectTransform, canvas.Name);
+            }
+        }
+
+        json.WriteEndArray();
+        json.WriteEndObject();
+    }
+
+    public static void Write(Engine engine, string file)
+    {
+        using var stream = File.Create(file);
+        Write(engine, stream);
+    }
+
+    /// <summary>The object at a path, or none.</summary>
+    public static RectTransform? Find(Engine engine, string path)
+    {
+        var parts = path.Split('/');
+        foreach (var canvas in engine.Ui.Canvases)
+        {
+            if (!canvas.IsRoot || !canvas.IsActiveAndEnabled || canvas.Name != parts[0])
+            {
+                continue;
+            }
+
+            var node = canvas.RectTransform;
+            for (int i = 1; i < parts.Length && node is not null; i++)
+            {
+                node = Child(node, parts[i]);
+            }
+
+            if (node is not null)
+            {
+                return node;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The middle of a visible widget's screen box (bottom-left origin), or none.</summary>
+    public static Vector2? FindCentre(Engine engine, string path)
+    {
+        engine.Ui.Rebuild();
+        if (Find(engine, path) is not { } rect || !rect.SceneObject.ActiveInHierarchy)
+        {
+            return null;
+        }
+
+        var box = rect.ScreenRect;
+        return new Vector2(box.X + box.Width / 2, box.Y + box.Height / 2);
+    }
+
+    private static RectTransform? Child(RectTransform parent, string part)
+    {
+        string name = part;
+        int wanted = 0;
+        if (part.EndsWith(']') && part.LastIndexOf('[') is var open and > 0
+            && int.TryParse(part[(open + 1)..^1], NumberStyles.None, CultureInfo.InvariantCulture, out int n))
+        {
+            name = part[..open];
+            wanted = n;
+        }
+
+        int seen = 0;
+        var children = parent.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var obj = children[i].SceneObject;
+            if (obj.RectTransform is { } rect && obj.Name == name)
+            {
+                if (seen == wanted)
+                {
+                    return rect;
+                }
+
+                seen++;
+            }
+        }
+
+        return null;
+    }
+
+    private static void WriteNode(Utf8JsonWriter json, Engine engine, RectTransform rect, string path)
+    {
+        var obj = rect.SceneObject;
+        json.WriteStartObject();
+        json.WriteString("name", obj.Name);
+        json.WriteString("path", path);
+        json.WriteString("type", KindOf(obj));
+        var box = rect.ScreenRect;
+        json.WriteStartObject("rect");
+        json.WriteNumber("x", Round(box.X));
+        json.WriteNumber("y", Round(engine.Screen.Height - box.YMax));
+        json.WriteNumber("width", Round(box.Width));
+        json.WriteNumber("height", Round(box.Height));
+        json.WriteEndObject();
+        if (obj.GetComponent<TextLabel>() is { } label)
+        {
+            json.WriteString("text", label.Text);
+        }
+
+        json.WriteBoolean("interactable", IsInteractable(obj));
+        json.WriteBoolean("active", obj.ActiveInHierarchy);
+        if (obj.ActiveInHierarchy && rect.Transform.ChildCount > 0)
+        {
+            json.WriteStartArray("children");
+            var names = new Dictionary<string, int>(StringComparer.Ordinal);
+            var children = rect.Transform.Children;
+            for (int i = 0; i < children.Count; i++)
+            {
+                if (children[i].SceneObject.RectTransform is not { } child)
+                {
+                    continue;
+                }
+
+                string name = child.SceneObject.Name;
+                int n = names.TryGetValue(name, out int count) ? count : 0;
+                names[name] = n + 1;
+                WriteNode(json, engine, child, path + "/" + (n == 0 ? name : name + "[" + n.ToString(CultureInfo.InvariantCulture) + "]"));
+            }
+
+            json.WriteEndArray();
+        }
+
+        json.WriteEndObject();
+    }
+
+    private static double Round(float value) => Math.Round(value, 1);
+
+    // The game's own component names the object best (its behaviour before its look); among the
+    // toolkit's, the control before the graphic.
+    private static string KindOf(SceneObject obj)
+    {
+        string? toolkit = null;
+        string? gameLook = null;
+        int rank = int.MaxValue;
+        foreach (var c in obj.Components)
+        {
+            var type = c.GetType();
+            string ns = type.Namespace ?? string.Empty;
+            if (!ns.StartsWith("Game.Platform", StringComparison.Ordinal) && !ns.StartsWith("Game.Localization", StringComparison.Ordinal))
+            {
+                if (c is not Graphic && !type.Name.EndsWith("OnEnable", StringComparison.Ordinal))
+                {
+                    return type.Name;
+                }
+
+                gameLook ??= type.Name;
+                continue;
+            }
+
+            int r = c switch
+            {
+                Canvas => 0,
+                Selectable => 1,
+                ScrollList => 2,
+                ScrollRect => 3,
+                TextLabel => 4,
+                Image => 5,
+                _ => 9,
+            };
+            if (r < rank && c is not RectTransform)
+            {
+                rank = r;
+                toolkit = type.Name;
+            }
+        }
+
+        return gameLook ?? toolkit ?? nameof(RectTransform);
+    }
+
+    private static bool IsInteractable(SceneObject obj)
+    {
+        // A control says so itself (a disabled button's toolkit button is not interactable).
+        foreach (var c in obj.Components)
+        {
+            if (c is Selectable selectable && c.IsActiveAndEnabled)
+            {
+                return selectable.IsInteractable();
+            }
+        }
+
+        foreach (var c in obj.Components)
+        {
+            if (c is IPointerClickHandler && c.IsActiveAndEnabled)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}
