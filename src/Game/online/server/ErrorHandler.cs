@@ -31,7 +31,7 @@ public sealed record ErrorPopup(string MessageKey, object[] Args, string? Notice
     public string Text => Notice ?? LocalizeManager.ToLocalize(MessageKey, Args.Select(a => a is TextKey k ? LocalizeManager.ToLocalize(k.Key) : a).ToArray());
 }
 
-/// <summary>What the player sees of a failed request; the game's UI puts its confirm popup in place.</summary>
+/// <summary>What the player sees of a failed request: by default the stop and the UI's confirm popup; tests record it.</summary>
 public interface IErrorReactions
 {
     /// <summary>Stops the request queue and the game clock, so nothing moves on behind the popup.</summary>
@@ -44,7 +44,7 @@ public interface IErrorReactions
 /// <summary>
 /// Logs failed game-server requests and reacts to them by their code: a notice, nothing, or a stop
 /// of the queue and the clock with a popup whose OK quits, returns to the main flow or opens the
-/// store page. The popup itself belongs to the UI (<see cref="Reactions"/>).
+/// store page, through <see cref="Reactions"/>.
 /// </summary>
 public static class ErrorHandler
 {
@@ -179,8 +179,8 @@ public static class ErrorHandler
     }
 
     /// <summary>
-    /// Stops the queue and the clock, and hands the popup to <see cref="ConfirmPopup"/> when the UI
-    /// has set one; until then the popup is only logged and the game goes on.
+    /// Stops the queue and the clock, and shows the confirm popup with OK only; where no popup can
+    /// be shown (a host without the UI) the popup is logged and the game goes on.
     /// </summary>
     private sealed class StandardReactions : IErrorReactions
     {
@@ -193,21 +193,12 @@ public static class ErrorHandler
         public void Confirm(ErrorPopup popup)
         {
             NetworkManager.LogError("popup: " + popup.Text + " (OK: " + popup.Exit + ")");
-            ConfirmPopup?.Invoke(popup.Text, () => RunExit(popup.Exit));
+            Game.UI.UiPopupConfirm.Show(popup.Text, () => RunExit(popup.Exit), false);
         }
-    }
-
-    /// <summary>The UI's confirm popup with an OK only (text, OK action); none until the UI sets it.</summary>
-    public static Action<string, Action>? ConfirmPopup
-    {
-        get => Engine.Current.State<ReactionState>().Popup;
-        set => Engine.Current.State<ReactionState>().Popup = value;
     }
 
     internal sealed class ReactionState
     {
         public IErrorReactions? Reactions { get; set; }
-
-        public Action<string, Action>? Popup { get; set; }
     }
 }

@@ -246,3 +246,20 @@ public sealed class GameServerPipelineTests : IAsyncLifetime
             Calls.Add(popup.MessageKey + " " + string.Join(",", popup.Args) + " " + popup.Exit + (popup.Notice is { Length: > 0 } n ? " \"" + n + "\"" : string.Empty));
     }
 }
+
+public sealed class ErrorPopupInGameTests
+{
+    [Fact]
+    public void A_fatal_failure_in_the_game_stops_the_clock_and_shows_the_confirm_popup_whose_ok_quits()
+    {
+        using var host = Game.Tests.App.GameAppHost.StartInGame();
+        ErrorHandler.Process(new HttpCall("x"), EErrorCode.JsonParseFail);
+        Assert.False(TimeManager.IsRunning);
+        host.Step();
+        var popup = host.Engine.Scenes.FindComponent<Game.UI.UiPopupConfirm>();
+        Assert.NotNull(popup);
+        Assert.True(popup!.IsShowing);
+        popup.OnClickOk();
+        Assert.True(host.Engine.QuitRequested);
+    }
+}
