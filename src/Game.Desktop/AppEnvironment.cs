@@ -26,7 +26,7 @@ public sealed class AppEnvironment : IDisposable
     {
         _options = options;
         IsDevelopment = options.Dev || IsDebugBuild;
-        DataPath = DataFolder();
+        DataPath = DataFolder(options);
         Directory.CreateDirectory(DataPath);
         if (IsDevelopment)
         {
@@ -113,6 +113,9 @@ public sealed class AppEnvironment : IDisposable
         _platform?.Dispose();
         _file?.Dispose();
     }
+
+    /// <summary>The folder of "--data", else the game's folder in the user's data directory.</summary>
+    internal static string DataFolder(HostOptions options) => options.DataDir is { } dir ? Path.GetFullPath(dir) : DataFolder();
 
     internal static string DataFolder()
     {

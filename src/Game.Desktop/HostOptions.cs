@@ -6,13 +6,15 @@ namespace Game.Desktop;
 public sealed class HostOptions
 {
     public const string Usage =
-        "usage: Game.Desktop [--headless] [--frames N] [--screenshot FILE] [--dev] [--text-sheet FILE] [--dump-ui FILE] [--input FILE]\n" +
+        "usage: Game.Desktop [--headless] [--frames N] [--screenshot FILE] [--dev] [--data DIR] [--print-save] [--text-sheet FILE] [--dump-ui FILE] [--input FILE]\n" +
         "  --headless         run without a window on the headless host\n" +
         "  --frames N         stop after N frames\n" +
         "  --screenshot FILE  save the last frame's view as PNG (window only)\n" +
         "  --dev              development run: developer log to the console and <data>/logs/dev.log\n" +
         "  --platform URL     use the platform peer at URL instead of the game's own (key: SLIME_SERVICE_KEY)\n" +
         "  --print-id         print the player's platform id and exit\n" +
+        "  --data DIR         keep the game's data (saves, settings, logs) in DIR instead of the user's data directory\n" +
+        "  --print-save       print the save document as indented JSON and exit (1: no save yet, 2: the file does not read)\n" +
         "  --text-sheet FILE  show the lines of FILE ({\"lines\": {\"<language>\": \"text\"}}) in their languages' fonts instead of the game\n" +
         "  --dump-ui FILE     at the last frame, write the interface on screen as JSON\n" +
         "  --input FILE       play the input script of FILE (at FRAME tap X Y | tap PATH | drag X1 Y1 X2 Y2 FRAMES | key NAME | hold NAME FRAMES)";
@@ -31,6 +33,12 @@ public sealed class HostOptions
     public string? Platform { get; private set; }
 
     public bool PrintId { get; private set; }
+
+    /// <summary>The data folder to use in place of the user's data directory.</summary>
+    public string? DataDir { get; private set; }
+
+    public bool PrintSave { get; private set; }
+
     /// <summary>A file of lines to show in place of the game.</summary>
     public string? TextSheet { get; private set; }
 
@@ -77,6 +85,18 @@ public sealed class HostOptions
                     break;
                 case "--print-id":
                     o.PrintId = true;
+                    break;
+                case "--data":
+                    string dir = Value(args, ref i);
+                    if (dir.Length == 0)
+                    {
+                        throw new ArgumentException("--data needs a folder");
+                    }
+
+                    o.DataDir = dir;
+                    break;
+                case "--print-save":
+                    o.PrintSave = true;
                     break;
                 case "--text-sheet":
                     o.TextSheet = Value(args, ref i);

@@ -26,9 +26,14 @@ public static class Program
             return 0;
         }
 
+        if (options.PrintSave)
+        {
+            return Halvik.SavePrinter.Print(AppEnvironment.DataFolder(options), Console.Out, Console.Error);
+        }
+
         if (options.PrintId)
         {
-            string data = AppEnvironment.DataFolder();
+            string data = AppEnvironment.DataFolder(options);
             Console.WriteLine(Game.Online.SignManager.StoredPlatformUid(new Game.Platform.Storage.FilePreferences(Path.Combine(data, AppEnvironment.PreferencesFile)), data));
             return 0;
         }

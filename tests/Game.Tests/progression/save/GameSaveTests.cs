@@ -54,3 +54,69 @@ public class GameSaveTests
         Assert.Equal("a file where the save folder belongs", File.ReadAllText(folder.Local));
     }
 }
+
+/// <summary>The game as a player runs it: a few minutes on the field, a walk home, and the save the next start begins from.</summary>
+public class HeadlessSaveProofTests
+{
+    [Fact]
+    public void After_a_few_minutes_the_printed_save_shows_the_gold_earned_and_the_party_and_a_second_run_starts_from_it()
+    {
+        using var folder = new TempFolder();
+        long gold;
+        using (var host = new HeadlessHost(new EngineOptions { IsDevelopment = true, ThrowOnException = true, PersistentDataPath = folder.Path }))
+        {
+            GameApp.Start(host.Engine);
+            Assert.True(host.RunUntil(host.InGame, maxFrames: 600));
+            host.Run(60 * 120); // two minutes on the field
+
+            // The player walks the load home; the home base turns it into gold.
+            var home = global::Game.World.HomeBase.List.Single();
+            global::Game.Units.PlayerController.instance.Teleport(home.Transform.Position);
+            Assert.True(host.RunUntil(() => DataManager.User!.Gold!.Count > 0, maxFrames: 60 * 30), "nothing was carried home");
+            host.Run(60 * 4); // the game clock's save
+            gold = DataManager.User!.Gold!.Count;
+        }
+
+        var output = new StringWriter();
+        var error = new StringWriter();
+        Assert.Equal(SavePrinter.Printed, SavePrinter.Print(folder.Path, output, error));
+        Assert.Equal(string.Empty, error.ToString());
+        using (var printed = System.Text.Json.JsonDocument.Parse(output.ToString()))
+        {
+            var root = printed.RootElement;
+            var items = root.GetProperty("inventory").GetProperty("items").EnumerateArray();
+            Assert.Contains(items, i => i.GetProperty("key").GetString() == "gold" && i.GetProperty("count").GetInt64() == gold);
+            Assert.Equal("slime_green", root.GetProperty("playerble").GetProperty("summon")[0].GetString());
+            Assert.True(root.GetProperty("player").GetProperty("exp").GetInt64() > 0);
+        }
+
+        using (var host = new HeadlessHost(new EngineOptions { IsDevelopment = true, ThrowOnException = true, PersistentDataPath = folder.Path }))
+        {
+            GameApp.Start(host.Engine);
+            Assert.True(host.RunUntil(host.InGame, maxFrames: 600));
+            Assert.Equal(gold, DataManager.User!.Gold!.Count);
+        }
+    }
+
+    [Fact]
+    public void Printing_says_when_there_is_no_save_and_names_a_damaged_file_without_touching_it()
+    {
+        using var folder = new TempFolder();
+        var error = new StringWriter();
+        Assert.Equal(SavePrinter.NoSave, SavePrinter.Print(folder.Path, TextWriter.Null, error));
+        Assert.Contains("no save yet", error.ToString());
+        Assert.False(Directory.Exists(folder.Local));
+
+        Directory.CreateDirectory(folder.Local);
+        string path = Path.Combine(folder.Local, "gamedata.dat");
+        foreach (var bad in new[] { GameSettingFile.Write(new GameSettingData()), NrbfStringFile.Write("[1]"), [1, 2, 3] })
+        {
+            File.WriteAllBytes(path, bad);
+            error = new StringWriter();
+            Assert.Equal(SavePrinter.Damaged, SavePrinter.Print(folder.Path, TextWriter.Null, error));
+            Assert.Single(error.ToString().TrimEnd().Split('\n'));
+            Assert.Equal(bad, File.ReadAllBytes(path));
+            Assert.Equal(["gamedata.dat"], Directory.GetFiles(folder.Local).Select(Path.GetFileName));
+        }
+    }
+}

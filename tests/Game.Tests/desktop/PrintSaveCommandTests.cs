@@ -1,0 +1,56 @@
+using System.Diagnostics;
+using Game.Tests.Progression.Save;
+
+namespace Game.Tests.Desktop;
+
+/// <summary>The game's --data and --print-save, run as a player runs the program.</summary>
+public class PrintSaveCommandTests
+{
+    private static (int Code, string Out, string Err) Game(params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add(DesktopRun.DesktopDll());
+        foreach (var a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        start.Environment["SDL_AUDIODRIVER"] = "dummy";
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        Assert.True(process.WaitForExit(60_000), "the game did not end");
+        return (process.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    [Fact]
+    public void A_headless_run_on_a_data_folder_leaves_a_save_that_print_save_shows_and_a_damaged_one_is_named()
+    {
+        using var folder = new TempFolder();
+        var none = Game("--print-save", "--data", folder.Path);
+        Assert.Equal(1, none.Code);
+        Assert.Contains("no save yet", none.Err);
+        Assert.Equal(string.Empty, none.Out);
+        Assert.False(Directory.Exists(folder.Local));
+
+        var run = Game("--headless", "--frames", "600", "--data", folder.Path);
+        Assert.Equal(0, run.Code);
+        string save = Path.Combine(folder.Local, "gamedata.dat");
+        Assert.True(File.Exists(save));
+
+        var printed = Game("--print-save", "--data", folder.Path);
+        Assert.Equal(0, printed.Code);
+        using (var document = System.Text.Json.JsonDocument.Parse(printed.Out))
+        {
+            Assert.Equal("slime_green", document.RootElement.GetProperty("playerble").GetProperty("summon")[0].GetString());
+        }
+
+        Assert.Contains("\n  \"fieldSaved\": {", printed.Out.ReplaceLineEndings("\n"));
+
+        File.WriteAllBytes(save, [0, 1, 2, 3]);
+        var damaged = Game("--print-save", "--data", folder.Path);
+        Assert.Equal(2, damaged.Code);
+        Assert.Single(damaged.Err.TrimEnd().Split('\n'));
+        Assert.Equal([0, 1, 2, 3], File.ReadAllBytes(save));
+    }
+}
