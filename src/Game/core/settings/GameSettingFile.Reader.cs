@@ -1,6 +1,4 @@
 using System.Formats.Nrbf;
-using System.Runtime.Serialization;
-using System.Text;
 
 namespace Halvik;
 
@@ -16,34 +14,10 @@ internal static partial class GameSettingFile
     /// Records are decoded as data (no type is ever created from the file); anything else throws
     /// <see cref="InvalidDataException"/>.
     /// </summary>
-    public static GameSettingData Read(byte[] bytes)
+    public static GameSettingData Read(byte[] bytes) => NrbfReading.Decode(bytes, MaxFileBytes, "settings file", Decode);
+
+    private static GameSettingData Decode(SerializationRecord rootRecord)
     {
-        if (bytes.Length > MaxFileBytes)
-        {
-            throw new InvalidDataException($"settings file is {bytes.Length} bytes, more than {MaxFileBytes}");
-        }
-
-        try
-        {
-            return Decode(bytes);
-        }
-        catch (Exception e) when (e is SerializationException or NotSupportedException or EndOfStreamException or ArgumentException
-            or FormatException or OverflowException or DecoderFallbackException or InvalidOperationException or InvalidCastException)
-        {
-            // The decoder resolves references lazily, so a broken record can surface while its shape is read.
-            throw new InvalidDataException("settings file is not a valid record stream: " + e.Message, e);
-        }
-    }
-
-    private static GameSettingData Decode(byte[] bytes)
-    {
-        using var stream = new MemoryStream(bytes, writable: false);
-        var rootRecord = NrbfDecoder.Decode(stream, new PayloadOptions(), leaveOpen: true);
-        if (stream.Position != bytes.Length)
-        {
-            throw new InvalidDataException("settings file has data after the end of its record");
-        }
-
         var root = ExpectClass(rootRecord, DataType, DataMembers, "settings root");
         return new GameSettingData
         {
@@ -109,25 +83,8 @@ internal static partial class GameSettingFile
         return result;
     }
 
-    private static ClassRecord ExpectClass(SerializationRecord? record, string typeName, string[] members, string what)
-    {
-        if (record is not ClassRecord c || record.RecordType != SerializationRecordType.ClassWithMembersAndTypes)
-        {
-            throw new InvalidDataException($"{what} is not a class record");
-        }
-
-        if (c.TypeName.FullName != typeName || c.TypeName.AssemblyName?.FullName != LibraryName)
-        {
-            throw new InvalidDataException($"{what} is a {c.TypeName.AssemblyQualifiedName}, not a {typeName}");
-        }
-
-        if (!c.MemberNames.SequenceEqual(members))
-        {
-            throw new InvalidDataException($"{what} has the members {string.Join(", ", c.MemberNames)}");
-        }
-
-        return c;
-    }
+    private static ClassRecord ExpectClass(SerializationRecord? record, string typeName, string[] members, string what) =>
+        NrbfReading.ExpectClass(record, typeName, LibraryName, members, what);
 
     private static SerializationRecord? Member(ClassRecord record, string name) => record.GetSerializationRecord(name);
 

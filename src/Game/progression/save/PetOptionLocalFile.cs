@@ -1,6 +1,4 @@
 using System.Formats.Nrbf;
-using System.Runtime.Serialization;
-using System.Text;
 
 namespace Halvik;
 
@@ -63,33 +61,10 @@ internal static class PetOptionLocalFile
     }
 
     /// <summary>The record of a file; <see cref="InvalidDataException"/> for anything but our shape.</summary>
-    public static PetOptionLocalData Read(byte[] bytes)
+    public static PetOptionLocalData Read(byte[] bytes) => NrbfReading.Decode(bytes, MaxFileBytes, "the lock file", Decode);
+
+    private static PetOptionLocalData Decode(SerializationRecord root)
     {
-        if (bytes.Length > MaxFileBytes)
-        {
-            throw new InvalidDataException($"the lock file is {bytes.Length} bytes, more than {MaxFileBytes}");
-        }
-
-        try
-        {
-            return Decode(bytes);
-        }
-        catch (Exception e) when (e is SerializationException or NotSupportedException or EndOfStreamException or ArgumentException
-            or FormatException or OverflowException or DecoderFallbackException or InvalidOperationException or InvalidCastException)
-        {
-            throw new InvalidDataException("the lock file is not a valid record stream: " + e.Message, e);
-        }
-    }
-
-    private static PetOptionLocalData Decode(byte[] bytes)
-    {
-        using var stream = new MemoryStream(bytes, writable: false);
-        var root = NrbfDecoder.Decode(stream, new PayloadOptions(), leaveOpen: true);
-        if (stream.Position != bytes.Length)
-        {
-            throw new InvalidDataException("the lock file has data after the end of its record");
-        }
-
         var map = Expect(Expect(root, RootType, RootMembers).GetSerializationRecord(RootMembers[0]), MapType, MapMembers);
         if (map.GetSerializationRecord(MapMembers[0]) is not SZArrayRecord<string> keys || keys.RecordType != SerializationRecordType.ArraySingleString
             || map.GetSerializationRecord(MapMembers[1]) is not SZArrayRecord<SerializationRecord> locks || locks.RecordType != SerializationRecordType.ArraySingleObject)
@@ -128,23 +103,6 @@ internal static class PetOptionLocalFile
         return data;
     }
 
-    private static ClassRecord Expect(SerializationRecord? record, string typeName, string[] members)
-    {
-        if (record is not ClassRecord c || record.RecordType != SerializationRecordType.ClassWithMembersAndTypes)
-        {
-            throw new InvalidDataException(typeName + " is not a class record");
-        }
-
-        if (c.TypeName.FullName != typeName || c.TypeName.AssemblyName?.FullName != LibraryName)
-        {
-            throw new InvalidDataException($"the record is a {c.TypeName.AssemblyQualifiedName}, not a {typeName}");
-        }
-
-        if (!c.MemberNames.SequenceEqual(members))
-        {
-            throw new InvalidDataException($"{typeName} has the members {string.Join(", ", c.MemberNames)}");
-        }
-
-        return c;
-    }
+    private static ClassRecord Expect(SerializationRecord? record, string typeName, string[] members) =>
+        NrbfReading.ExpectClass(record, typeName, LibraryName, members, typeName);
 }
