@@ -1,13 +1,15 @@
 using Game.Platform;
 using Game.Platform.Scene;
+using Game.UI;
 using Halvik;
 
 namespace Game.Progression.Features;
 
 /// <summary>
-/// How a feature opens its screen: the UI plugs in an opener that makes the frame or popup of a
-/// resource path; until one is plugged in (or when it cannot make the path) the request is logged
-/// and nothing opens.
+/// How a feature opens its screen: by the UI manager's routes (a popup for a modal screen, a frame
+/// otherwise), or by an opener plugged in in their place (tests do). A path that makes nothing is
+/// logged and nothing opens. Actions that are not screens (the power-saving screen) go to the
+/// action plugged in by the screen that serves them.
 /// </summary>
 public static class FeatureScreens
 {
@@ -32,7 +34,11 @@ public static class FeatureScreens
     {
         var slot = Engine.Current.State<Slot>();
         slot.LastRequest = path;
-        if (slot.Opener?.Invoke(path, modal) is { } screen)
+        var screen = slot.Opener is { } opener ? opener(path, modal)
+            : !UiManager.HasInstance ? null
+            : modal ? UiManager.instance.ShowPopup<UiPopup>(path)?.SceneObject
+            : UiManager.instance.ShowPopup<UiFrame>(path, null)?.SceneObject;
+        if (screen is not null)
         {
             return screen;
         }

@@ -117,20 +117,25 @@ public sealed class FeaturePowerSaving : Feature
     {
     }
 
-    protected override void ShowUiInternal(string? arg) => FeatureScreens.Run(Action);
+    protected override void ShowUiInternal(string? arg)
+    {
+        FeatureScreens.Run(Action);
+        if (UiManager.HasInstance)
+        {
+            UiManager.instance.HideAllUi();
+        }
+    }
 }
 
 /// <summary>The community home banner.</summary>
 public sealed class FeatureNotice : Feature
 {
-    public const string Action = "HomeBanner";
-
     public FeatureNotice(RowFeature row)
         : base(row)
     {
     }
 
-    protected override void ShowUiInternal(string? arg) => FeatureScreens.Run(Action);
+    protected override void ShowUiInternal(string? arg) => Game.Online.NaverGameController.ExecuteHomeBanner();
 }
 
 /// <summary>The potion selection; shut while the player data holds no potions.</summary>

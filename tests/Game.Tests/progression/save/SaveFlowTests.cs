@@ -114,6 +114,19 @@ public class SaveFlowTests
     }
 
     [Fact]
+    public void A_coupon_while_the_game_server_is_off_reports_failure_to_its_callback()
+    {
+        using var folder = new TempFolder();
+        using var host = new SaveHost(folder.Path);
+        host.NewAccount();
+        (bool Ok, Game.Progression.Items.RewardItemData? Reward)? heard = null;
+        Halvik.ExCoroutine.ExStartCoroutine(DataManager.instance.RequestCoupon("CODE", (ok, reward) => heard = (ok, reward), false, false));
+        Assert.True(host.Host.RunUntil(() => heard is not null, maxFrames: 600));
+        Assert.Equal((false, null), heard);
+        Assert.True(host.Log.Contains("Request Coupon"));
+    }
+
+    [Fact]
     public void Delete_data_turns_saving_off_first_so_no_later_save_brings_the_file_back()
     {
         using var folder = new TempFolder();
