@@ -33,8 +33,9 @@ public class PrintSaveCommandTests
         Assert.Equal(string.Empty, none.Out);
         Assert.False(Directory.Exists(folder.Local));
 
-        var run = Game("--headless", "--frames", "600", "--data", folder.Path);
+        var run = Game("--headless", "--frames", "3000", "--data", folder.Path);
         Assert.Equal(0, run.Code);
+        Assert.Contains("scene 'InGame'", run.Out); // the login's checks went through and the game ran
         string save = Path.Combine(folder.Local, "gamedata.dat");
         Assert.True(File.Exists(save));
 

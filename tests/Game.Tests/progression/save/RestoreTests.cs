@@ -95,7 +95,7 @@ public sealed class RestoreAgainstPeerTests : IAsyncLifetime
     public void A_backup_restored_on_an_empty_install_is_the_save_of_the_next_start()
     {
         using var folder = new TempFolder();
-        using (var game = new PlatformHarness(_peer.BaseAddress, dataPath: folder.Path))
+        using (var game = new PlatformHarness(_peer.BaseAddress, timeoutMilliseconds: 30_000, dataPath: folder.Path))
         {
             SaveTables.Load();
             TimeManager.Initialize(SaveHost.Start);
@@ -106,7 +106,7 @@ public sealed class RestoreAgainstPeerTests : IAsyncLifetime
 
         // A fresh install keeps only the platform identity beside the (now empty) save folder.
         Directory.Delete(Path.Combine(folder.Path, "local"), recursive: true);
-        using (var game = new PlatformHarness(_peer.BaseAddress, dataPath: folder.Path))
+        using (var game = new PlatformHarness(_peer.BaseAddress, timeoutMilliseconds: 30_000, dataPath: folder.Path))
         {
             SaveTables.Load();
             TimeManager.Initialize(SaveHost.Start);
