@@ -4,6 +4,7 @@ using Game.Tests.Progression.Save;
 namespace Game.Tests.Desktop;
 
 /// <summary>The game's --data and --print-save, run as a player runs the program.</summary>
+[Collection(SeparateProcesses.Name)]
 public class PrintSaveCommandTests
 {
     private static (int Code, string Out, string Err) Game(params string[] args)

@@ -7,6 +7,7 @@ namespace Game.Tests.Progression.Save;
 /// many times over one data folder: every start still reads a whole save, and the progress it
 /// reads is never behind the last save that completed before the kill.
 /// </summary>
+[Collection(SeparateProcesses.Name)]
 public class KillDuringSaveTests
 {
     private const int Kills = 25;
