@@ -6,6 +6,7 @@ using Game.Platform.Resources;
 using Game.Platform.Scene;
 using Game.Platform.UI;
 using Game.UI;
+using Vantor;
 
 namespace Game.App.Ui;
 
@@ -120,13 +121,42 @@ public static class HudTemplates
         return root.SceneObject;
     }
 
+    private static readonly EFeature[] MenuFeatures =
+    [
+        EFeature.STAT, EFeature.PET, EFeature.AVATAR, EFeature.SHOP, EFeature.ATTENDANCE, EFeature.COLLECTION,
+        EFeature.POTION, EFeature.CHAT, EFeature.POWER_SAVING, EFeature.SETTING, EFeature.SKILL, EFeature.RANK,
+    ];
+
+    // A feature's icon: its name on a button, veiled while the feature is closed.
+    private static void FeatureIcon(Transform parent, EFeature feature)
+    {
+        var button = UiBuild.Button(parent, feature.ToString(), UiArt.ButtonBlue, null, Vector2.Zero, Vector2.Zero, new Vector2(140, 140));
+        var label = UiBuild.Text(button.Transform, "Name", "FEATURE_" + feature, 24, UiBuild.Light);
+        label.RectTransform.Stretch(8, 8, 12, 12);
+        var control = button.SceneObject.AddComponent<UiFeatureControl>();
+        control.type = feature;
+        control.button = button.GetComponent<Game.Platform.UI.Button>();
+        control.isShowUiOnClick = true;
+        control.goInactive = Veil(button.Transform, "Locked", 0.5f);
+        control.goDisable = Veil(button.Transform, "Disabled", 0.75f);
+    }
+
+    private static SceneObject Veil(Transform parent, string name, float alpha)
+    {
+        var veil = UiBuild.Frame(parent, name, UiArt.PanelDark, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero, touches: false);
+        veil.RectTransform.Stretch(4, 4, 4, 4);
+        veil.Color = Color.White.WithAlpha(alpha);
+        veil.SceneObject.SetActive(false);
+        return veil.SceneObject;
+    }
+
     private static SceneObject BuildMenu()
     {
         var root = UiBuild.Root("MenuPopUp");
         root.SceneObject.AddComponent<MenuPopUp>();
         UiBuild.Opening(root);
         UiBuild.Dim(root, 0.35f);
-        var panel = UiBuild.Frame(root.Transform, "Panel", UiArt.Panel, new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(680, 460));
+        var panel = UiBuild.Frame(root.Transform, "Panel", UiArt.Panel, new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(680, 640));
         panel.RectTransform.Pivot = new Vector2(0.5f, 0f);
         var title = UiBuild.Text(panel.Transform, "Title", "UI_MENU", 34, UiBuild.Ink);
         title.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -24), new Vector2(400, 50));
@@ -137,6 +167,10 @@ public static class HudTemplates
         layout.CellSize = new Vector2(140, 140);
         layout.Spacing = new Vector2(16, 16);
         layout.ChildAlignment = LayoutAlignment.UpperCenter;
+        foreach (var feature in MenuFeatures)
+        {
+            FeatureIcon(grid.Transform, feature);
+        }
         var close = UiBuild.IconButton(panel.Transform, "btnClose", UiArt.IconClose, new Vector2(1f, 1f), new Vector2(-16, -16), 72);
         close.RectTransform().Pivot = new Vector2(1f, 1f);
         close.onClick += static _ => UiManager.instance.OnClickMenuOpend(false);

@@ -171,9 +171,29 @@ public sealed partial class UiManager
     {
     }
 
+    // A template without the screen component the route needs is a set-up fault: it is logged and
+    // its copy goes straight back, so nothing half-opened stays on screen.
     private static T? Spawn<T>(string path, Transform parent) where T : class
     {
         var template = ResourceCache.Load<SceneObject>(path);
-        return template is null ? null : ObjectPool.Spawn<T>(template, parent, false);
+        if (template is null)
+        {
+            return null;
+        }
+
+        var spawned = ObjectPool.Spawn(template, parent, false);
+        if (spawned is null)
+        {
+            return null;
+        }
+
+        if (spawned.GetComponent<T>() is { } screen)
+        {
+            return screen;
+        }
+
+        DebugLogWrapper.LogError("[UiManager] " + path + " has no " + typeof(T).Name + "; it does not open");
+        ObjectPool.Recycle(spawned);
+        return null;
     }
 }

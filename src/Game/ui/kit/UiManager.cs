@@ -2,6 +2,7 @@ using System.Numerics;
 using Game.Platform;
 using Game.Platform.Scene;
 using Game.Platform.UI;
+using Game.Progression.Features;
 using Game.Progression.Mail;
 using Game.World;
 using Halvik;
@@ -127,6 +128,12 @@ public sealed partial class UiManager : SceneSingleton<UiManager>
 
         ShowPrepPopup();
         FitSafeArea();
+
+        // The features open their screens through the routes: a popup of the current-popup route when
+        // modal, else a frame of the frame route.
+        FeatureScreens.Opener = static (path, modal) => !HasInstance ? null : modal
+            ? instance.ShowPopup<UiPopup>(path)?.SceneObject
+            : instance.ShowPopup<UiFrame>(path, null)?.SceneObject;
         if (MailSystem.Instance is { } mail)
         {
             mail.onUpdate += UpdateBtnMail;
@@ -202,6 +209,8 @@ public sealed partial class UiManager : SceneSingleton<UiManager>
 
     protected override void Start()
     {
+        _ = Game.Progression.DataManager.instance;
+
         // The canvas follows the UI camera of the camera controller, when there is one.
         if (CameraController.HasInstance && FindCanvas() is { } canvas)
         {
