@@ -77,6 +77,16 @@ public static class KitTemplates
         return panel.RectTransform;
     }
 
+    // The two choices at the foot of a popup: the affirming one on the right, the other on the left.
+    private static (UiButton Yes, UiButton No) Choices(RectTransform panel, string yesName, string yesKey, string noName, string noKey)
+    {
+        var no = UiBuild.Button(panel.Transform, noName, UiArt.ButtonGrey, noKey, new Vector2(0.5f, 0f), new Vector2(-130, 40), new Vector2(220, 84));
+        var yes = UiBuild.Button(panel.Transform, yesName, UiArt.ButtonGreen, yesKey, new Vector2(0.5f, 0f), new Vector2(130, 40), new Vector2(220, 84));
+        no.RectTransform().Pivot = new Vector2(0.5f, 0f);
+        yes.RectTransform().Pivot = new Vector2(0.5f, 0f);
+        return (yes, no);
+    }
+
     private static SceneObject BuildQuestion()
     {
         var root = UiBuild.Root("YesOrNoPopUp");
@@ -88,10 +98,7 @@ public static class KitTemplates
         text.RaycastTarget = false;
         popup.text = text;
 
-        var no = UiBuild.Button(panel.Transform, "btnNo", UiArt.ButtonGrey, "UI_NO", new Vector2(0.5f, 0f), new Vector2(-130, 40), new Vector2(220, 84));
-        var yes = UiBuild.Button(panel.Transform, "btnYes", UiArt.ButtonGreen, "UI_YES", new Vector2(0.5f, 0f), new Vector2(130, 40), new Vector2(220, 84));
-        no.RectTransform().Pivot = new Vector2(0.5f, 0f);
-        yes.RectTransform().Pivot = new Vector2(0.5f, 0f);
+        var (yes, no) = Choices(panel, "btnYes", "UI_YES", "btnNo", "UI_NO");
         popup.btnsSelect = [yes];
         popup.btnCancel = no;
         yes.onClick += popup.OnClickSelect;
@@ -109,10 +116,7 @@ public static class KitTemplates
         text.RectTransform.Stretch(40, 40, 130, 40);
         popup.localizeDesc = localize;
 
-        var ok = UiBuild.Button(panel.Transform, "btnOk", UiArt.ButtonGreen, "UI_OK", new Vector2(0.5f, 0f), new Vector2(130, 40), new Vector2(220, 84));
-        var cancel = UiBuild.Button(panel.Transform, "btnCancel", UiArt.ButtonGrey, "UI_CANCEL", new Vector2(0.5f, 0f), new Vector2(-130, 40), new Vector2(220, 84));
-        ok.RectTransform().Pivot = new Vector2(0.5f, 0f);
-        cancel.RectTransform().Pivot = new Vector2(0.5f, 0f);
+        var (ok, cancel) = Choices(panel, "btnOk", "UI_OK", "btnCancel", "UI_CANCEL");
         popup.goBtnCancle = cancel.SceneObject;
         ok.onClick += _ => popup.OnClickOk();
         cancel.onClick += _ => popup.OnClickCancel();
@@ -142,10 +146,7 @@ public static class KitTemplates
         popup.imgCost = icon;
         popup.tmpCost = amount;
 
-        var ok = UiBuild.Button(panel.Transform, "btnOk", UiArt.ButtonGreen, "UI_OK", new Vector2(0.5f, 0f), new Vector2(130, 40), new Vector2(220, 84));
-        var cancel = UiBuild.Button(panel.Transform, "btnCancel", UiArt.ButtonGrey, "UI_CANCEL", new Vector2(0.5f, 0f), new Vector2(-130, 40), new Vector2(220, 84));
-        ok.RectTransform().Pivot = new Vector2(0.5f, 0f);
-        cancel.RectTransform().Pivot = new Vector2(0.5f, 0f);
+        var (ok, cancel) = Choices(panel, "btnOk", "UI_OK", "btnCancel", "UI_CANCEL");
         popup.btnOk = ok.GetComponent<Game.Platform.UI.Button>();
         popup.btnCancel = cancel.GetComponent<Game.Platform.UI.Button>();
         return root.SceneObject;

@@ -82,107 +82,67 @@ public sealed class RewardToast : Component
 
     public bool IsTitleKey { get; private set; } = true;
 
-    public static RewardToast? ShowRewards(IList<RewardItemData> rewards, string? text, Action? onCloseAction)
-    {
-        var toast = Open(isShort: true);
-        if (toast is null)
+    public static RewardToast? ShowRewards(IList<RewardItemData> rewards, string? text, Action? onCloseAction) =>
+        Show(toast =>
         {
-            return null;
-        }
-
-        foreach (var reward in rewards)
-        {
-            toast.AddIcon(toast.prefabRewardIcon)?.UpdateUi(reward.key, reward.count);
-        }
-
-        toast.Finish(text, DefaultTitleKey, onCloseAction);
-        return toast;
-    }
-
-    public static RewardToast? ShowRewards(IList<ItemObtained> rewards, string? text, Action? onCloseAction)
-    {
-        var toast = Open(isShort: true);
-        if (toast is null)
-        {
-            return null;
-        }
-
-        foreach (var reward in rewards)
-        {
-            toast.AddIcon(toast.prefabRewardIcon)?.UpdateUi(reward.key, reward.count);
-        }
-
-        toast.Finish(text, DefaultTitleKey, onCloseAction);
-        return toast;
-    }
-
-    /// <summary>Potions the player owns show the potion's own picture; other entries their item icon.</summary>
-    public static RewardToast? ShowPotion(IList<RewardItemData> rewards, string? text, Action? onCloseAction)
-    {
-        var toast = Open(isShort: true);
-        if (toast is null)
-        {
-            return null;
-        }
-
-        foreach (var reward in rewards)
-        {
-            var icon = toast.AddIcon(toast.prefabRewardIcon);
-            if (Tables.Potion.Get(reward.key) is { IconName: { } picture })
+            foreach (var reward in rewards)
             {
-                icon?.UpdateUi(reward.count, picture);
+                toast.AddIcon(toast.prefabRewardIcon)?.UpdateUi(reward.key, reward.count);
             }
-            else
+        }, text, DefaultTitleKey, onCloseAction);
+
+    public static RewardToast? ShowRewards(IList<ItemObtained> rewards, string? text, Action? onCloseAction) =>
+        Show(toast =>
+        {
+            foreach (var reward in rewards)
             {
-                icon?.UpdateUi(reward.key, reward.count);
+                toast.AddIcon(toast.prefabRewardIcon)?.UpdateUi(reward.key, reward.count);
             }
-        }
+        }, text, DefaultTitleKey, onCloseAction);
 
-        toast.Finish(text, DefaultTitleKey, onCloseAction);
-        return toast;
-    }
-
-    public static RewardToast? ShowProductRewared(RowProductReward reward, string? text, Action? onCloseAction)
-    {
-        var toast = Open(isShort: true);
-        if (toast is null)
+    /// <summary>Potions show the potion's own picture; other entries their item icon.</summary>
+    public static RewardToast? ShowPotion(IList<RewardItemData> rewards, string? text, Action? onCloseAction) =>
+        Show(toast =>
         {
-            return null;
-        }
+            foreach (var reward in rewards)
+            {
+                var icon = toast.AddIcon(toast.prefabRewardIcon);
+                if (Tables.Potion.Get(reward.key) is { IconName: { } picture })
+                {
+                    icon?.UpdateUi(reward.count, picture);
+                }
+                else
+                {
+                    icon?.UpdateUi(reward.key, reward.count);
+                }
+            }
+        }, text, DefaultTitleKey, onCloseAction);
 
-        toast.AddIcon(toast.prefabProductRewardIcon ?? toast.prefabRewardIcon)?.UpdateUi(reward.IconPath ?? string.Empty);
-        toast.Finish(text, DefaultTitleKey, onCloseAction);
-        return toast;
-    }
+    public static RewardToast? ShowProductRewared(RowProductReward reward, string? text, Action? onCloseAction) =>
+        Show(toast => toast.AddIcon(toast.prefabProductRewardIcon ?? toast.prefabRewardIcon)?.UpdateUi(reward.IconPath ?? string.Empty), text, DefaultTitleKey, onCloseAction);
 
-    public static RewardToast? ShowInfiniteBox(int grade, string? text, Action? onCloseAction)
-    {
-        var toast = Open(isShort: true);
-        if (toast is null)
-        {
-            return null;
-        }
+    public static RewardToast? ShowInfiniteBox(int grade, string? text, Action? onCloseAction) =>
+        Show(toast => toast.AddIcon(toast.prefabRewardIcon)?.UpdateRewardBox(grade), text, DefaultTitleKey, onCloseAction);
 
-        toast.AddIcon(toast.prefabRewardIcon)?.UpdateRewardBox(grade);
-        toast.Finish(text, DefaultTitleKey, onCloseAction);
-        return toast;
-    }
-
-    public static RewardToast? ShowExp(long exp, string? text, Action? onCloseAction)
-    {
-        var toast = Open(isShort: true);
-        if (toast is null)
-        {
-            return null;
-        }
-
-        toast.AddIcon(toast.prefabRewardIcon)?.UpdateUi(exp, "IconExp");
-        toast.Finish(text, ExpTitleKey, onCloseAction);
-        return toast;
-    }
+    public static RewardToast? ShowExp(long exp, string? text, Action? onCloseAction) =>
+        Show(toast => toast.AddIcon(toast.prefabRewardIcon)?.UpdateUi(exp, "IconExp"), text, ExpTitleKey, onCloseAction);
 
     /// <summary>The long banner with nothing added; its arguments are not used.</summary>
     public static RewardToast? ShowPetGradeUp(object? info, int currentGrade) => Open(isShort: false);
+
+    // Every short form: the banner up (or kept up) for its 3 s, the icons added, the title and the close action.
+    private static RewardToast? Show(Action<RewardToast> addIcons, string? text, string defaultKey, Action? onCloseAction)
+    {
+        var toast = Open(isShort: true);
+        if (toast is null)
+        {
+            return null;
+        }
+
+        addIcons(toast);
+        toast.Finish(text, defaultKey, onCloseAction);
+        return toast;
+    }
 
     private static RewardToast? Open(bool isShort)
     {
@@ -265,17 +225,7 @@ public sealed class RewardToast : Component
 
         _rewardIcons.Clear();
         goCharacter?.SetActive(false);
-        if (_onCloseAction.Count == 0)
-        {
-            return;
-        }
-
-        var actions = _onCloseAction.ToArray();
-        _onCloseAction.Clear();
-        foreach (var action in actions)
-        {
-            action();
-        }
+        Actions.RunAll(_onCloseAction);
     }
 
     internal sealed class Slot

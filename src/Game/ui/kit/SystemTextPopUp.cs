@@ -111,20 +111,7 @@ public class SystemTextPopUp : Component
         RunNext();
     }
 
-    private void RunNext()
-    {
-        if (_onNext.Count == 0)
-        {
-            return;
-        }
-
-        var actions = _onNext.ToArray();
-        _onNext.Clear();
-        foreach (var action in actions)
-        {
-            action();
-        }
-    }
+    private void RunNext() => Actions.RunAll(_onNext);
 
     internal sealed class Slot
     {
@@ -135,5 +122,25 @@ public class SystemTextPopUp : Component
         public object[] Args { get; set; } = [];
 
         public double HideAt { get; set; }
+    }
+}
+
+/// <summary>The actions a toast gathers from its callers, run once each when it goes.</summary>
+internal static class Actions
+{
+    /// <summary>Runs and forgets every action; actions added meanwhile wait for the next time.</summary>
+    public static void RunAll(List<Action> actions)
+    {
+        if (actions.Count == 0)
+        {
+            return;
+        }
+
+        var now = actions.ToArray();
+        actions.Clear();
+        foreach (var action in now)
+        {
+            action();
+        }
     }
 }
