@@ -79,7 +79,9 @@ public sealed partial class DataManager : Singleton<DataManager>
             user.petSystem.IsSummond = !string.IsNullOrWhiteSpace(Tables.Config.GetString(TableConfig.NEW_ACCOUNT_EQUIP_PET, string.Empty));
         }
 
+        // A return to the login screen builds the record anew; the old one stops listening first.
         var state = Current;
+        state.User?.Dispose();
         state.User = user;
         if (user.LastLoad is { } load && (load.Failed || user.FailedPieces.Count > 0))
         {

@@ -169,3 +169,24 @@ public class PlayerbleAbilityOnFieldTests
         Assert.False(locked.Abilities.ContainsKey(leader.PlayerInfo!));
     }
 }
+
+public class PlayerbleAbilityAfterReloginTests
+{
+    [Fact]
+    public void A_record_built_anew_at_the_next_login_takes_over_and_the_old_one_stops_laying_abilities()
+    {
+        using var f = new Game.Tests.Units.PartyFixture(partySize: 1);
+        var old = f.User.playerbleSystem;
+        DataManager.instance.CreateNewAccount();
+        var roster = DataManager.User!.playerbleSystem;
+        Assert.NotSame(old, roster);
+
+        roster.TryAdsUnLockCharacterCount();
+        roster.GetInitPlayerble();
+        var extra = roster.PlayerInfos[1];
+        Assert.True(f.Controller.TryCreateNewPlayer(extra));
+        var opened = roster.AbilityList.First(a => !a.IsLock);
+        Assert.True(opened.Abilities.ContainsKey(extra));
+        Assert.All(old.AbilityList, a => Assert.DoesNotContain(a.Abilities.Keys, k => k.Row.Key == extra.Row.Key));
+    }
+}
