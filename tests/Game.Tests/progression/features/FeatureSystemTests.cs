@@ -9,14 +9,12 @@ namespace Game.Tests.Progression.Features;
 
 public class FeatureSystemTests : IDisposable
 {
-    private readonly TempFolder _folder = new();
-    private readonly SaveHost _host;
+    private readonly SaveHost _host = new();
     private readonly List<string> _opened = new();
     private readonly List<SceneObject> _screens = new();
 
     public FeatureSystemTests()
     {
-        _host = new SaveHost(_folder.Path);
         var now = SaveHost.Start.Ticks;
         Vantor.Tables.EventTimeControll.Load([
             new RowEventTimeControll("running", now - TimeSpan.TicksPerDay, now + TimeSpan.TicksPerDay),
@@ -43,11 +41,7 @@ public class FeatureSystemTests : IDisposable
 
     private string? Toast => SystemTextPopUp.Current?.Key;
 
-    public void Dispose()
-    {
-        _host.Dispose();
-        _folder.Dispose();
-    }
+    public void Dispose() => _host.Dispose();
 
     [Fact]
     public void A_force_disabled_row_is_locked_until_forced_open_and_the_change_is_heard_once()

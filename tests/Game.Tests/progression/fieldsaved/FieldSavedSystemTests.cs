@@ -6,21 +6,15 @@ namespace Game.Tests.Progression.FieldSaved;
 
 public class FieldSavedSystemTests : IDisposable
 {
-    private readonly TempFolder _folder = new();
-    private readonly SaveHost _host;
+    private readonly SaveHost _host = new();
     private readonly List<string?> _events = new();
 
     public FieldSavedSystemTests()
     {
-        _host = new SaveHost(_folder.Path);
         ObjectiveEvent<string>.onFieldSave += e => _events.Add(e?.data);
     }
 
-    public void Dispose()
-    {
-        _host.Dispose();
-        _folder.Dispose();
-    }
+    public void Dispose() => _host.Dispose();
 
     [Fact]
     public void A_fresh_player_has_every_flag_at_its_start_value_and_the_piece_lists_every_row()

@@ -12,13 +12,11 @@ namespace Game.Tests.Progression.Items;
 /// </summary>
 public class GoodsLogTests : IDisposable
 {
-    private readonly TempFolder _folder = new();
-    private readonly SaveHost _host;
+    private readonly SaveHost _host = new();
     private readonly List<string> _heard = new();
 
     public GoodsLogTests()
     {
-        _host = new SaveHost(_folder.Path);
         _host.NewAccount();
         var bus = _host.Engine.Messages;
         bus.Subscribe<SignalLogsGoodsBegin>(s => _heard.Add($"begin {s.origin} {s.item.Key} {s.item.Count} {(s.bImmediate ? "now" : "later")} '{s.detail}'"));
@@ -28,11 +26,7 @@ public class GoodsLogTests : IDisposable
 
     private Item Gold => _host.User.Gold!;
 
-    public void Dispose()
-    {
-        _host.Dispose();
-        _folder.Dispose();
-    }
+    public void Dispose() => _host.Dispose();
 
     [Fact]
     public void A_logged_add_brackets_the_change_and_then_saves_and_origin_NONE_only_saves()

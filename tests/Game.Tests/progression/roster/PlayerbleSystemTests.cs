@@ -7,12 +7,10 @@ namespace Game.Tests.Progression.Roster;
 /// <summary>The roster's rules on the small save tables (slots up to 3, slime_green with one open and one locked ability).</summary>
 public class PlayerbleSystemTests : IDisposable
 {
-    private readonly TempFolder _folder = new();
-    private readonly SaveHost _host;
+    private readonly SaveHost _host = new();
 
     public PlayerbleSystemTests()
     {
-        _host = new SaveHost(_folder.Path);
         _host.NewAccount();
     }
 
@@ -20,11 +18,7 @@ public class PlayerbleSystemTests : IDisposable
 
     private PlayerbleSystem Roster => User.playerbleSystem;
 
-    public void Dispose()
-    {
-        _host.Dispose();
-        _folder.Dispose();
-    }
+    public void Dispose() => _host.Dispose();
 
     [Fact]
     public void A_new_player_owns_the_first_slime_has_one_slot_and_an_empty_party_until_it_is_made()

@@ -18,6 +18,17 @@ internal sealed class SaveHost : IDisposable
 {
     public static readonly DateTime Start = new(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc);
 
+    private readonly TempFolder? _ownFolder;
+
+    /// <summary>A host on a fresh temporary folder that goes with it.</summary>
+    public SaveHost()
+        : this(new TempFolder())
+    {
+    }
+
+    private SaveHost(TempFolder folder)
+        : this(folder.Path) => _ownFolder = folder;
+
     public SaveHost(string folder)
     {
         Folder = folder;
@@ -58,7 +69,11 @@ internal sealed class SaveHost : IDisposable
 
     public byte[] SaveBytes() => File.ReadAllBytes(SavePath);
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        Host.Dispose();
+        _ownFolder?.Dispose();
+    }
 }
 
 /// <summary>A fresh folder under the temporary folder, deleted with everything in it.</summary>
