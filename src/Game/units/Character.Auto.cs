@@ -20,7 +20,8 @@ public abstract partial class Character
 
         if (mode == ECharacterAutoMode.OFF && isSelect)
         {
-            SelectPopup.SetPopUp(LocalizeManager.ToLocalize(AutoModeQuestionKey), () => ApplyAuto(mode), null, false);
+            // Asked at once: a deferred question would wait in the pool for a queue that nothing fills.
+            SelectPopup.SetPopUp(LocalizeManager.ToLocalize(AutoModeQuestionKey), () => ApplyAuto(mode), null, true);
             return;
         }
 

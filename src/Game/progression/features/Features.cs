@@ -84,7 +84,7 @@ public sealed class FeatureWorldMap : Feature
         }
 
         SelectPopup.SetPopUp(Game.Localization.LocalizeManager.ToLocalize("MSG_RETURN_HOME_CONFIRM"),
-            () => WorldManager.instance.ChangeMap(HomeMapKey, Vector3.Zero, null), null, false);
+            () => WorldManager.instance.ChangeMap(HomeMapKey, Vector3.Zero, null), null, true);
     }
 }
 
