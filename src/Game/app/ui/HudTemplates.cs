@@ -131,7 +131,7 @@ public static class HudTemplates
     private static void FeatureIcon(Transform parent, EFeature feature)
     {
         var button = UiBuild.Button(parent, feature.ToString(), UiArt.ButtonBlue, null, Vector2.Zero, Vector2.Zero, new Vector2(140, 140));
-        var label = UiBuild.Text(button.Transform, "Name", "FEATURE_" + feature, 24, UiBuild.Light);
+        var label = UiBuild.Text(button.Transform, "Name", "FEATURE_" + feature, 21, UiBuild.Light);
         label.RectTransform.Stretch(8, 8, 12, 12);
         var control = button.SceneObject.AddComponent<UiFeatureControl>();
         control.type = feature;
