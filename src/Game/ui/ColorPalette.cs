@@ -22,4 +22,14 @@ public sealed class ColorPalette
 
     /// <summary>Compare and bonus texts of upgrades.</summary>
     public Color UpgradeStat = new(0.3f, 1f, 0.4f);
+
+    /// <summary>The colours of the grades E to SSSS.</summary>
+    public Color[] grades =
+    {
+        new(0.72f, 0.72f, 0.72f), new(0.45f, 0.85f, 0.4f), new(0.35f, 0.65f, 1f), new(0.7f, 0.45f, 1f), new(1f, 0.75f, 0.2f),
+        new(1f, 0.45f, 0.25f), new(1f, 0.3f, 0.55f), new(0.3f, 0.95f, 0.95f), new(1f, 0.95f, 0.45f),
+    };
+
+    /// <summary>The colour of a grade; white out of range.</summary>
+    public Color ByGrade(Vantor.EGrade grade) => (int)grade >= 0 && (int)grade < grades.Length ? grades[(int)grade] : Color.White;
 }

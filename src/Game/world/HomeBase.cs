@@ -88,6 +88,7 @@ public sealed class HomeBase : Component
             if (unit.TryDecreaseConveyValue(amount) && Progression.DataManager.User?.Gold is { } gold)
             {
                 gold.Add(amount);
+                Progression.DataManager.User.itemLog.RecordGold(amount);
             }
         }
     }

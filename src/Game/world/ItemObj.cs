@@ -89,7 +89,7 @@ public sealed class ItemObj : GameUnit
         else if (DataManager.User?.inventory.GetSafe(Key) is { } item)
         {
             item.Add(Count);
-            DataManager.User.itemLog.AddItem(Key, Count);
+            DataManager.User.itemLog.Record(Key, Count);
         }
 
         Platform.Audio.SoundPlayer.Of(Engine).Play("Get", Key, Transform.Position);

@@ -1,54 +1,10 @@
+using Game.Platform;
 using Game.Progression.Save;
+using Game.Units;
 using Halvik;
 using Vantor;
 
 namespace Game.Progression.Avatars;
-
-/// <summary>One avatar of the table: whether the player owns it and how many of its options are open.</summary>
-public sealed class AvatarInfo
-{
-    private readonly AvatarSystem? _system;
-
-    public AvatarInfo(RowAvatar row, AvatarSystem? system = null)
-    {
-        Row = row;
-        _system = system;
-        SetOpenAbility(row.OpenAbilityCount);
-    }
-
-    public RowAvatar Row { get; }
-
-    public bool IsOwn { get; private set; }
-
-    /// <summary>Opened option abilities, within 0 and the number of the row's abilities.</summary>
-    public int OpenAbilityCount { get; private set; }
-
-    public bool IsCondition => Row.EquipCondition is not (EAvatarCondition.SERVANT_AVATAR_EXIST or EAvatarCondition.PET_AVATAR_EXIST);
-
-    public bool IsSelected => _system is not null && _system.SelectedAvatarKey.TryGetValue(Row.Category, out var key) && key == Row.Key;
-
-    /// <summary>Owns the avatar (once) and tells the system's listeners.</summary>
-    public void EarnInternal()
-    {
-        if (IsOwn)
-        {
-            return;
-        }
-
-        IsOwn = true;
-        _system?.RaiseUpdateInfo();
-    }
-
-    public void SetOpenAbility(int count) => OpenAbilityCount = Math.Clamp(count, 0, Row.AbilityKeys?.Length ?? 0);
-
-    public AvatarData Save() => AvatarData.Of(Row.Key, OpenAbilityCount);
-
-    internal void LoadOwned(int openAbilityCount)
-    {
-        IsOwn = true;
-        SetOpenAbility(openAbilityCount);
-    }
-}
 
 /// <summary>
 /// The avatars the player owns and the one selected per category. The selected character
@@ -59,9 +15,14 @@ public sealed class AvatarSystem : IJsonSerializable<AvatarSystemData>
     private readonly List<AvatarInfo> _list = new();
     private readonly Dictionary<string, AvatarInfo> _dictionary = new(StringComparer.Ordinal);
     private readonly Dictionary<EAvatarCategory, string> _selectedAvatarKey = new();
+    private readonly Dictionary<EAvatarCategory, List<string>> _listOfAvatarCategory = new();
+    private Action<SignalMirelGradeUpdated>? _onGradeUpdated;
+    private Action<Character>? _onChangePlayer;
 
     public AvatarSystem()
     {
+        PurchaseItemKey = Tables.Config.GetString(TableConfig.AVATAR_PURCHASE_ITEM_KEY, TableItem.CASH);
+        OpenOptionItemKey = Tables.Config.GetString(TableConfig.AVATAR_OPEN_OPTION_ITEM_KEY, TableItem.CASH);
         foreach (var row in Tables.Avatar.List)
         {
             var info = new AvatarInfo(row, this);
@@ -71,10 +32,35 @@ public sealed class AvatarSystem : IJsonSerializable<AvatarSystemData>
             {
                 _selectedAvatarKey.TryAdd(row.Category, string.Empty);
             }
+
+            if (!_listOfAvatarCategory.TryGetValue(row.Category, out var keys))
+            {
+                keys = new List<string>();
+                _listOfAvatarCategory[row.Category] = keys;
+            }
+
+            keys.Add(row.Key);
         }
     }
 
-    /// <summary>Raised when an avatar becomes owned.</summary>
+    /// <summary>The item that pays avatar prices.</summary>
+    public static string PurchaseItemKey
+    {
+        get => Engine.Current.State<ItemKeys>().Purchase;
+        private set => Engine.Current.State<ItemKeys>().Purchase = value;
+    }
+
+    /// <summary>The item that pays option openings.</summary>
+    public static string OpenOptionItemKey
+    {
+        get => Engine.Current.State<ItemKeys>().OpenOption;
+        private set => Engine.Current.State<ItemKeys>().OpenOption = value;
+    }
+
+    /// <summary>The avatar keys of each category in table order.</summary>
+    public IReadOnlyDictionary<EAvatarCategory, List<string>> ListOfAvatarCategory => _listOfAvatarCategory;
+
+    /// <summary>Raised when an avatar becomes owned or is removed.</summary>
     public event Action? onUpdateInfo;
 
     public IReadOnlyList<AvatarInfo> List => _list;
@@ -91,9 +77,6 @@ public sealed class AvatarSystem : IJsonSerializable<AvatarSystemData>
     public string? SelectedPetAvatar { get; private set; }
 
     public EFieldKeys fieldKey => EFieldKeys.avatars;
-
-    /// <summary>How often the owned abilities were laid on the player unit again.</summary>
-    public int OwnAbilityUpdates { get; private set; }
 
     /// <summary>None when the category has nothing selected.</summary>
     public AvatarInfo? GetSelectedAvatar(EAvatarCategory category) =>
@@ -121,7 +104,7 @@ public sealed class AvatarSystem : IJsonSerializable<AvatarSystemData>
         _selectedAvatarKey[avatar.Row.Category] = key;
         if (avatar.Row.Category == EAvatarCategory.WeaponAvatar)
         {
-            Game.Units.PlayerController.Player?.UpdateWeaponSkin();
+            PlayerController.Player?.UpdateWeaponSkin();
         }
     }
 
@@ -137,7 +120,7 @@ public sealed class AvatarSystem : IJsonSerializable<AvatarSystemData>
         _selectedAvatarKey[category] = string.Empty;
         if (category == EAvatarCategory.WeaponAvatar)
         {
-            Game.Units.PlayerController.Player?.UpdateWeaponSkin();
+            PlayerController.Player?.UpdateWeaponSkin();
         }
     }
 
@@ -160,8 +143,78 @@ public sealed class AvatarSystem : IJsonSerializable<AvatarSystemData>
         }
     }
 
-    /// <summary>Lays the owned avatars' abilities on the current player unit again.</summary>
-    public void UpdateOwnAbilities() => OwnAbilityUpdates++;
+    /// <summary>Lays the open abilities of every owned avatar on the controlled unit.</summary>
+    public void UpdateOwnAbilities()
+    {
+        foreach (var avatar in _list)
+        {
+            avatar.UpdateOwnAbilities();
+        }
+    }
+
+    /// <summary>The keys of a category in table order, without avatars hidden until owned.</summary>
+    public IReadOnlyList<string> GetShowList(EAvatarCategory category)
+    {
+        if (!_listOfAvatarCategory.TryGetValue(category, out var keys))
+        {
+            return Array.Empty<string>();
+        }
+
+        return keys.FindAll(k => !_dictionary[k].IsExistHide);
+    }
+
+    /// <summary>Wears an owned pet avatar without an equip condition.</summary>
+    public void EquipPetAvatar(string key)
+    {
+        if (!_dictionary.TryGetValue(key, out var avatar))
+        {
+            DebugLogWrapper.LogError("아바타 데이터 상실! 아바타 키 : " + key);
+            return;
+        }
+
+        if (avatar.IsOwn && avatar.Row.Category == EAvatarCategory.PetAvatar && avatar.Row.EquipCondition == EAvatarCondition.NONE)
+        {
+            SelectedPetAvatar = key;
+        }
+    }
+
+    /// <summary>Earns every grade avatar whose grade is reached.</summary>
+    public void UpdateEarnByGrade()
+    {
+        foreach (var avatar in _list)
+        {
+            if (avatar.Row.AcquiredType == EAcquisition.GRADE)
+            {
+                avatar.ApplyEarn(EAcquisition.GRADE);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Earns the grade avatars already reached and listens for grade changes; the abilities also
+    /// follow the controlled unit as soon as it is chosen.
+    /// </summary>
+    public void Initialize()
+    {
+        UpdateEarnByGrade();
+        _onGradeUpdated ??= _ => UpdateEarnByGrade();
+        _onChangePlayer ??= _ => UpdateOwnAbilities();
+        Engine.Current.Messages.Subscribe(_onGradeUpdated);
+        PlayerController.onChangePlayerble += _onChangePlayer;
+    }
+
+    public void Dispose()
+    {
+        if (_onGradeUpdated is not null)
+        {
+            Engine.Current.Messages.Unsubscribe(_onGradeUpdated);
+        }
+
+        if (_onChangePlayer is not null)
+        {
+            PlayerController.onChangePlayerble -= _onChangePlayer;
+        }
+    }
 
     public AvatarSystemData Save()
     {
@@ -220,4 +273,11 @@ public sealed class AvatarSystem : IJsonSerializable<AvatarSystemData>
     }
 
     internal void RaiseUpdateInfo() => onUpdateInfo?.Invoke();
+
+    private sealed class ItemKeys
+    {
+        public string Purchase { get; set; } = TableItem.CASH;
+
+        public string OpenOption { get; set; } = TableItem.CASH;
+    }
 }

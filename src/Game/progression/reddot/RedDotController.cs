@@ -1,72 +1,221 @@
+using System.Globalization;
+using Game.Platform;
 using Halvik;
 
 namespace Game.Progression.RedDot;
 
 /// <summary>
-/// The new-content marks; the login start-up initialises it before the player data exists. A mark
-/// registers under its kind and shows at once when that kind is lit; a kind lit before its mark
-/// exists waits for it.
+/// The new-content marks. At most one mark is registered per type; a mark may name a parent type
+/// whose mark is on while any registered child is on. Types turned on while no mark of theirs is
+/// registered wait in a reserve and light the mark when it registers; a turn-off cancels the wait.
+/// Game systems only send <see cref="SignalRedDotTrigger"/> and <see cref="SignalRedDotCondition"/>.
+/// The login start-up calls <see cref="Init"/> before the player data exists.
 /// </summary>
 public sealed class RedDotController : SceneSingleton<RedDotController>, IPersistent
 {
-    private readonly Dictionary<ERedDotType, RedDotBehaviour> _marks = new();
-    private readonly HashSet<ERedDotType> _lit = new();
+    private readonly Dictionary<ERedDotType, List<ERedDotType>> _parentSet = new();
+    private readonly Dictionary<ERedDotType, List<ERedDotType>> _childSet = new();
+    private readonly Dictionary<ERedDotType, RedDotBehaviour> _redDotBehaviours = new();
+    private readonly Dictionary<ERedDotType, RedDotProcessor> _processorDic = new();
+    private readonly List<ERedDotType> _reserveTrigger = new();
+    private Action<SignalRedDotTrigger>? _onTrigger;
+    private Action<SignalRedDotCondition>? _onCondition;
 
     public bool IsInitialized { get; private set; }
 
-    public override void Init() => IsInitialized = true;
+    /// <summary>The types waiting for their mark.</summary>
+    public IReadOnlyList<ERedDotType> ReserveTrigger => _reserveTrigger;
 
-    public override void Clear()
-    {
-        IsInitialized = false;
-        _marks.Clear();
-        _lit.Clear();
-    }
-
-    /// <summary>The mark registered for a kind, or none.</summary>
-    public RedDotBehaviour? Get(ERedDotType type) => _marks.TryGetValue(type, out var mark) && mark.IsAlive ? mark : null;
-
-    public bool IsLit(ERedDotType type) => _lit.Contains(type);
+    public IReadOnlyDictionary<ERedDotType, RedDotProcessor> Processors => _processorDic;
 
     public static void RegisterBehaviour(RedDotBehaviour mark)
     {
-        if (!HasInstance)
-        {
-            return;
-        }
-
         var controller = instance;
-        controller._marks[mark.type] = mark;
-        mark.SetOn(controller._lit.Contains(mark.type));
+        controller.OnRegisterBehaviour(mark.type, mark);
+        controller.ApplyReserve(mark.type);
     }
 
-    /// <summary>Lets go of a mark; only the mark registered for its kind, so a second copy's end leaves the live one.</summary>
     public static void RegisterRepose(RedDotBehaviour mark)
     {
-        if (!HasInstance || !instance._marks.TryGetValue(mark.type, out var registered) || registered != mark)
+        if (HasInstance)
+        {
+            instance.OnRegisterRepose(mark.type, mark);
+        }
+    }
+
+    public override void Init()
+    {
+        Unsubscribe();
+        _onTrigger ??= OnTrigger;
+        _onCondition ??= OnCondition;
+        Engine.Messages.Subscribe(_onTrigger);
+        Engine.Messages.Subscribe(_onCondition);
+        IsInitialized = true;
+    }
+
+    /// <summary>Forgets every mark, link, reservation and processor; each processor stops watching.</summary>
+    public override void Clear()
+    {
+        Unsubscribe();
+        _childSet.Clear();
+        _parentSet.Clear();
+        _redDotBehaviours.Clear();
+        foreach (var processor in _processorDic.Values)
+        {
+            processor.Dispose();
+        }
+
+        _processorDic.Clear();
+        _reserveTrigger.Clear();
+        IsInitialized = false;
+    }
+
+    public RedDotBehaviour? GetRedDotBeahviour(ERedDotType type) =>
+        _redDotBehaviours.TryGetValue(type, out var mark) && mark.IsAlive ? mark : null;
+
+    /// <summary>Whether the type's registered mark is on, or the type waits for its mark.</summary>
+    public bool IsLit(ERedDotType type) => GetRedDotBeahviour(type)?.IsActive ?? _reserveTrigger.Contains(type);
+
+    public void OnRegisterBehaviour(ERedDotType type, RedDotBehaviour mark)
+    {
+        if (_redDotBehaviours.ContainsKey(type))
         {
             return;
         }
 
-        instance._marks.Remove(mark.type);
-        Halvik.DebugLogWrapper.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Registered Reddot Repose {0}", mark.type));
+        _redDotBehaviours[type] = mark;
+        DebugLogWrapper.Log(string.Format(CultureInfo.InvariantCulture, "Registered Reddot behaviour {0}", type));
+        if (mark.parentalType != ERedDotType.NONE)
+        {
+            ListOf(_parentSet, type).Add(mark.parentalType);
+            ListOf(_childSet, mark.parentalType).Add(type);
+        }
+
+        if (_processorDic.ContainsKey(type))
+        {
+            DebugLogWrapper.Log(string.Format(CultureInfo.InvariantCulture, "Already Exist Processor type: {0}", type));
+        }
+        else if (RedDotProcessor.Create(type) is { } processor)
+        {
+            _processorDic[type] = processor;
+        }
     }
 
-    /// <summary>Lights or clears a kind; its mark, when registered, follows at once.</summary>
-    public void SetLit(ERedDotType type, bool lit)
+    /// <summary>Lets go of a type's registration, only when the mark given is the registered one.</summary>
+    public void OnRegisterRepose(ERedDotType type, RedDotBehaviour mark)
     {
-        if (lit)
+        if (!_redDotBehaviours.TryGetValue(type, out var registered) || registered != mark)
         {
-            _lit.Add(type);
+            return;
+        }
+
+        _redDotBehaviours.Remove(type);
+        DebugLogWrapper.Log(string.Format(CultureInfo.InvariantCulture, "Registered Reddot Repose {0}", type));
+        if (mark.parentalType != ERedDotType.NONE)
+        {
+            if (_parentSet.TryGetValue(type, out var parents))
+            {
+                parents.Remove(mark.parentalType);
+            }
+
+            if (_childSet.TryGetValue(mark.parentalType, out var children))
+            {
+                children.Remove(type);
+            }
+        }
+
+        if (_processorDic.Remove(type, out var processor))
+        {
+            DebugLogWrapper.Log(string.Format(CultureInfo.InvariantCulture, "Destroy Process {0}", mark.Name));
+            processor.Dispose();
         }
         else
         {
-            _lit.Remove(type);
+            DebugLogWrapper.Log("No Process");
+        }
+    }
+
+    protected override void OnDestroy() => Clear();
+
+    private static List<ERedDotType> ListOf(Dictionary<ERedDotType, List<ERedDotType>> set, ERedDotType key)
+    {
+        if (!set.TryGetValue(key, out var list))
+        {
+            list = new List<ERedDotType>();
+            set[key] = list;
         }
 
-        if (Get(type) is { } mark)
+        return list;
+    }
+
+    private void Unsubscribe()
+    {
+        if (_onTrigger is not null && _onCondition is not null)
         {
-            mark.SetOn(lit);
+            Engine.Messages.Unsubscribe(_onTrigger);
+            Engine.Messages.Unsubscribe(_onCondition);
+        }
+    }
+
+    private void ApplyReserve(ERedDotType type)
+    {
+        if (_reserveTrigger.Remove(type))
+        {
+            Trigger(type);
+        }
+    }
+
+    private void OnTrigger(SignalRedDotTrigger signal)
+    {
+        DebugLogWrapper.Log(string.Format(CultureInfo.InvariantCulture, "--Reddot Triggered {0}", signal.type));
+        Trigger(signal.type);
+    }
+
+    private void Trigger(ERedDotType type)
+    {
+        if (GetRedDotBeahviour(type) is { } mark)
+        {
+            mark.UpdateState(true);
+        }
+        else if (!_reserveTrigger.Contains(type))
+        {
+            _reserveTrigger.Add(type);
+        }
+
+        if (_parentSet.TryGetValue(type, out var parents))
+        {
+            foreach (var parent in parents)
+            {
+                if (GetRedDotBeahviour(parent) is { } parentMark)
+                {
+                    DebugLogWrapper.Log("Reddot Trigger Update Parent true");
+                    parentMark.UpdateState(true);
+                }
+            }
+        }
+    }
+
+    private void OnCondition(SignalRedDotCondition signal)
+    {
+        var type = signal.type;
+        DebugLogWrapper.Log(string.Format(CultureInfo.InvariantCulture, "--Reddot Conditioned {0}", type));
+        GetRedDotBeahviour(type)?.UpdateState(false);
+        _reserveTrigger.Remove(type);
+        if (!_parentSet.TryGetValue(type, out var parents))
+        {
+            return;
+        }
+
+        foreach (var parent in parents)
+        {
+            if (GetRedDotBeahviour(parent) is not { } parentMark || !_childSet.TryGetValue(parent, out var children))
+            {
+                continue;
+            }
+
+            bool on = children.Exists(c => GetRedDotBeahviour(c) is { IsActive: true });
+            DebugLogWrapper.Log(string.Format(CultureInfo.InvariantCulture, "Reddot Condition Update Parent {0}", on));
+            parentMark.UpdateState(on);
         }
     }
 }

@@ -34,4 +34,5 @@ public sealed class SaveForSaveData
     public object? attendance;
     public object? mirelGrade;
     public object? mail;
+    public object? potion;
 }

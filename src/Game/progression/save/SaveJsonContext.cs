@@ -1,5 +1,11 @@
 using System.Text.Json.Serialization;
+using Game.Progression.Attendance;
 using Game.Progression.Avatars;
+using Game.Progression.Collection;
+using Game.Progression.Grades;
+using Game.Progression.Growths;
+using Game.Progression.Missions;
+using Game.Progression.Potions;
 using Game.Progression.FieldSaved;
 using Game.Progression.Items;
 using Game.Progression.Mail;
@@ -26,6 +32,12 @@ namespace Game.Progression.Save;
 [JsonSerializable(typeof(AvatarSystemData))]
 [JsonSerializable(typeof(SkillInfoSystemData))]
 [JsonSerializable(typeof(MailReceiptData))]
+[JsonSerializable(typeof(GrowthData))]
+[JsonSerializable(typeof(MissionSystemData))]
+[JsonSerializable(typeof(CollectSystemData))]
+[JsonSerializable(typeof(MirelGradeData))]
+[JsonSerializable(typeof(AttendanceSystemData))]
+[JsonSerializable(typeof(PotionSystemData))]
 [JsonSerializable(typeof(string))]
 [JsonSerializable(typeof(int))]
 public sealed partial class SaveJsonContext : JsonSerializerContext

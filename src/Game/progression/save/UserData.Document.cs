@@ -1,11 +1,15 @@
 using System.Globalization;
 using System.Text.Json;
+using Game.Progression.Attendance;
 using Game.Progression.Avatars;
+using Game.Progression.Collection;
 using Game.Progression.FieldSaved;
 using Game.Progression.Grades;
 using Game.Progression.Growths;
 using Game.Progression.Items;
 using Game.Progression.Mail;
+using Game.Progression.Missions;
+using Game.Progression.Potions;
 using Game.Progression.Pets;
 using Game.Progression.Roster;
 using Game.Progression.Save;
@@ -30,10 +34,10 @@ public sealed partial class UserData
         new("inventory", static (u, j) => u.inventory.Load(j), static u => u.inventory = new Inventory { Owner = u }),
         new("growth", static (u, j) => u.growth.Load(j), static u => u.growth = new Growth()),
         new("playerble", static (u, j) => u.playerbleSystem.Load(j), static u => u.playerbleSystem = new PlayerbleSystem()),
-        new("collect", static (u, j) => u.collect.Load(j), static u => u.collect = new KeptPiece()),
+        new("collect", static (u, j) => u.collect.Load(j), static u => u.collect = new CollectSystem()),
         new("mapAbility", static (u, j) => u.mapAbility.Load(j), static u => u.mapAbility = new KeptPiece()),
         new("petSystem", static (u, j) => u.petSystem.Load(j), static u => u.petSystem = new PetSystem()),
-        new("mission", static (u, j) => u.mission.Load(j), static u => u.mission = new KeptPiece()),
+        new("mission", static (u, j) => u.mission.Load(j), static u => u.mission = new MissionSystem()),
         new("dailyMission", static (u, j) => u.dailyMission.Load(j), static u => u.dailyMission = new KeptPiece()),
         new("runProduct", static (u, j) => u.runProduct.Load(j), static u => u.runProduct = new KeptPiece()),
         new("itemExtention", static (u, j) => u.itemExtension.Load(j), static u => u.itemExtension = new KeptPiece()),
@@ -42,9 +46,10 @@ public sealed partial class UserData
         new("player", static (u, j) => u.LoadPlayer(SaveJson.Read<PlayerLevelData>(j)), static u => (u.level, u.exp) = (1, 0)),
         new("avatars", static (u, j) => u.avatars.Load(j), static u => u.avatars = new AvatarSystem()),
         new("skillInfo", static (u, j) => u.skillInfo.Load(j), static u => u.skillInfo = new SkillInfoSystem()),
-        new("attendance", static (u, j) => u.attendance.Load(j), static u => u.attendance = new KeptPiece()),
+        new("attendance", static (u, j) => u.attendance.Load(j), static u => u.attendance = new AttendanceSystem()),
         new("mirelGrade", static (u, j) => u.mirelGrade.Load(j), static u => u.mirelGrade = new MirelGrade()),
         new("mail", static (u, j) => u.mailReceipts.Load(j), static u => u.mailReceipts = new MailReceipts()),
+        new("potion", static (u, j) => u.potion.Load(j), static u => u.potion = new PotionSystem()),
     };
 
     /// <summary>What reading the local document found at the start of this record; none before.</summary>
@@ -79,6 +84,7 @@ public sealed partial class UserData
         attendance = attendance.Save(),
         mirelGrade = mirelGrade.Save(),
         mail = mailReceipts.Save(),
+        potion = potion.Save(),
     };
 
     /// <summary>Reads the local document "gamedata" (or its backup) and applies it; a first start leaves the new player.</summary>

@@ -25,7 +25,7 @@ public sealed partial class UserData
         }
 
         exp = exp.AbsoluteToOverflow(amount);
-        itemLog.AddExp(amount);
+        itemLog.RecordExp(amount);
         ObjectiveEvent<long>.OnExpUp(new EventData<long>(amount));
     }
 

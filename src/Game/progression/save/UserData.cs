@@ -1,10 +1,13 @@
+using Game.Progression.Attendance;
 using Game.Progression.Avatars;
+using Game.Progression.Collection;
 using Game.Progression.Features;
 using Game.Progression.FieldSaved;
 using Game.Progression.Grades;
 using Game.Progression.Growths;
 using Game.Progression.Items;
 using Game.Progression.Mail;
+using Game.Progression.Missions;
 using Game.Progression.Pets;
 using Game.Progression.Potions;
 using Game.Progression.Roster;
@@ -60,8 +63,12 @@ public sealed partial class UserData
         inventory = new Inventory { Owner = this };
         petSystem = new PetSystem();
         growth = new Growth();
+        collect = new CollectSystem();
+        mission = new MissionSystem();
         mirelGrade = new MirelGrade();
         avatars = new AvatarSystem();
+        attendance = new AttendanceSystem();
+        potion = new PotionSystem();
         feature = new FeatureSystem();
     }
 
@@ -91,14 +98,20 @@ public sealed partial class UserData
     /// <summary>The gates of the menu features, from the Feature table alone at every launch.</summary>
     public FeatureSystem feature { get; }
 
-    public PotionSystem potion { get; } = new();
+    /// <summary>The timed potions and the selected one.</summary>
+    public PotionSystem potion { get; private set; }
+
+    /// <summary>The kills per monster and the collections' rewards.</summary>
+    public CollectSystem collect { get; private set; }
+
+    /// <summary>The main mission chain.</summary>
+    public MissionSystem mission { get; private set; }
+
+    /// <summary>The attendance boards.</summary>
+    public AttendanceSystem attendance { get; private set; }
 
     // Saved pieces whose systems are not built yet: each keeps its record as loaded.
     public KeptPiece mapAbility { get; private set; } = new();
-
-    public KeptPiece collect { get; private set; } = new();
-
-    public KeptPiece mission { get; private set; } = new();
 
     public KeptPiece dailyMission { get; private set; } = new();
 
@@ -107,8 +120,6 @@ public sealed partial class UserData
     public KeptPiece itemExtension { get; private set; } = new();
 
     public KeptPiece shop { get; private set; } = new();
-
-    public KeptPiece attendance { get; private set; } = new();
 
     /// <summary>The mails whose gifts were granted.</summary>
     public MailReceipts mailReceipts { get; private set; } = new();
@@ -133,7 +144,12 @@ public sealed partial class UserData
     {
         OnPostLoadForItem();
         mirelGrade.Initialize();
+        avatars.Initialize();
         playerbleSystem.Initialize();
+        collect.Initialize();
+        mission.Initialize();
+        attendance.Initialize();
+        potion.Initialize();
         dailyTime.Initialize();
 
         _subSystemDic.Clear();
@@ -141,6 +157,12 @@ public sealed partial class UserData
         _subSystemDic[EFieldKeys.inventory] = inventory;
         _subSystemDic[EFieldKeys.pets] = petSystem;
         _subSystemDic[EFieldKeys.avatars] = avatars;
+        _subSystemDic[EFieldKeys.growth] = growth;
+        _subSystemDic[EFieldKeys.collect] = collect;
+        _subSystemDic[EFieldKeys.mission] = mission;
+        _subSystemDic[EFieldKeys.mirelGrade] = mirelGrade;
+        _subSystemDic[EFieldKeys.attendance] = attendance;
+        _subSystemDic[EFieldKeys.potion] = potion;
         _subSystemDic[EFieldKeys.feature] = feature;
         _subSystemDic[EFieldKeys.skillInfo] = skillInfo;
     }
@@ -187,6 +209,12 @@ public sealed partial class UserData
 
     public void Dispose()
     {
+        mirelGrade.Dispose();
+        avatars.Dispose();
+        collect.Dispose();
+        mission.Dispose();
+        attendance.Dispose();
+        potion.Dispose();
         foreach (var ability in playerbleSystem.AbilityList)
         {
             ability.Dispose();

@@ -28,6 +28,7 @@ public class FeatureSystemTests : IDisposable
             new RowFeature(EFeature.ATTENDANCE, "F", "", false, true, "running"),
             new RowFeature(EFeature.POTION, "F", "", false, false, ""),
         ]);
+        Vantor.Tables.Potion.Load([]); // the potion gate shuts on an empty potion table
         _host.NewAccount();
         FeatureScreens.Opener = (path, _) =>
         {

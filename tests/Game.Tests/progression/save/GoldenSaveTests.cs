@@ -38,6 +38,24 @@ public class GoldenSaveTests
         user.petSystem.ChangeSkin(user.petSystem.Skins[0].Row);
         user.exp = 42;
         user.mailReceipts.Add("mail-0001");
+
+        // Growth levels, kills with a collection taken, the first mission claimed, a grade option
+        // locked, the daily board's first day taken, a bought avatar and potion time.
+        inventory.GetSafe("gold")!.Add(280); // the three levels cost 330 and the mission pays 50, so the gold stays at 1234
+        Assert.True(user.growth.GetGrowthStat("slime_green", "growth_atk")!.TryLevelUp(3));
+        for (int i = 0; i < 2; i++)
+        {
+            user.collect.AddKill("mon_b");
+            ObjectiveEvent<ObjectiveMonsterKillData>.OnMonsterKilled(new EventData<ObjectiveMonsterKillData>(new ObjectiveMonsterKillData { monsterKey = "mon_a" }));
+        }
+
+        Assert.True(user.collect.BundleDictionary["col_b"].GetRewardInfo());
+        Assert.True(user.mission.Current!.ApplyGetReward());
+        user.mirelGrade.Options[0].SetLock(true);
+        var daily = user.attendance.AttendanceDic["att_daily"];
+        Assert.True(daily.ApplyGetReward(daily.NextReward!));
+        user.avatars.Dictionary["avatar_blue"].EarnInternal();
+        user.potion.CreatePotion("potion_atk", 1);
     }
 
     [Fact]
@@ -87,7 +105,7 @@ public class GoldenSaveTests
         var names = document.RootElement.EnumerateObject().Select(p => p.Name).ToArray();
         Assert.Equal(
             ["adBlock", "fieldSaved", "inventory", "growth", "playerble", "collect", "mapAbility", "petSystem", "mission", "dailyMission",
-             "runProduct", "itemExtention", "shop", "dailyTime", "version", "player", "avatars", "skillInfo", "attendance", "mirelGrade", "mail"],
+             "runProduct", "itemExtention", "shop", "dailyTime", "version", "player", "avatars", "skillInfo", "attendance", "mirelGrade", "mail", "potion"],
             names);
     }
 

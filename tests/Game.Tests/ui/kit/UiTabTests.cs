@@ -78,16 +78,17 @@ public sealed class UiTabTests : IDisposable
     public void A_red_dot_tab_shows_a_lit_kind_and_its_end_releases_only_its_own_mark()
     {
         var controller = RedDotController.instance;
-        controller.SetLit(ERedDotType.ATTENDANCE, true);
+        controller.Init();
+        _f.Host.Engine.Messages.Broadcast(new Halvik.SignalRedDotTrigger(ERedDotType.ATTENDANCE));
         var root = UiFactory.Create("Tabs", _f.Manager.Transform);
         var group = root.SceneObject.AddComponent<UiTabGroup>();
         var tab = (UITabWithRedDot)TabObject("Tab0", root.Transform).GetComponent<UiTab>()!;
         group.Initialize(Entries("a"));
-        Assert.True(tab.redDotBehaviour!.IsOn);
-        Assert.Same(tab.redDotBehaviour, controller.Get(ERedDotType.ATTENDANCE));
+        Assert.True(tab.redDotBehaviour!.IsActive);
+        Assert.Same(tab.redDotBehaviour, controller.GetRedDotBeahviour(ERedDotType.ATTENDANCE));
 
         SceneObject.Destroy(tab.SceneObject);
         _f.Step();
-        Assert.Null(controller.Get(ERedDotType.ATTENDANCE));
+        Assert.Null(controller.GetRedDotBeahviour(ERedDotType.ATTENDANCE));
     }
 }

@@ -1,0 +1,133 @@
+using Game.Platform;
+using Halvik;
+
+namespace Game.Progression.RedDot;
+
+/// <summary>
+/// Watches game data for one mark type and turns it on and off through the two red-dot signals.
+/// It watches from construction until <see cref="Dispose"/>.
+/// </summary>
+public abstract class RedDotProcessor
+{
+    protected RedDotProcessor() => InitInternal();
+
+    public ERedDotType Type => GettRedDotType();
+
+    /// <summary>The processor of a type, or none for types that watch nothing themselves.</summary>
+    public static RedDotProcessor? Create(ERedDotType type) => type switch
+    {
+        ERedDotType.EQUIPMENT => new RedDotProcessorEquipment(),
+        ERedDotType.STAT_GRADE => new RedDotProcessorMirelGrade(),
+        _ => null,
+    };
+
+    public void Dispose() => DisposeInternal();
+
+    protected abstract void DisposeInternal();
+
+    protected abstract void InitInternal();
+
+    protected abstract ERedDotType GettRedDotType();
+
+    protected void BroadCastTrigger() => Engine.Current.Messages.Broadcast(new SignalRedDotTrigger(GettRedDotType()));
+
+    protected void BroadCastCondition() => Engine.Current.Messages.Broadcast(new SignalRedDotCondition(GettRedDotType()));
+}
+
+/// <summary>Lights the equipment marks for new gear and clears them when gear is worn.</summary>
+public sealed class RedDotProcessorEquipment : RedDotProcessor
+{
+    private Action<SignalOwnNewItem>? _onOwnNewItem;
+    private Action<SignalEquip>? _onEquip;
+
+    public ERedDotType ActiveType { get; private set; } = ERedDotType.EQUIPMENT;
+
+    protected override ERedDotType GettRedDotType() => ActiveType;
+
+    protected override void InitInternal()
+    {
+        _onOwnNewItem = OnOwnNewItem;
+        _onEquip = OnEquip;
+        Engine.Current.Messages.Subscribe(_onOwnNewItem);
+        Engine.Current.Messages.Subscribe(_onEquip);
+    }
+
+    protected override void DisposeInternal()
+    {
+        Engine.Current.Messages.Unsubscribe(_onOwnNewItem!);
+        Engine.Current.Messages.Unsubscribe(_onEquip!);
+    }
+
+    private void OnOwnNewItem(SignalOwnNewItem signal)
+    {
+        ActiveType = ERedDotType.EQUIPMENT;
+        switch (signal.item?.Row?.ItemType)
+        {
+            case Vantor.EItemType.Weapon or Vantor.EItemType.Armor:
+                break;
+            case Vantor.EItemType.Accessory:
+                ActiveType = ERedDotType.GEAR_ACC;
+                break;
+            case Vantor.EItemType.Artifact:
+                ActiveType = ERedDotType.GEAR_ARTI;
+                break;
+            case Vantor.EItemType.ServantArtifact:
+                ActiveType = ERedDotType.GEAR_SERARTI;
+                break;
+            default:
+                return;
+        }
+
+        BroadCastTrigger();
+    }
+
+    private void OnEquip(SignalEquip signal)
+    {
+        ActiveType = signal.item?.Row?.ItemType == Vantor.EItemType.Armor ? ERedDotType.GEAR_ARMOR : ERedDotType.GEAR_WEAPON;
+        BroadCastCondition();
+    }
+}
+
+/// <summary>Lights the grade mark while a reroll is affordable and clears it when every option is locked.</summary>
+public sealed class RedDotProcessorMirelGrade : RedDotProcessor
+{
+    private Action<SignalOwnNewItem>? _onOwnNewItem;
+    private Action<SignalUiOptionMirelUpdated>? _onOptionUpdated;
+
+    protected override ERedDotType GettRedDotType() => ERedDotType.STAT_GRADE;
+
+    protected override void InitInternal()
+    {
+        if (DataManager.User?.mirelGrade.EnableChangeGrade() == true)
+        {
+            BroadCastTrigger();
+        }
+
+        _onOwnNewItem = OnOwnNewItem;
+        _onOptionUpdated = OnOptionUpdated;
+        Engine.Current.Messages.Subscribe(_onOwnNewItem);
+        Engine.Current.Messages.Subscribe(_onOptionUpdated);
+    }
+
+    protected override void DisposeInternal()
+    {
+        Engine.Current.Messages.Unsubscribe(_onOwnNewItem!);
+        Engine.Current.Messages.Unsubscribe(_onOptionUpdated!);
+    }
+
+    private void OnOwnNewItem(SignalOwnNewItem signal)
+    {
+        if (signal.item?.Key == Grades.MirelGrade.DiceKey && DataManager.User?.mirelGrade.EnableChangeGrade(signal.item) == true)
+        {
+            BroadCastTrigger();
+        }
+    }
+
+    private void OnOptionUpdated(SignalUiOptionMirelUpdated signal)
+    {
+        if (DataManager.User?.mirelGrade.IsAllLock == true)
+        {
+            BroadCastCondition();
+        }
+    }
+}
