@@ -68,7 +68,7 @@ public sealed class AvatarInfo
         {
             case EAcquisition.PURCHASE:
                 if (!long.TryParse(Row.AcquireInfo, NumberStyles.Integer, CultureInfo.InvariantCulture, out long price) || price < 0
-                    || DataManager.User?.inventory.GetSafe(AvatarSystem.PurchaseItemKey) is not { } item
+                    || (_system?.User ?? DataManager.User)?.inventory.GetSafe(AvatarSystem.PurchaseItemKey) is not { } item
                     || !item.ApplyConsume(price, ELogsOriginType.LOG_AVATAR, true, false, string.Empty))
                 {
                     return false;
@@ -76,7 +76,7 @@ public sealed class AvatarInfo
 
                 break;
             case EAcquisition.GRADE:
-                if (DataManager.User?.mirelGrade.Grade is not { } grade || grade < Row.AcquireInfo.ToEnum<EGrade>())
+                if ((_system?.User ?? DataManager.User)?.mirelGrade.Grade is not { } grade || grade < Row.AcquireInfo.ToEnum<EGrade>())
                 {
                     return false;
                 }
@@ -108,14 +108,14 @@ public sealed class AvatarInfo
         IsMaxOpen || OpenAbilityCount >= Row.OpenAbilityCosts.Length ? 0 : Row.OpenAbilityCosts[OpenAbilityCount];
 
     public bool IsEnoughOpenCost() =>
-        DataManager.User?.inventory.GetSafe(AvatarSystem.OpenOptionItemKey) is { } item && item.IsEnoughConsume(CalculateOpenCost());
+        (_system?.User ?? DataManager.User)?.inventory.GetSafe(AvatarSystem.OpenOptionItemKey) is { } item && item.IsEnoughConsume(CalculateOpenCost());
 
     public bool IsOpenAbility(int index) => index < OpenAbilityCount;
 
     /// <summary>Opens the next option of an owned avatar once it is paid; an unpaid (short or locked) opening changes nothing.</summary>
     public bool ApplyOpenAbility()
     {
-        if (!IsOwn || IsMaxOpen || DataManager.User?.inventory.GetSafe(AvatarSystem.OpenOptionItemKey) is not { } item)
+        if (!IsOwn || IsMaxOpen || (_system?.User ?? DataManager.User)?.inventory.GetSafe(AvatarSystem.OpenOptionItemKey) is not { } item)
         {
             return false;
         }

@@ -57,6 +57,11 @@ public sealed class AvatarSystem : IJsonSerializable<AvatarSystemData>
         private set => Engine.Current.State<ItemKeys>().OpenOption = value;
     }
 
+    /// <summary>The player data these avatars belong to; grade avatars are earned before the data manager holds it.</summary>
+    internal UserData? Owner { get; init; }
+
+    internal UserData? User => Owner ?? DataManager.User;
+
     /// <summary>The avatar keys of each category in table order.</summary>
     public IReadOnlyDictionary<EAvatarCategory, List<string>> ListOfAvatarCategory => _listOfAvatarCategory;
 

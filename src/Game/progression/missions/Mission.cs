@@ -21,6 +21,9 @@ public abstract class Mission
 
     public long MaxCount => Row.Count;
 
+    /// <summary>The player data of the chain.</summary>
+    protected UserData? User => _system.User;
+
     public bool IsComplete => Count >= MaxCount;
 
     /// <summary>While false the mission neither counts nor pays out (the mission tutorial holds it so).</summary>
@@ -127,7 +130,7 @@ public abstract class Mission
     {
         item = null!;
         count = 0;
-        if (DataManager.User?.inventory.GetSafe(Row.RewardKey) is not { } reward)
+        if (User?.inventory.GetSafe(Row.RewardKey) is not { } reward)
         {
             DebugLogWrapper.LogError("[Mission] " + Row.Key + " rewards '" + Row.RewardKey + "', which the item table lacks; the claim is refused");
             return false;

@@ -7,7 +7,7 @@ public sealed class MissionFieldSave : MissionCameraGuide
 {
     public override void Initialize()
     {
-        if (Row.Condition is { } key && DataManager.User?.fieldSavedSystem.Get(key) is { } flag && flag.IsActive != flag.Row.IsStartActive)
+        if (Row.Condition is { } key && User?.fieldSavedSystem.Get(key) is { } flag && flag.IsActive != flag.Row.IsStartActive)
         {
             SetCount(1);
         }

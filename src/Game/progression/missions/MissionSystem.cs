@@ -25,6 +25,11 @@ public sealed class MissionSystem : IJsonSerializable<MissionSystemData>
 
     public EFieldKeys fieldKey => EFieldKeys.mission;
 
+    /// <summary>The player data this chain belongs to; its missions start before the data manager holds it.</summary>
+    internal UserData? Owner { get; init; }
+
+    internal UserData? User => Owner ?? DataManager.User;
+
     public void Initialize() => Current?.Initialize();
 
     public void Dispose()

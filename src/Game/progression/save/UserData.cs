@@ -64,9 +64,9 @@ public sealed partial class UserData
         petSystem = new PetSystem();
         growth = new Growth();
         collect = new CollectSystem();
-        mission = new MissionSystem();
+        mission = new MissionSystem { Owner = this };
         mirelGrade = new MirelGrade();
-        avatars = new AvatarSystem();
+        avatars = new AvatarSystem { Owner = this };
         attendance = new AttendanceSystem();
         potion = new PotionSystem();
         feature = new FeatureSystem();
