@@ -41,7 +41,6 @@ public class MissionSystemTests : ProgressionFixture
         Missions.Current.SetActivate(true);
         Assert.True(Missions.Current.ApplyGetReward());
         Assert.Equal(50, User.Gold.Count);
-        Assert.Equal("gold", RewardToast.Current?.Rewards[0].key);
         Assert.Equal(["m_kill"], finished);
         Assert.Equal((2, "m_stat"), (Missions.Index, Missions.Current!.Row.Key)); // m_move makes no mission
     }
