@@ -21,11 +21,11 @@ public sealed partial class TextShaper : IDisposable
 
     public void Dispose() => _buffer.Dispose();
 
-    internal void Shape(ShapedText s, string text, float size, FontChain chain)
+    internal void Shape(ShapedText s, ReadOnlySpan<char> text, string? source, float size, FontChain chain)
     {
         s.Clear();
         s.Version++;
-        s.Source = text;
+        s.Source = source;
         s.SourceSize = size;
         s.SourceChain = chain;
         s.FontSize = size;

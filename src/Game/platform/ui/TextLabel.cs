@@ -53,6 +53,10 @@ public sealed class TextLabel : Graphic
     private FontChain? _chainFallbacks;
     private FontAsset? _chainFont;
     private int _chainVersion = -1;
+    private string _text = string.Empty;
+    private char[]? _chars;
+    private int _charCount = -1;
+    private string? _charText;
 
     /// <summary>Glyph height (the em) in canvas pixels.</summary>
     public float FontSize { get; set; } = 24f;
@@ -72,9 +76,46 @@ public sealed class TextLabel : Graphic
     public int SortingOrder { get; set; }
 
     /// <summary>A label off the canvases to draw this frame; labels on a canvas are drawn by the interface pass.</summary>
-    public bool IsVisible => IsActiveAndEnabled && Text.Length > 0 && Color.A > 0f && !IsOnCanvas;
+    public bool IsVisible => IsActiveAndEnabled && TextLength > 0 && Color.A > 0f && !IsOnCanvas;
 
-    public string Text { get; set; } = string.Empty;
+    /// <summary>The text; reading a text that was given as characters makes its string once.</summary>
+    public string Text
+    {
+        get => _charCount < 0 ? _text : _charText ??= new string(_chars!, 0, _charCount);
+        set
+        {
+            _text = value ?? string.Empty;
+            _charCount = -1;
+            _charText = null;
+        }
+    }
+
+    /// <summary>The text's characters, however it was given.</summary>
+    public ReadOnlySpan<char> TextSpan => _charCount < 0 ? _text.AsSpan() : _chars.AsSpan(0, _charCount);
+
+    public int TextLength => _charCount < 0 ? _text.Length : _charCount;
+
+    /// <summary>
+    /// Shows characters written into a buffer (a number formatted with <c>TryFormat</c>, say): they
+    /// are copied into the label's own buffer, so a text that changes every frame allocates nothing.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> text)
+    {
+        if (_charCount == text.Length && text.SequenceEqual(_chars.AsSpan(0, _charCount)))
+        {
+            return;
+        }
+
+        if (_chars is null || _chars.Length < text.Length)
+        {
+            _chars = new char[Math.Max(16, Math.Max(text.Length, (_chars?.Length ?? 0) * 2))];
+        }
+
+        text.CopyTo(_chars);
+        _charCount = text.Length;
+        _charText = null;
+        _text = string.Empty;
+    }
 
     public TextLabelKind Kind { get; set; }
 
@@ -112,7 +153,11 @@ public sealed class TextLabel : Graphic
     public TextBlock Block => _block;
 
     /// <summary>The lines wrapped at <paramref name="width"/> canvas pixels and aligned across it; kept until something changes.</summary>
-    public TextLayout LayoutAt(float width) => _block.Layout(Text, FontSize, Chain, WordWrap ? width : float.PositiveInfinity, Alignment);
+    public TextLayout LayoutAt(float width)
+    {
+        float wrap = WordWrap ? width : float.PositiveInfinity;
+        return _charCount < 0 ? _block.Layout(_text, FontSize, Chain, wrap, Alignment) : _block.Layout(TextSpan, FontSize, Chain, wrap, Alignment);
+    }
 
     /// <summary>
     /// The size the text needs in canvas units when it may be at most <paramref name="maxWidth"/>
@@ -122,7 +167,12 @@ public sealed class TextLabel : Graphic
     public Vector2 GetPreferredSize(float maxWidth)
     {
         float width = WordWrap ? maxWidth : float.PositiveInfinity;
-        return Text.Length == 0 ? new Vector2(0f, _block.Measure(" ", FontSize, Chain, width).Y) : _block.Measure(Text, FontSize, Chain, width);
+        if (TextLength == 0)
+        {
+            return new Vector2(0f, _block.Measure(" ", FontSize, Chain, width).Y);
+        }
+
+        return _charCount < 0 ? _block.Measure(_text, FontSize, Chain, width) : _block.Measure(TextSpan, FontSize, Chain, width);
     }
 
     /// <summary>
@@ -164,7 +214,7 @@ public sealed class TextLabel : Graphic
     protected internal override void Populate(in UiDrawContext context)
     {
         var color = DrawColor;
-        if (Text.Length == 0 || color.A * context.Alpha <= 0f)
+        if (TextLength == 0 || color.A * context.Alpha <= 0f)
         {
             return;
         }

@@ -94,6 +94,45 @@ public sealed class TextLabelTests : IDisposable
     }
 
     [Fact]
+    public void A_number_written_as_characters_never_allocates_and_shapes_only_when_its_digits_change()
+    {
+        var label = Label("Miss");
+        var digits = new char[24];
+        void Show(long value)
+        {
+            value.TryFormat(digits, out int n, default, System.Globalization.CultureInfo.InvariantCulture);
+            label.SetText(digits.AsSpan(0, n));
+            label.LayoutAt(100);
+            label.GetPreferredSize(float.PositiveInfinity);
+        }
+
+        for (long v = 0; v < 2000; v += 7)
+        {
+            Show(v);
+        }
+
+        int shaped = label.Block.ShapeCount;
+        Show(1994);
+        Show(1994);
+        Assert.Equal(shaped + 1, label.Block.ShapeCount); // 1994 differs from the last, 1994 again does not
+        Assert.Equal("1994", label.Text);
+        Assert.Equal(4, label.TextLength);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (long v = 123_456_789; v < 123_456_789 + 5000; v += 3)
+        {
+            Show(v);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        // A string again after characters: the string is what shows and what is shaped.
+        label.Text = "Miss";
+        Assert.Equal("Miss", label.Text);
+        Assert.Equal("Miss", label.LayoutAt(100).PlainText.ToString());
+    }
+
+    [Fact]
     public void Labels_without_a_chain_of_their_own_follow_the_language()
     {
         _ = FontChangeManagerExtention.Fonts; // as the game does at start
