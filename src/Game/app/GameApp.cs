@@ -26,8 +26,10 @@ public static class GameApp
         UnitTemplates.Register(engine.Resources);
         FadeOverlayTemplate.Register(engine.Resources);
         UiArt.Register(engine.Resources);
+        Art.Icons.IconArt.Register(engine);
         KitTemplates.Register(engine.Resources);
         HudTemplates.Register(engine.Resources);
+        IconTemplates.Register(engine.Resources);
         StageView.RegisterSprites(engine.Resources);
         engine.Resources.Register(Game.Online.NetworkManager.SettingsPath, () => new Game.Online.NetworkSettings { gameVersion = 1 });
         engine.Scenes.Register(LoginScene, LoginSceneBuilder.Build);

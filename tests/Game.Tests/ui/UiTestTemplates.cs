@@ -10,7 +10,9 @@ internal static class UiTestTemplates
     public static void Register(Engine engine)
     {
         UiArt.Register(engine.Resources);
+        Game.App.Art.Icons.IconArt.Register(engine);
         KitTemplates.Register(engine.Resources);
         HudTemplates.Register(engine.Resources);
+        IconTemplates.Register(engine.Resources);
     }
 }

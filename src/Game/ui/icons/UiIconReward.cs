@@ -6,7 +6,10 @@ using Vantor;
 
 namespace Game.UI;
 
-/// <summary>One granted thing in a reward row: its icon and "x" and its count.</summary>
+/// <summary>
+/// One granted thing in a reward row: its icon and "x" and its count, and for classed items the
+/// class badge. A key that names no item shows the placeholder picture (<see cref="ItemSprites"/>).
+/// </summary>
 public sealed class UiIconReward : UiComponent
 {
     public Image? imgIcon { get; set; }
@@ -28,7 +31,7 @@ public sealed class UiIconReward : UiComponent
         Key = key;
         Count = count;
         var row = Tables.Item.Get(key);
-        SetSprite(row?.IconImage);
+        SetSprite(ItemSprites.Of(key, row, small: false));
         SetCount(count);
         if (localizeClass is not null)
         {
@@ -45,7 +48,7 @@ public sealed class UiIconReward : UiComponent
     public void UpdateUi(string key)
     {
         Key = key;
-        SetSprite(key);
+        SetSprite(ItemSprites.Named(key));
         if (tmpCount is not null)
         {
             tmpCount.Text = string.Empty;
@@ -55,14 +58,14 @@ public sealed class UiIconReward : UiComponent
     /// <summary>A sprite by name with a count; the key and count kept stay.</summary>
     public void UpdateUi(long count, string spritePath)
     {
-        SetSprite(spritePath);
+        SetSprite(ItemSprites.Named(spritePath));
         SetCount(count);
         localizeClass?.SceneObject.SetActive(false);
     }
 
     public void UpdateRewardBox(int grade)
     {
-        SetSprite(Tables.Config.Get(TableConfig.ETERNAL_BOX_REWARD_TOAST_ICON)?.Value);
+        SetSprite(ItemSprites.Named(Tables.Config.Get(TableConfig.ETERNAL_BOX_REWARD_TOAST_ICON)?.Value));
         SetCount(1);
         localizeClass?.SceneObject.SetActive(false);
     }
@@ -76,11 +79,11 @@ public sealed class UiIconReward : UiComponent
         }
     }
 
-    private void SetSprite(string? name)
+    private void SetSprite(Game.Platform.Rendering.Sprite? sprite)
     {
         if (imgIcon is not null)
         {
-            imgIcon.Sprite = SpriteControl.GetSprite(name);
+            imgIcon.Sprite = sprite;
         }
     }
 
