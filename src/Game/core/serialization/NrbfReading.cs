@@ -31,10 +31,11 @@ internal static class NrbfReading
 
             return read(root);
         }
-        catch (Exception e) when (e is SerializationException or NotSupportedException or EndOfStreamException or ArgumentException
+        catch (Exception e) when (e is SerializationException or NotSupportedException or IOException or ArgumentException
             or FormatException or OverflowException or DecoderFallbackException or InvalidOperationException or InvalidCastException)
         {
             // The decoder resolves references lazily, so a broken record can surface while its shape is read.
+            // It reads from memory: an IOException here is the data's (a bad string length), not the disk's.
             throw new InvalidDataException(what + " is not a valid record stream: " + e.Message, e);
         }
     }

@@ -13,6 +13,8 @@ namespace Vask;
 /// </summary>
 public static class VaskUtil
 {
+    private static readonly JsonDocumentOptions UniqueMembers = new() { AllowDuplicateProperties = false };
+
     private static readonly JsonSerializerOptions WriteOptions = new()
     {
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
@@ -42,7 +44,7 @@ public static class VaskUtil
     /// <summary>The first JSON value of the text as an object (member map), or none when it is not one.</summary>
     public static JsonObject? jsonObjToJsonStr(string? text, Action<string>? log = null) => ReadFirstValue(text, log) as JsonObject;
 
-    /// <summary>The first JSON value of the text, or none when the text does not start with one.</summary>
+    /// <summary>The first JSON value of the text, or none when the text does not start with one (or repeats a member name).</summary>
     public static JsonNode? ReadFirstValue(string? text, Action<string>? log = null)
     {
         if (string.IsNullOrEmpty(text))
@@ -52,10 +54,35 @@ public static class VaskUtil
 
         try
         {
-            var reader = new Utf8JsonReader(Encoding.UTF8.GetBytes(text), new JsonReaderOptions { AllowMultipleValues = true });
-            return JsonNode.Parse(ref reader);
+            // The first value is walked once, every text unescaped on the way, and then parsed alone
+            // with repeated member names refused: a node reads its texts and members lazily, so a
+            // lone surrogate escape or a repeated name would otherwise throw wherever a member is
+            // first looked up.
+            var bytes = Encoding.UTF8.GetBytes(text);
+            var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { AllowMultipleValues = true });
+            if (!reader.Read())
+            {
+                return null;
+            }
+
+            int depth = reader.CurrentDepth;
+            while (true)
+            {
+                if (reader.TokenType is JsonTokenType.String or JsonTokenType.PropertyName)
+                {
+                    reader.GetString();
+                }
+
+                bool inside = reader.CurrentDepth > depth || reader.TokenType is JsonTokenType.StartObject or JsonTokenType.StartArray;
+                if (!inside || !reader.Read())
+                {
+                    break;
+                }
+            }
+
+            return JsonNode.Parse(bytes.AsSpan(0, (int)reader.BytesConsumed), documentOptions: UniqueMembers);
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
             log?.Invoke("jsonToDataStr json parser fail : " + e.Message);
             return null;

@@ -62,19 +62,28 @@ public static class TiledMapReader
             }
             else
             {
-                if (root.TryGetProperty("type", out var type) && type.ValueKind == JsonValueKind.String && type.GetString() != "map")
+                try
                 {
-                    errors.Add($"type is '{type.GetString()}', expected 'map'");
-                }
+                    if (root.TryGetProperty("type", out var type) && type.ValueKind == JsonValueKind.String && type.GetString() != "map")
+                    {
+                        errors.Add($"type is '{type.GetString()}', expected 'map'");
+                    }
 
-                properties = ReadProperties(root, "map", errors);
-                if (root.TryGetProperty("layers", out var layers) && layers.ValueKind == JsonValueKind.Array)
-                {
-                    ReadLayers(layers, Vector2.Zero, objects, errors);
+                    properties = ReadProperties(root, "map", errors);
+                    if (root.TryGetProperty("layers", out var layers) && layers.ValueKind == JsonValueKind.Array)
+                    {
+                        ReadLayers(layers, Vector2.Zero, objects, errors);
+                    }
+                    else
+                    {
+                        errors.Add("the map has no 'layers' array");
+                    }
                 }
-                else
+                catch (InvalidOperationException e)
                 {
-                    errors.Add("the map has no 'layers' array");
+                    // The parser checks the structure only; a text's bytes (invalid UTF-8, a lone
+                    // surrogate escape) are checked when the text is read.
+                    errors.Add("a text is not valid Unicode: " + e.Message);
                 }
             }
 

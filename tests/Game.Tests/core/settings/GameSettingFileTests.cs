@@ -131,6 +131,8 @@ public class GameSettingFileTests : IDisposable
             { "a volume that is not a number", Custom(volume: float.NaN) },
             { "a list that claims more than it holds", Custom(listSize: 9) },
             { "a root that is a string", RootString() },
+            // The decoder's own reader fails on it with an I/O error, which is the data's, not the disk's.
+            { "a name of impossible length", [.. good[..17], 0x0C, 2, 0, 0, 0, 0xBC, 0xEC, 0x9E, 0x84, 0x0B] },
         };
     }
 

@@ -63,6 +63,7 @@ public sealed class DataRequestAnswerTests : IAsyncLifetime
         { Op.Confirm, ScriptedPeer.Seal("{\"success\":true}", "wrong-key!"), 200, false, null, 0 },
         { Op.Confirm, Sealed("this is not json"), 200, false, null, 0 },
         { Op.Confirm, Sealed("[true]"), 200, false, null, 0 },
+        { Op.Confirm, Sealed("{\"success\":true,\"success\":true}"), 200, false, null, 0 },
         { Op.Confirm, string.Empty, 200, false, null, 0 },
         { Op.Confirm, Sealed("{\"success\":true}"), 500, false, null, 0 },
         { Op.Ban, Sealed("{\"success\":true}"), 404, false, null, 0 },

@@ -37,6 +37,18 @@ public sealed class VaskUtilTests
     }
 
     [Theory]
+    [InlineData("{\"success\":true,\"success\":false}")]
+    [InlineData("{\"detail\":{\"gold\":1,\"gold\":2}}\0\0")]
+    [InlineData("{\"\\ud800\":1}")]
+    [InlineData("{\"result\":[\"\\udc00\"]}")]
+    public void An_answer_with_a_repeated_member_or_a_broken_text_is_refused_when_read_not_when_a_member_is_looked_up(string text)
+    {
+        var lines = new List<string>();
+        Assert.Null(VaskUtil.jsonObjToJsonStr(text, lines.Add));
+        Assert.Contains(lines, line => line.StartsWith("jsonToDataStr json parser fail", StringComparison.Ordinal));
+    }
+
+    [Theory]
     [InlineData("1", true, 1, true, true)]
     [InlineData("0", true, 0, true, false)]
     [InlineData("true", true, 1, true, true)]

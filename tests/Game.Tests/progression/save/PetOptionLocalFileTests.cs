@@ -33,6 +33,7 @@ public class PetOptionLocalFileTests
         { "random bytes", [0, 1, 2, 3, 4, 5, 6, 7, 8, 9] },
         { "our record with bytes after it", [.. PetOptionLocalFile.Write(new PetOptionLocalData()), 0x0B] },
         { "our record under another type name", Renamed("PetOptionLocalData", "PetOptionLocalDatb") },
+        { "a name of impossible length", [.. PetOptionLocalFile.Write(new PetOptionLocalData())[..17], 0x0C, 2, 0, 0, 0, 0xBC, 0xEC, 0x9E, 0x84, 0x0B] },
     };
 
     private static byte[] Renamed(string from, string to)

@@ -103,6 +103,18 @@ public sealed class StageMapReaderTests
         Assert.Contains(e.Errors, error => error.Contains(message));
     }
 
+    // The parser checks a file's structure only; the bytes of a text are checked when it is read.
+    [Theory]
+    [InlineData("a map type that is not UTF-8", "\"type\":\"t\u00ff\"")]
+    [InlineData("a lone surrogate escape in a map property", "\"properties\":[{\"name\":\"k\",\"value\":\"\\ud800\"}]")]
+    public void A_text_that_is_not_valid_Unicode_is_a_map_error(string what, string member)
+    {
+        string json = "{" + member + ""","layers":[]}""";
+        byte[] bytes = System.Text.Encoding.Latin1.GetBytes(json);
+        var e = Assert.Throws<MapFormatException>(() => TiledMapReader.Read(bytes, "m.tmj"));
+        Assert.True(e.Errors.Any(error => error.Contains("a text is not valid Unicode", StringComparison.Ordinal)), what);
+    }
+
     [Fact]
     public void Every_problem_of_a_file_is_reported_together()
     {
