@@ -34,19 +34,22 @@ fi
 (cd "$root/fuzz" && dotnet tool restore >/dev/null)
 sharpfuzz() { (cd "$root/fuzz" && dotnet tool run sharpfuzz "$@"); }
 
-mkdir -p "$work"
-rm -rf "$work/bin"
-# Built straight into the work folder, so the content build puts the tables beside the driver.
-dotnet build "$root/fuzz/Game.Fuzz" -c Release -o "$work/bin" -v q -nologo >/dev/null
+# Each run fuzzes a copy of its own of the build (the driver with its tables), so a run started
+# meanwhile never pulls files from under a running one.
+dotnet build "$root/fuzz/Game.Fuzz" -c Release -v q -nologo >/dev/null
+bin="$work/bin/$(date +%s)-$$"
+mkdir -p "$bin"
+cp -r "$root/fuzz/Game.Fuzz/bin/Release/net10.0/." "$bin"
 # Only our code and the record decoder the settings and lock files go through are instrumented;
 # the runtime's own libraries are not, so edges measure what the readers themselves explore.
-sharpfuzz "$work/bin/Game.dll" >/dev/null
-sharpfuzz "$work/bin/System.Formats.Nrbf.dll" >/dev/null
-driver=("$(command -v dotnet)" "$work/bin/Game.Fuzz.dll")
+sharpfuzz "$bin/Game.dll" >/dev/null
+sharpfuzz "$bin/System.Formats.Nrbf.dll" >/dev/null
+driver=("$(command -v dotnet)" "$bin/Game.Fuzz.dll")
 
-rm -rf "$work/seeds" "$work/dict"
-"${driver[@]}" seeds "$work/seeds" >/dev/null
-"${driver[@]}" dict "$work/dict"
+seeds="$bin/seeds"
+dicts="$bin/dict"
+"${driver[@]}" seeds "$seeds" >/dev/null
+"${driver[@]}" dict "$dicts"
 [ ${#targets[@]} -gt 0 ] || mapfile -t targets < <("${driver[@]}" list)
 
 export AFL_SKIP_BIN_CHECK=1 AFL_NO_UI=1 AFL_NO_AFFINITY=1 AFL_SKIP_CPUFREQ=1 \
@@ -66,12 +69,19 @@ keep() {
   done
 }
 
+# The edges a folder of inputs reaches, as afl-showmap counts them.
+edges() {
+  afl-showmap -C -i "$2" -o /dev/null -t "$timeout" -m none -- "${driver[@]}" afl "$1" 2>&1 \
+    | sed -n 's/.*A coverage of \([0-9]*\) edges.*/\1/p' | tail -1
+}
+
 run_target() {
-  local target=$1 out="$work/out/$1" log="$work/$1.log" dict=() done=0 restarts=0
-  [ -f "$work/dict/$target.dict" ] && dict=(-x "$work/dict/$target.dict")
+  local target=$1 out="$work/out/$1" log="$work/$1.log" dict=() done=0 restarts=0 seeded
+  [ -f "$dicts/$target.dict" ] && dict=(-x "$dicts/$target.dict")
   rm -rf "$out"
   mkdir -p "$work/out"
-  local input=(-i "$work/seeds/$target")
+  seeded=$(edges "$target" "$seeds/$target")
+  local input=(-i "$seeds/$target")
   # A hang or an uncatchable crash takes the in-process fork server down with it: keep the
   # input that did it and resume, until the run has seen its inputs.
   while :; do
@@ -98,13 +108,15 @@ run_target() {
     export AFL_AUTORESUME=1
   done
 
-  printf '%s\t%s\t%s\t%s\t%s\t%s\t%s\t%s\t%s\n' "$target" "$done" "$(stat "$out" edges_found)" "$(stat "$out" total_edges)" \
-    "$(stat "$out" bitmap_cvg)" "$(stat "$out" corpus_count)" "$(stat "$out" saved_crashes)" "$(stat "$out" saved_hangs)" "$restarts" \
+  local reached
+  reached=$(edges "$target" "$out/default/queue")
+  printf '%s\t%s\t%s\t%s\t%s\t%s\t%s\t%s\t%s\n' "$target" "$done" "$seeded" "$reached" \
+    "$(stat "$out" corpus_count)" "$(stat "$out" saved_crashes)" "$(stat "$out" saved_hangs)" "$restarts" "$(stat "$out" run_time)" \
     >>"$work/summary.tsv"
-  echo "$target: $done inputs, $(stat "$out" edges_found) edges, $(stat "$out" saved_crashes) crashes, $(stat "$out" saved_hangs) hangs, $restarts restarts"
+  echo "$target: $done inputs, edges $seeded from the seeds, $reached after fuzzing, $(stat "$out" saved_crashes) crashes, $(stat "$out" saved_hangs) hangs, $restarts restarts"
 }
 
-[ -f "$work/summary.tsv" ] || printf 'target\tinputs\tedges\ttotal_edges\tbitmap_cvg\tcorpus\tcrashes\thangs\trestarts\n' >"$work/summary.tsv"
+[ -f "$work/summary.tsv" ] || printf 'target\tinputs\tseed_edges\tedges\tcorpus\tcrashes\thangs\trestarts\tseconds\n' >"$work/summary.tsv"
 for target in "${targets[@]}"; do
   while [ "$(jobs -rp | wc -l)" -ge "$jobs" ]; do wait -n || true; done
   run_target "$target" &

@@ -16,6 +16,7 @@ public static class FuzzTargets
         new PlatformEnvelopeTarget(),
         new PlatformAnswerTarget(),
         new ServerEnvelopeTarget(),
+        new ServerAnswerTarget(),
         new StageMapTarget(),
     ];
 

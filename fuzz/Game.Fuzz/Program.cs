@@ -9,6 +9,7 @@ using SharpFuzz;
 //   afl TARGET                        serve afl-fuzz (persistent mode, input on stdin)
 //   replay TARGET PATH...             run files (or every file of folders) once; exit 1 on a finding
 //   mutate TARGET|all [INPUTS] [SEED] an in-process mutation run; exit 1 on a finding
+//   save-loop DIR                     start the game on DIR and save until killed (the kill test's child)
 TraceMapUntilAfl();
 
 return args.Length == 0 ? Usage() : args[0] switch
@@ -19,6 +20,7 @@ return args.Length == 0 ? Usage() : args[0] switch
     "afl" when args.Length >= 2 => Afl(Target(args[1])),
     "replay" when args.Length >= 3 => Replay(Target(args[1]), args[2..]),
     "mutate" when args.Length >= 2 => Mutate(args[1], Number(args, 2, 10_000), Number(args, 3, 1)),
+    "save-loop" when args.Length >= 2 => SaveLoop.Run(args[1]),
     _ => Usage(),
 };
 

@@ -1,7 +1,4 @@
-using Game.App;
 using Game.Platform;
-using Game.Platform.Hosting;
-using Game.Platform.Time;
 using Game.Progression;
 using Halvik;
 
@@ -24,21 +21,14 @@ public static class RealFiles
 
     private static byte[]? Get(string name) => Files.Value.TryGetValue(name, out var bytes) ? bytes : null;
 
-    /// <summary>Starts the game in <paramref name="folder"/> and plays <paramref name="frames"/> frames on the field; false when it never got there.</summary>
-    public static bool PlayInto(string folder, int frames, DateTime? start = null)
+    /// <summary>Starts the game in <paramref name="folder"/>, plays <paramref name="frames"/> frames on the field and saves every file; false when it never got there.</summary>
+    public static bool PlayInto(string folder, int frames)
     {
         var current = Engine.HasCurrent ? Engine.Current : null;
-        using var host = new HeadlessHost(new EngineOptions
-        {
-            IsDevelopment = false,
-            ThrowOnException = true,
-            PersistentDataPath = folder,
-            DeviceClock = new ManualDeviceClock(start ?? FuzzHost.Start),
-        });
+        using var host = GameRun.StartInGame(folder);
         try
         {
-            GameApp.Start(host.Engine);
-            if (!host.RunUntil(() => host.Engine.Scenes.ActiveScene?.Name == GameApp.InGameScene, maxFrames: 2000))
+            if (host is null)
             {
                 return false;
             }

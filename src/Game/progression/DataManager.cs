@@ -253,7 +253,7 @@ public sealed partial class DataManager : Singleton<DataManager>
                 if (Game.Platform.Storage.AtomicFile.CopyAside(original) is null)
                 {
                     // Without the copy the damaged original would be lost: keep it and do not write yet.
-                    state.LastSaveError = "the damaged save " + original + " could not be kept aside";
+                    SaveFailed(state, "the damaged save " + original + " could not be kept aside");
                     return false;
                 }
             }
@@ -266,9 +266,24 @@ public sealed partial class DataManager : Singleton<DataManager>
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            state.LastSaveError = e.Message;
             DebugLogWrapper.LogError("[DataManager] local save failed, the previous file stays: " + e);
+            SaveFailed(state, e.Message);
             return false;
+        }
+    }
+
+    /// <summary>The text key of the notice that the progress could not be saved.</summary>
+    public const string SaveFailedNotice = "MSG_SAVE_FAILED";
+
+    // The player hears of the first failure after a save that worked (a full disk, a read-only
+    // folder), not of every retry; the next success makes the next failure worth telling again.
+    private static void SaveFailed(State state, string reason)
+    {
+        bool wasSaving = state.LastSaveError is null;
+        state.LastSaveError = reason;
+        if (wasSaving)
+        {
+            Game.UI.SystemTextPopUp.SetTextMassage(SaveFailedNotice);
         }
     }
 

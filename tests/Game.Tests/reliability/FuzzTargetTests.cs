@@ -20,6 +20,7 @@ public sealed class FuzzTargetTests
         { "platform-envelope", 15000 },
         { "platform-answer", 3000 },
         { "server-envelope", 15000 },
+        { "server-answer", 4000 },
         { "stage-map", 10000 },
     };
 

@@ -22,6 +22,15 @@ public static class AtomicFile
     public static void Write(string path, ReadOnlySpan<byte> bytes, bool keepBackup = false)
     {
         string temp = path + TempSuffix;
+
+        // A folder where the file or its backup belongs (made by hand, or by a tool) would fail
+        // every write for ever: it is moved aside like an unreadable file, never deleted.
+        ClearWay(path);
+        if (keepBackup)
+        {
+            ClearWay(path + BackupSuffix);
+        }
+
         try
         {
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1))
@@ -46,7 +55,7 @@ public static class AtomicFile
         }
     }
 
-    /// <summary>Renames a file that could not be read to "&lt;name&gt;.broken" (or .broken1, .broken2, ...); none when it stays.</summary>
+    /// <summary>Renames a file (or a folder where the file belongs) that could not be read to "&lt;name&gt;.broken" (or .broken1, .broken2, ...); none when it stays.</summary>
     public static string? KeepAside(string path) => Aside(path, move: true);
 
     /// <summary>Copies a file to "&lt;name&gt;.broken" (or .broken1, ...) before it is overwritten; none when no copy was made.</summary>
@@ -70,19 +79,31 @@ public static class AtomicFile
         }
     }
 
+    private static void ClearWay(string path)
+    {
+        if (Directory.Exists(path) && KeepAside(path) is null)
+        {
+            throw new IOException(path + " is a folder and could not be moved aside");
+        }
+    }
+
     private static string? Aside(string path, bool move)
     {
         for (int i = 0; i < MaxKeptCopies; i++)
         {
             string target = i == 0 ? path + BrokenSuffix : path + BrokenSuffix + i;
-            if (File.Exists(target))
+            if (File.Exists(target) || Directory.Exists(target))
             {
                 continue;
             }
 
             try
             {
-                if (move)
+                if (move && Directory.Exists(path))
+                {
+                    Directory.Move(path, target);
+                }
+                else if (move)
                 {
                     File.Move(path, target);
                 }

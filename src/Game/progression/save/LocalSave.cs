@@ -97,6 +97,11 @@ public static class LocalSave
     {
         try
         {
+            if (Directory.Exists(path))
+            {
+                return new FileRead(null, "a folder stands where the file belongs", IsDamaged: true);
+            }
+
             if (!File.Exists(path))
             {
                 return default;
