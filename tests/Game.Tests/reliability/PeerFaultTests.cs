@@ -1,0 +1,245 @@
+using System.Diagnostics;
+using Game.Online;
+using Game.Online.Platform;
+using Game.Progression;
+using Game.Tests.Online.Platform;
+using Game.Tests.Online.Server;
+using Game.Tests.Peer;
+using Game.Tests.Progression.Save;
+using Halvik;
+
+namespace Game.Tests.Reliability;
+
+/// <summary>
+/// The platform peer and the test game server behind a proxy that spoils answers: slow past the
+/// time-out, reset, cut halfway, garbage, replayed, refused. No request hangs, none succeeds on a
+/// spoiled answer it cannot trust, and the local save is never touched except by a restore that
+/// loads whole, which keeps the save before it as the backup.
+/// </summary>
+public sealed class PeerFaultTests : IAsyncLifetime
+{
+    private const int TimeoutMilliseconds = 400;
+
+    private PeerFixture _peer = null!;
+    private FaultyPeer _faulty = null!;
+
+    public async Task InitializeAsync()
+    {
+        _peer = await PeerFixture.StartAsync();
+        _faulty = await FaultyPeer.StartAsync(_peer.BaseAddress);
+        _faulty.SlowBy = TimeSpan.FromMilliseconds(TimeoutMilliseconds + 300);
+    }
+
+    public async Task DisposeAsync()
+    {
+        await _faulty.DisposeAsync();
+        await _peer.DisposeAsync();
+    }
+
+    /// <summary>A game on the data folder, its platform behind the faulty proxy, its player made from the folder's save.</summary>
+    private static PlatformHarness StartGame(string peer, string folder)
+    {
+        var game = new PlatformHarness(peer, TimeoutMilliseconds, dataPath: folder);
+        SaveTables.Load();
+        TimeManager.Initialize(SaveHost.Start);
+        DataManager.instance.CreateNewAccount();
+        return game;
+    }
+
+    private static string SaveFile(string folder) => Path.Combine(folder, "local", "gamedata.dat");
+
+    private static long GoldIn(string path)
+    {
+        using var document = System.Text.Json.JsonDocument.Parse(NrbfStringFile.Read(File.ReadAllBytes(path)));
+        return document.RootElement.GetProperty("inventory").GetProperty("items").EnumerateArray()
+            .Where(item => item.GetProperty("key").GetString() == "gold")
+            .Select(item => item.GetProperty("count").GetInt64())
+            .FirstOrDefault();
+    }
+
+    [Fact]
+    public void A_seeded_run_of_operations_under_every_fault_never_hangs_and_never_costs_the_local_save()
+    {
+        using var folder = new TempFolder();
+        var random = new Random(18);
+        var game = StartGame(_faulty.BaseAddress, folder.Path);
+        string uid = SignManager.Instance.PlatformUid;
+        for (int i = 0; i < 4; i++)
+        {
+            _peer.Store.AddMail(uid, "admin", "gift " + i, "item:gold:10", DateTimeOffset.UtcNow);
+        }
+
+        var backedUp = new HashSet<long>();
+        int restored = 0;
+        var faults = Enum.GetValues<PeerFault>();
+        try
+        {
+            for (int step = 0; step < 30; step++)
+            {
+                var fault = random.Next(3) == 0 ? PeerFault.Pass : faults[random.Next(faults.Length)];
+                int op = random.Next(5);
+                _faulty.Fault = fault;
+
+                DataManager.User!.Gold!.Add(random.Next(1, 100));
+                Assert.True(DataManager.LocalSave(false), DataManager.LastSaveError);
+                byte[] before = File.ReadAllBytes(SaveFile(folder.Path));
+                long gold = DataManager.User.Gold.Count;
+                string what = $"step {step}: op {op} under {fault}";
+
+                var request = op switch
+                {
+                    0 => DataManager.RequestServerSave(false, null),
+                    1 => DataManager.RequestServerLoad(false, null),
+                    2 => DataManager.RequestGetMailList(null),
+                    3 => DataManager.RequestConfirmMail(_peer.Store.ListMail(uid, 10, 1).FirstOrDefault()?.MailId ?? "none", null),
+                    _ => VaskNetwork.SendBlockUser(null),
+                };
+                var clock = Stopwatch.StartNew();
+                Assert.True(game.Pump(() => request.IsFinished, seconds: 10), what + ": the request hangs");
+                Assert.True(clock.Elapsed < TimeSpan.FromSeconds(5), what + ": took " + clock.Elapsed);
+
+                // A spoiled answer the client cannot tell from a good one is a replay; every other one fails.
+                if (fault is not (PeerFault.Pass or PeerFault.Replay))
+                {
+                    Assert.False(request.IsSuccess && op != 4, what + " succeeded");
+                }
+
+                if (op == 0 && request.IsSuccess && fault == PeerFault.Pass)
+                {
+                    backedUp.Add(gold);
+                }
+
+                if (op == 1 && request.IsSuccess)
+                {
+                    // The restored document is the local save now, the one before it its backup; the
+                    // game keeps it by not saving over it until it starts again.
+                    restored++;
+                    Assert.Contains(GoldIn(SaveFile(folder.Path)), backedUp);
+                    Assert.Equal(before, File.ReadAllBytes(SaveFile(folder.Path) + ".bak"));
+                    Assert.False(DataManager.LocalSave(false));
+                    game.Dispose();
+                    game = StartGame(_faulty.BaseAddress, folder.Path);
+                    Assert.Empty(DataManager.User!.FailedPieces);
+                    Assert.False(DataManager.User.LastLoad!.Failed, what);
+                    continue;
+                }
+
+                Assert.True(before.AsSpan().SequenceEqual(File.ReadAllBytes(SaveFile(folder.Path))), what + ": the local save changed");
+            }
+        }
+        finally
+        {
+            game.Dispose();
+        }
+
+        // The seed must have reached every fault and a restore that worked.
+        Assert.Equal(faults.Length, _faulty.Applied.Select(a => a.Fault).Distinct().Count());
+        Assert.True(restored > 0, "no restore worked");
+    }
+
+    [Fact]
+    public void A_game_that_quits_with_requests_under_way_ends_cleanly_and_the_next_start_has_its_save()
+    {
+        using var folder = new TempFolder();
+        long gold;
+        _faulty.Fault = PeerFault.Slow;
+        using (var game = StartGame(_faulty.BaseAddress, folder.Path))
+        {
+            DataManager.User!.Gold!.Add(321);
+            Assert.True(DataManager.LocalSave(false));
+            gold = DataManager.User.Gold.Count;
+            Assert.True(DataManager.RequestServerSave(false, null).IsFinished is false);
+            DataManager.RequestServerLoad(false, null);
+            game.Host.Run(3);
+        }
+
+        // The slow answers land after the engine is gone; nothing of them reaches the next start.
+        Thread.Sleep(TimeoutMilliseconds + 400);
+        _faulty.Fault = PeerFault.Pass;
+        using (StartGame(_faulty.BaseAddress, folder.Path))
+        {
+            Assert.Equal(gold, DataManager.User!.Gold!.Count);
+            Assert.Empty(DataManager.User.FailedPieces);
+        }
+    }
+}
+
+/// <summary>The test game server behind the faulty proxy: every spoiled answer ends its request without a hang.</summary>
+public sealed class GameServerFaultTests : IAsyncLifetime
+{
+    private LoopbackGameServer _server = null!;
+    private FaultyPeer _faulty = null!;
+    private TestHost _t = null!;
+
+    public async Task InitializeAsync()
+    {
+        _server = await LoopbackGameServer.StartAsync();
+        _faulty = await FaultyPeer.StartAsync("http://" + _server.Host);
+        _faulty.SlowBy = TimeSpan.FromSeconds(1);
+        _server.Script = (_, _) => Task.FromResult((200, _server.Answer("{\"success\":true,\"rcpt\":{\"utcTime\":1767225600,\"closeChat\":false}}")));
+        _t = new TestHost();
+        EncryptUtility.Cipher = new EnvelopeCipher(LoopbackGameServer.Key);
+        ErrorHandler.Reactions = new Reactions();
+        NetworkManager.TimeoutSeconds = 0.4;
+    }
+
+    public async Task DisposeAsync()
+    {
+        _t.Dispose();
+        await _faulty.DisposeAsync();
+        await _server.DisposeAsync();
+    }
+
+    [Theory]
+    [InlineData(PeerFault.Pass, true)]
+    [InlineData(PeerFault.Slow, false)]
+    [InlineData(PeerFault.Reset, false)]
+    [InlineData(PeerFault.HalfAnswer, false)]
+    [InlineData(PeerFault.Garbage, false)]
+    [InlineData(PeerFault.ServerError, false)]
+    public void A_spoiled_answer_ends_the_request_as_failed_without_a_hang(PeerFault fault, bool succeeds)
+    {
+        NetworkManager.SetApiUrl(new Uri(_faulty.BaseAddress).Authority);
+        NetworkManager.SetRunning(true);
+        _faulty.Fault = fault;
+        var process = Network.Ping.Send(new RequestGame(), null, true);
+        var clock = Stopwatch.StartNew();
+        while (process.IsRunning && clock.Elapsed < TimeSpan.FromSeconds(10))
+        {
+            _t.Host.Step();
+            Thread.Sleep(1);
+        }
+
+        Assert.False(process.IsRunning, fault + ": the request hangs");
+        Assert.Equal(succeeds, process.IsSuccess);
+    }
+
+    [Fact]
+    public void A_replayed_answer_is_read_like_the_first_and_changes_nothing_else()
+    {
+        NetworkManager.SetApiUrl(new Uri(_faulty.BaseAddress).Authority);
+        NetworkManager.SetRunning(true);
+        var first = Network.Ping.Send(new RequestGame(), null, true);
+        Assert.True(_t.Host.RunUntil(() => !first.IsRunning || Wait(), 20_000));
+        _faulty.Fault = PeerFault.Replay;
+        var again = Network.Ping.Send(new RequestGame(), null, true);
+        Assert.True(_t.Host.RunUntil(() => !again.IsRunning || Wait(), 20_000));
+        Assert.True(first.IsSuccess && again.IsSuccess);
+        Assert.Single(_server.Posts);
+    }
+
+    private static bool Wait()
+    {
+        Thread.Sleep(1);
+        return false;
+    }
+
+    private sealed class Reactions : IErrorReactions
+    {
+        public void Stop() => NetworkManager.SetRunning(false);
+
+        public void Confirm(ErrorPopup popup)
+        {
+        }
+    }
+}
