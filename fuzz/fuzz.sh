@@ -1,5 +1,5 @@
 #!/usr/bin/env bash
-# Coverage-guided fuzzing of the readers of outside bytes (fuzz/README.md).
+# Coverage-guided fuzzing of the readers of outside bytes (docs/RELIABILITY.md).
 #
 #   fuzz/fuzz.sh [--inputs N] [--jobs J] [--timeout MS] [TARGET...]
 #

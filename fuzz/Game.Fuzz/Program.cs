@@ -10,6 +10,7 @@ using SharpFuzz;
 //   replay TARGET PATH...             run files (or every file of folders) once; exit 1 on a finding
 //   mutate TARGET|all [INPUTS] [SEED] an in-process mutation run; exit 1 on a finding
 //   save-loop DIR                     start the game on DIR and save until killed (the kill test's child)
+//   soak HOURS [RESTART-MIN] [MAP-MIN] run the game HOURS of game time flat out; exit 1 on a problem
 TraceMapUntilAfl();
 
 return args.Length == 0 ? Usage() : args[0] switch
@@ -21,6 +22,7 @@ return args.Length == 0 ? Usage() : args[0] switch
     "replay" when args.Length >= 3 => Replay(Target(args[1]), args[2..]),
     "mutate" when args.Length >= 2 => Mutate(args[1], Number(args, 2, 10_000), Number(args, 3, 1)),
     "save-loop" when args.Length >= 2 => SaveLoop.Run(args[1]),
+    "soak" when args.Length >= 2 => RunSoak(args),
     _ => Usage(),
 };
 
@@ -114,6 +116,20 @@ static int Replay(FuzzTarget target, string[] paths)
     }
 
     return findings == 0 ? 0 : 1;
+}
+
+static int RunSoak(string[] args)
+{
+    double Arg(int at, double fallback) => args.Length > at ? double.Parse(args[at], CultureInfo.InvariantCulture) : fallback;
+    var report = Soak.Run(new SoakOptions(Arg(1, 1), Arg(2, 30), Arg(3, 4), Progress: line => Console.WriteLine("... " + line)));
+    Console.WriteLine(report.Summary());
+    Console.WriteLine("managed MB per sampled minute: " + string.Join(" ", report.ManagedBytes.Select(b => (b / 1048576.0).ToString("0.0", CultureInfo.InvariantCulture))));
+    foreach (var problem in report.Problems.Take(20))
+    {
+        Console.WriteLine("  " + problem);
+    }
+
+    return report.Problems.Count == 0 ? 0 : 1;
 }
 
 static int Mutate(string name, int inputs, int seed)

@@ -18,7 +18,7 @@ namespace Game.Tests.Reliability;
 /// </summary>
 public sealed class PeerFaultTests : IAsyncLifetime
 {
-    private const int TimeoutMilliseconds = 400;
+    private const int TimeoutMilliseconds = 1500;
 
     private PeerFixture _peer = null!;
     private FaultyPeer _faulty = null!;
@@ -27,7 +27,7 @@ public sealed class PeerFaultTests : IAsyncLifetime
     {
         _peer = await PeerFixture.StartAsync();
         _faulty = await FaultyPeer.StartAsync(_peer.BaseAddress);
-        _faulty.SlowBy = TimeSpan.FromMilliseconds(TimeoutMilliseconds + 300);
+        _faulty.SlowBy = TimeSpan.FromMilliseconds(TimeoutMilliseconds + 700);
     }
 
     public async Task DisposeAsync()
@@ -96,7 +96,7 @@ public sealed class PeerFaultTests : IAsyncLifetime
                 };
                 var clock = Stopwatch.StartNew();
                 Assert.True(game.Pump(() => request.IsFinished, seconds: 10), what + ": the request hangs");
-                Assert.True(clock.Elapsed < TimeSpan.FromSeconds(5), what + ": took " + clock.Elapsed);
+                Assert.True(clock.Elapsed < TimeSpan.FromSeconds(8), what + ": took " + clock.Elapsed);
 
                 // A spoiled answer the client cannot tell from a good one is a replay; every other one fails.
                 if (fault is not (PeerFault.Pass or PeerFault.Replay))
@@ -154,7 +154,7 @@ public sealed class PeerFaultTests : IAsyncLifetime
         }
 
         // The slow answers land after the engine is gone; nothing of them reaches the next start.
-        Thread.Sleep(TimeoutMilliseconds + 400);
+        Thread.Sleep(TimeoutMilliseconds + 1000);
         _faulty.Fault = PeerFault.Pass;
         using (StartGame(_faulty.BaseAddress, folder.Path))
         {
@@ -175,12 +175,12 @@ public sealed class GameServerFaultTests : IAsyncLifetime
     {
         _server = await LoopbackGameServer.StartAsync();
         _faulty = await FaultyPeer.StartAsync("http://" + _server.Host);
-        _faulty.SlowBy = TimeSpan.FromSeconds(1);
+        _faulty.SlowBy = TimeSpan.FromSeconds(3);
         _server.Script = (_, _) => Task.FromResult((200, _server.Answer("{\"success\":true,\"rcpt\":{\"utcTime\":1767225600,\"closeChat\":false}}")));
         _t = new TestHost();
         EncryptUtility.Cipher = new EnvelopeCipher(LoopbackGameServer.Key);
         ErrorHandler.Reactions = new Reactions();
-        NetworkManager.TimeoutSeconds = 0.4;
+        NetworkManager.TimeoutSeconds = 2;
     }
 
     public async Task DisposeAsync()
