@@ -123,6 +123,7 @@ static int RunSoak(string[] args)
     double Arg(int at, double fallback) => args.Length > at ? double.Parse(args[at], CultureInfo.InvariantCulture) : fallback;
     var report = Soak.Run(new SoakOptions(Arg(1, 1), Arg(2, 30), Arg(3, 4), Progress: line => Console.WriteLine("... " + line)));
     Console.WriteLine(report.Summary());
+    Console.WriteLine("the player at the end: " + report.Economy);
     Console.WriteLine("managed MB per sampled minute: " + string.Join(" ", report.ManagedBytes.Select(b => (b / 1048576.0).ToString("0.0", CultureInfo.InvariantCulture))));
     foreach (var problem in report.Problems.Take(20))
     {

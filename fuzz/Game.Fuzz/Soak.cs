@@ -24,6 +24,12 @@ public sealed class SoakReport
 
     public int MapChanges { get; set; }
 
+    /// <summary>Monsters the party killed: the fight goes on.</summary>
+    public long Kills { get; set; }
+
+    /// <summary>The player's counts at the end.</summary>
+    public string Economy { get; set; } = string.Empty;
+
     public double Seconds { get; set; }
 
     /// <summary>Managed memory after a full collection, per game minute after the warm-up.</summary>
@@ -37,12 +43,12 @@ public sealed class SoakReport
     public List<string> Problems { get; } = new();
 
     public string Summary() => string.Format(CultureInfo.InvariantCulture,
-        "{0:0.##} game hours, {1:N0} frames in {2:0} s ({3:N0} frames/s), {4:N0} saves (each loaded back), {5} restarts, {6} map changes; " +
+        "{0:0.##} game hours, {1:N0} frames in {2:0} s ({3:N0} frames/s), {4:N0} saves (each loaded back), {5} restarts, {6} map changes, {17:N0} kills; " +
         "managed memory {7:0.0}–{8:0.0} MB (first {9:0.0}, last {10:0.0}), allocation {11:N0}–{12:N0} B/frame (first minute {13:N0}, last {14:N0}), peak working set {15:0} MB, {16} problems",
         GameHours, Frames, Seconds, Frames / Math.Max(Seconds, 1e-9), Saves, Restarts, MapChanges,
         Mb(ManagedBytes.DefaultIfEmpty().Min()), Mb(ManagedBytes.DefaultIfEmpty().Max()), Mb(ManagedBytes.FirstOrDefault()), Mb(ManagedBytes.LastOrDefault()),
         AllocatedPerFrame.DefaultIfEmpty().Min(), AllocatedPerFrame.DefaultIfEmpty().Max(), AllocatedPerFrame.FirstOrDefault(), AllocatedPerFrame.LastOrDefault(),
-        Mb(PeakWorkingSet), Problems.Count);
+        Mb(PeakWorkingSet), Problems.Count, Kills);
 
     private static double Mb(long bytes) => bytes / (1024.0 * 1024.0);
 }
@@ -137,6 +143,7 @@ public static class Soak
                 }
             }
 
+            ObjectiveEvent<ObjectiveMonsterKillData>.AddObjectiveAction(EObjective.KILL_MONSTER, _ => _report.Kills++);
             int lastSaves = DataManager.LocalSaveCount;
             long mapEvery = Math.Max(1, (long)(_options.MapEveryMinutes * FramesPerMinute));
             long allocatedAtMinute = GC.GetAllocatedBytesForCurrentThread();
@@ -181,7 +188,8 @@ public static class Soak
                 _report.Problems.Add($"frame {to}: the save at the end of a stretch failed: {DataManager.LastSaveError}");
             }
 
-            return Counters(DataManager.User);
+            _report.Economy = Counters(DataManager.User);
+            return _report.Economy;
         }
     }
 

@@ -24,6 +24,7 @@ public sealed class SoakTests
         Assert.True(report.Saves >= 20 * 60 / 3 - 10, report.Summary());
         Assert.Equal(2, report.Restarts);
         Assert.True(report.MapChanges >= 8, report.Summary());
+        Assert.True(report.Kills > 0, report.Summary());
 
         // Flat: the last samples hold no more than the first ones, give or take the collector.
         Assert.True(report.ManagedBytes[^1] < report.ManagedBytes[0] * 1.15 + 2_000_000, report.Summary());
