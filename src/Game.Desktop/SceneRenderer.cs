@@ -98,6 +98,7 @@ public sealed class SceneRenderer : IDisposable
             }
 
             _effect.Texture = _textures.Get(image);
+            _device.SamplerStates[0] = image.Repeats ? SamplerState.LinearWrap : SamplerState.LinearClamp;
             foreach (var pass in _effect.CurrentTechnique.Passes)
             {
                 pass.Apply();

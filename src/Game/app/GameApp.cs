@@ -30,6 +30,7 @@ public static class GameApp
         KitTemplates.Register(engine.Resources);
         HudTemplates.Register(engine.Resources);
         IconTemplates.Register(engine.Resources);
+        FieldArt.Register(engine.Resources);
         StageView.RegisterSprites(engine.Resources);
         engine.Resources.Register(Game.Online.NetworkManager.SettingsPath, () => new Game.Online.NetworkSettings { gameVersion = 1 });
         engine.Scenes.Register(LoginScene, LoginSceneBuilder.Build);

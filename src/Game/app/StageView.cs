@@ -139,7 +139,7 @@ public sealed class StageView : Component
             float? runStart = null;
             for (float x = min.X; x <= max.X; x += RockCell)
             {
-                bool outside = x + RockCell <= max.X + 0.001f && !WorldManager.IsInside(geometry, new Vector3(x + (RockCell / 2), 0, z + (RockCell / 2)));
+                bool outside = x + RockCell <= max.X + 0.001f && !StageGeometry.IsInside(geometry, new Vector3(x + (RockCell / 2), 0, z + (RockCell / 2)));
                 if (outside)
                 {
                     runStart ??= x;

@@ -67,8 +67,10 @@ public static class UnitTemplates
             return unit.SceneObject;
         });
         Add(resources, WorldManager.BossTemplate, static () => new SceneObject("BOSS").AddComponent<Boss>().SceneObject);
-        Add(resources, Monster.GoldTemplate, static () => Drop("GOLD"));
-        Add(resources, Monster.ItemTemplate, static () => Drop("TestBox"));
+        Add(resources, Monster.GoldTemplate, static () => Drop<Money>("GOLD", FieldArt.CoinSprite));
+        Add(resources, Monster.ItemTemplate, static () => Drop<NormalItem>("TestBox", FieldArt.DropSprite));
+        Add(resources, Game.Progression.ItemSpecial.ItemSpecialInfo.DropTemplate, static () => Special());
+        Add(resources, FieldBoxSpawner.DefaultBoxTemplate, static () => RewardBox());
         Add(resources, RunningPlayer.ConveyEffectPath, static () => new SceneObject("Iconeff"));
 
         foreach (var (path, sprite) in Skins)
@@ -78,10 +80,37 @@ public static class UnitTemplates
         }
     }
 
-    private static SceneObject Drop(string name)
+    private static SceneObject Drop<T>(string name, string sprite)
+        where T : ItemObj, new()
     {
-        var item = new SceneObject(name).AddComponent<ItemObj>();
-        return item.SceneObject;
+        var root = new SceneObject(name);
+        var look = new SceneObject("Sprite", root.Transform);
+        var renderer = look.AddComponent(new SpriteRenderer { Sprite = GameSprites.Load(sprite), SortingOrder = 5 });
+        var item = root.AddComponent<T>();
+        if (item is NormalItem normal)
+        {
+            normal.renderer = renderer;
+        }
+
+        return root;
+    }
+
+    private static SceneObject Special()
+    {
+        var root = new SceneObject("SpecialItem");
+        var look = new SceneObject("Sprite", root.Transform);
+        var renderer = look.AddComponent(new SpriteRenderer { Sprite = GameSprites.Load(FieldArt.DropSprite), SortingOrder = 5 });
+        root.AddComponent<SpecialItemObj>().renderer = renderer;
+        return root;
+    }
+
+    private static SceneObject RewardBox()
+    {
+        var root = new SceneObject("RewardBox");
+        var look = new SceneObject("Sprite", root.Transform);
+        var renderer = look.AddComponent(new SpriteRenderer { Sprite = GameSprites.Load(Game.World.Stage.FieldLooks.PathOf("Box")) });
+        root.AddComponent<FieldSpawnItemBox>().sprite = renderer;
+        return root;
     }
 
     private static SceneObject Skin(string name, string spritePath)

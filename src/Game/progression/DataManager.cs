@@ -46,6 +46,17 @@ public sealed partial class DataManager : Singleton<DataManager>
     /// <summary>Whether saves are switched on: from the end of the account's creation, unless an event, a restore or a wipe turned them off.</summary>
     public static bool IsActivateSave => Current.IsActivateSave;
 
+    /// <summary>
+    /// A scripted lock on local saves (the event command), kept apart from the master switch so
+    /// that lifting it never turns saving back on after a restore turned it off, and released at
+    /// the next map change so that a lock left on cannot stop saving for the rest of the launch.
+    /// </summary>
+    public static bool IsEventSaveLocked
+    {
+        get => Current.IsEventSaveLocked;
+        set => Current.IsEventSaveLocked = value;
+    }
+
     /// <summary>Game time (scaled seconds since start) when the login scene handed over.</summary>
     public static float LastSaveTime => Current.LastSaveTime;
 
@@ -101,7 +112,7 @@ public sealed partial class DataManager : Singleton<DataManager>
     public static bool LocalSave(bool isForceSave)
     {
         var state = Current;
-        if ((!state.IsActivateSave && !isForceSave) || state.User is not { } user)
+        if (((!state.IsActivateSave || state.IsEventSaveLocked) && !isForceSave) || state.User is not { } user)
         {
             return false;
         }
@@ -330,6 +341,8 @@ public sealed partial class DataManager : Singleton<DataManager>
     internal sealed class State
     {
         public bool IsActivateSave { get; set; }
+
+        public bool IsEventSaveLocked { get; set; }
 
         /// <summary>A restore or a wipe happened: nothing turns saving on again in this launch.</summary>
         public bool IsSaveLocked { get; set; }

@@ -9,7 +9,7 @@ public class Boss : Monster
 
     public override void SetSpawner(MonsterSpawner spawner)
     {
-        var row = spawner.SpawnerInfo.Row;
+        var row = spawner.SpawnerInfo!.Row;
         SpawnerInfo = spawner.SpawnerInfo;
         SetModeStats(row);
         SetSpawnCondition(ESpawnCondition.Spawner, row.Key);

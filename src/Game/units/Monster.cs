@@ -64,7 +64,7 @@ public partial class Monster : Character
 
     public virtual void SetSpawner(MonsterSpawner spawner)
     {
-        var row = spawner.SpawnerInfo.Row;
+        var row = spawner.SpawnerInfo!.Row;
         SpawnerInfo = spawner.SpawnerInfo;
         _modeStat = row;
         _eSpawnCondition = ESpawnCondition.Spawner;

@@ -41,6 +41,33 @@ public sealed partial class PlayerController : SceneSingleton<PlayerController>
     /// <summary>The placed units, walked without allocating.</summary>
     public Dictionary<PlayerInfo, Character>.ValueCollection Units => _activatePlayer.Values;
 
+    /// <summary>
+    /// The placed units in the roster's party order (a list kept by the controller and refilled at
+    /// each read, so reading allocates nothing); members without a unit are left out.
+    /// </summary>
+    public IReadOnlyList<Character> PartyInOrder
+    {
+        get
+        {
+            _partyInOrder.Clear();
+            if (Roster is { } roster)
+            {
+                var party = roster.Party;
+                for (int i = 0; i < party.Count; i++)
+                {
+                    if (_activatePlayer.TryGetValue(party[i], out var unit))
+                    {
+                        _partyInOrder.Add(unit);
+                    }
+                }
+            }
+
+            return _partyInOrder;
+        }
+    }
+
+    private readonly List<Character> _partyInOrder = new(8);
+
     /// <summary>A new list of the units whose member is not marked dead.</summary>
     public List<Character> Alives
     {

@@ -78,7 +78,7 @@ public sealed class DesktopScreenshotTests : IDisposable
                 }
 
                 var pixel = Pixel(picture, x, y);
-                if (Game.World.WorldManager.IsInside(geometry, ground))
+                if (Game.World.Maps.StageGeometry.IsInside(geometry, ground))
                 {
                     grassProbes++;
                     grass += IsGrass(pixel) ? 1 : 0;

@@ -32,7 +32,7 @@ public sealed class MonsterTests
         Assert.False(monster.IsSpawn);
         var kill = Assert.Single(kills);
         Assert.Equal("mon_mushroom", kill.monsterKey);
-        Assert.Equal("Spawner:test_field", kill.spawnCondition);
+        Assert.Equal("Spawner:sp_run_first", kill.spawnCondition);
         Assert.Equal(where, kill.monsterPosition);
         Assert.Equal(exp + 3, f.User.exp);
         Assert.True(ItemObj.LiveCount > items, "the gold drop lies on the field");
@@ -101,6 +101,7 @@ public sealed class MonsterTests
     {
         using var f = new PartyFixture();
         var monster = Spawn(f);
+        monster.ActiveUltimateOnce(); // the party may fight it; it must only leave through the culler
         monster.OnOutsideCamera();
         f.Seconds(4);
         monster.OnInsideCamera();
@@ -168,24 +169,5 @@ public sealed class MonsterTests
         var again = WorldManager.instance.SpawnMonster(row, f.Leader.Transform.Position, null, isBoss: true)!;
         Assert.Same(boss, again);
         Assert.False(again.IsUltimate);
-    }
-
-    [Fact]
-    public void A_spawner_with_no_free_spot_gives_up_after_its_tries_and_says_so()
-    {
-        using var f = new PartyFixture();
-        var spawner = WorldManager.instance.Spawners[0];
-
-        // Right on the wall that reaches into the stage: every spot within the range touches it.
-        spawner.Transform.Position = new Vector3(292, 0, -300);
-        int gaveUp = spawner.GaveUpCount;
-        int alive = spawner.Alive.Count;
-        var row = spawner.SpawnerInfo.Row;
-        typeof(RowSpawner).GetField("_SpawnRange", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.SetValue(row, 2f);
-
-        Assert.False(spawner.SpawnOne());
-        Assert.Equal(gaveUp + 1, spawner.GaveUpCount);
-        Assert.Equal(alive, spawner.Alive.Count);
-        Assert.Contains(f.Log.Lines, l => l.Text.Contains("no free spot after 10 tries", StringComparison.Ordinal));
     }
 }

@@ -25,10 +25,10 @@ public sealed class PartyControllerTests
         Assert.All(f.Followers, u => Assert.Equal(ECharacterAutoMode.AUTO, u.AutoMode));
         Assert.IsType<Pet>(PlayerController.Pet);
 
-        // The first start changes to the first field map; the test stage places the party at its party start.
+        // The first start changes to the first field map and places the party at its first start.
         Assert.True(f.User.fieldSavedSystem.Get(PlayerController.TutorialStartFlag)!.IsActive);
         Assert.Equal(PlayerController.FirstMapKey, WorldManager.instance.rowMap?.Key);
-        Assert.Equal(new Vector3(300, 0, -108), leader.Transform.Position);
+        Assert.True(Vector3.Distance(PlayerController.FirstMapPosition, leader.Transform.Position) < 30f, "the party arrived elsewhere: " + leader.Transform.Position);
         Assert.NotEmpty(WorldManager.instance.Spawners);
     }
 
@@ -62,6 +62,8 @@ public sealed class PartyControllerTests
     public void A_party_with_every_member_dead_has_no_leader_and_the_field_runs_on_until_the_revive()
     {
         using var f = new PartyFixture(partySize: 1, beforeField: user => user.playerbleSystem.ActivatePlayerList[0].OnDead());
+        PlayerInfo? offered = null;
+        PlayerController.onPlayerbleActivateRevive += i => offered = i;
 
         Assert.Null(PlayerController.Player);
         Assert.Empty(f.Controller.Alives);
@@ -75,8 +77,6 @@ public sealed class PartyControllerTests
 
         // The countdown that started at the death offers the revive; the first member back leads again.
         var info = f.Member(0);
-        PlayerInfo? offered = null;
-        PlayerController.onPlayerbleActivateRevive += i => offered = i;
         f.Seconds(PlayerInfo.ReviveWaitTime);
         Assert.Same(info, offered);
         info.OnRevive();

@@ -36,7 +36,7 @@ public sealed class PartyFixture : IDisposable
         // down; they act once that has played and the camera has settled.
         Host.RunUntil(
             () => PlayerController.instance.ActivatePlayer.All(p => p.Key.IsDead || p.Value.State != ECharacterState.Dead) && PlayerController.Pet is not { IsTeleporting: true }
-                && CameraController.instance.progress == 0f,
+                && (PlayerController.Player is null || CameraController.instance.progress == 0f),
             maxFrames: 600);
         GameRandom.Shared.Reset(seed);
     }

@@ -62,7 +62,10 @@ public sealed class PlayerUnitTests
         int revives = 0;
         leader.onRevive += () => revives++;
         leader.IncreaseConveyValue(3);
-        var home = HomeBase.List.Single().Transform.Position;
+        // The first field has no home base: the way home is the village's, met when the game started there.
+        Assert.Empty(HomeBase.List);
+        Assert.Equal(WorldManager.DEFAULT_MAP_KEY, HomeBase.LastVisitMap);
+        var home = HomeBase.LastVisitHomePosition;
 
         leader.EnvironmentalDamage(null, leader.Hp + leader.Stats[EStat.DEFENCE].Final + 1, null); // lethal past its defence
 
@@ -72,8 +75,9 @@ public sealed class PlayerUnitTests
         Assert.False(leader.PlayerInfo!.IsDead);
 
         int changes = WorldManager.instance.ChangeCount;
-        f.Seconds(1);
+        f.Seconds(2); // the fade of the change, then the drop-in beam
         Assert.Equal(changes + 1, WorldManager.instance.ChangeCount);
+        Assert.Equal(WorldManager.DEFAULT_MAP_KEY, WorldManager.instance.RowMap!.Key);
         Assert.Same(leader, PlayerController.Player);
         Assert.Equal(home, leader.Transform.Position);
         Assert.Equal(EDeadReason.NORMAL, leader.DeadReason);

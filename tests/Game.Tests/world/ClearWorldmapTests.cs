@@ -16,7 +16,7 @@ public sealed class ClearWorldmapTests
     {
         using var f = new PartyFixture();
         var world = WorldManager.instance;
-        Assert.True(f.Host.RunUntil(() => world.Spawners.Sum(s => s.Alive.Count) >= 2, maxFrames: 600), "no monsters came");
+        Assert.True(f.Host.RunUntil(() => world.Spawners.Sum(s => s.SpawnerMonster.Count) >= 2, maxFrames: 600), "no monsters came");
         var monsters = BattleManager.instance.GetTeam(ETeam.ENEMY).ToList();
         var skinTemplates = monsters.Select(m => ResourceCache.Load<SceneObject>(Character.SkinFolder + m.SkinPrefabPath)!).Distinct().ToList();
         var skins = monsters.Select(m => m.CharAnim!).ToList();
@@ -43,7 +43,7 @@ public sealed class ClearWorldmapTests
         Assert.Equal(monsters.Count, seen.Count);
         Assert.All(seen, s => Assert.Equal((true, 0, 0, true), s));
         Assert.Empty(BattleManager.instance.GetTeam(ETeam.ENEMY));
-        Assert.All(world.Spawners, s => Assert.Empty(s.Alive));
+        Assert.All(world.Spawners, s => Assert.Empty(s.SpawnerMonster));
         Assert.Empty(world.StageObjects);
         Assert.All(skins, s => Assert.False(s.IsAlive));
         Assert.All(skinTemplates, t => Assert.Equal(0, ObjectPool.CountPooled(t)));

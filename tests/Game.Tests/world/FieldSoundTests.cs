@@ -19,6 +19,8 @@ public sealed class FieldSoundTests
         var player = SoundPlayer.Current;
         var leader = f.Leader!;
         var drops = new List<ItemObj>();
+        var takenAt = new Dictionary<string, Vector3>();
+        ItemObj.onClose += item => takenAt[item.Key] = item.Transform.Position;
         foreach (var key in new[] { ItemObj.GoldKey, "tree" })
         {
             var drop = ObjectPool.Spawn<ItemObj>(Monster.ItemTemplate, WorldManager.instance.WorldContainer, false)!;
@@ -26,19 +28,28 @@ public sealed class FieldSoundTests
             drops.Add(drop);
         }
 
-        var where = drops.Select(d => d.Transform.Position).ToArray();
         Assert.True(f.Host.RunUntil(() => ItemObj.LiveCount == 0, maxFrames: 120), "the drops were not picked up");
 
         Assert.Equal(1, player.Event("Getgold").Played);
         Assert.Equal(1, player.Event("Gettree").Played);
-        Assert.Contains(player.Voices.ToArray(), v => v.Event?.Name == "Getgold" && v.Position == where[0]);
+        Assert.Contains(player.Voices.ToArray(), v => v.Event?.Name == "Getgold" && v.Position == takenAt[ItemObj.GoldKey]);
     }
 
     [Fact]
     public void Unloading_footsteps_and_hits_sound_at_the_unit_and_not_while_the_effects_are_muted()
     {
         using var f = new PartyFixture();
+
+        // A quiet field: no monster comes to make the party walk (and step) or fight, and it has settled.
+        foreach (var spawner in WorldManager.instance.Spawners)
+        {
+            spawner.Stop();
+        }
+
+        f.Seconds(3);
         var player = SoundPlayer.Current;
+        var before = new[] { GameSounds.Change, GameSounds.Step, GameSounds.Hit }.ToDictionary(n => n, n => player.Event(n).Played);
+
         var leader = f.Leader!;
         leader.IncreaseConveyValue(50);
 
@@ -49,7 +60,7 @@ public sealed class FieldSoundTests
 
         foreach (var name in new[] { GameSounds.Change, GameSounds.Step, GameSounds.Hit })
         {
-            Assert.True(player.Event(name).Played == 1, $"'{name}' played {player.Event(name).Played} times");
+            Assert.True(player.Event(name).Played == before[name] + 1, $"'{name}' played {player.Event(name).Played - before[name]} times");
         }
 
         Assert.Equal(leader.Transform.Position, player.Voices[player.LastSlot].Position);
@@ -58,7 +69,7 @@ public sealed class FieldSoundTests
         f.Step(30);
         leader.TryDecreaseConveyValue(5);
         leader.OnHit(3);
-        Assert.Equal((1, 1), (player.Event(GameSounds.Change).Played, player.Event(GameSounds.Hit).Played));
+        Assert.Equal((before[GameSounds.Change] + 1, before[GameSounds.Hit] + 1), (player.Event(GameSounds.Change).Played, player.Event(GameSounds.Hit).Played));
         Assert.Equal(2, player.Event(GameSounds.Change).Muted + player.Event(GameSounds.Hit).Muted);
     }
 

@@ -92,6 +92,7 @@ public static class EffectTemplates
 
         // Teleports.
         ("Move_Tell", Look.Ground, n => EffectArt.Ring(n, Cyan), 2f),
+        ("Monster_Tell", Look.Ground, n => EffectArt.Ring(n, Purple), 2f),
         ("teleport_up", Look.Beam, n => EffectArt.Column(n, Cyan), 2.4f),
         ("teleport_down", Look.Beam, n => EffectArt.Column(n, Purple), 2.4f),
 

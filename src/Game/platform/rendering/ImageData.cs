@@ -21,6 +21,9 @@ public sealed class ImageData
 
     public string Name { get; }
 
+    /// <summary>The image repeats beyond its edges (a scrolling or tiled texture); others are clamped.</summary>
+    public bool Repeats { get; init; }
+
     public int Width { get; }
 
     public int Height { get; }

@@ -120,6 +120,11 @@ public sealed class RenderList
 
         var uvTopLeft = new Vector2(u0, sprite.Rect.Y / tex.Height);
         var uvBottomRight = new Vector2(u1, sprite.Rect.YMax / tex.Height);
+        if (tex.Repeats)
+        {
+            uvTopLeft = (uvTopLeft * r.TextureScale) + r.TextureOffset;
+            uvBottomRight = (uvBottomRight * r.TextureScale) + r.TextureOffset;
+        }
         float distance = Vector3.Dot(position - camera.Transform.Position, camera.Transform.Forward);
 
         return new SpriteQuad(

@@ -29,6 +29,11 @@ public sealed class SpriteRenderer : Component
     /// <summary>Extra size factor on top of the transform's scale.</summary>
     public Vector2 Size { get; set; } = Vector2.One;
 
+    /// <summary>How many times the texture repeats across the quad, and how far it is moved, in texture sizes (for repeating images).</summary>
+    public Vector2 TextureScale { get; set; } = Vector2.One;
+
+    public Vector2 TextureOffset { get; set; }
+
     /// <summary>Whether the renderer is drawn this frame: live, with a sprite and some alpha.</summary>
     /// <summary>Where the engine's renderer registry keeps this renderer while it is live, else -1.</summary>
     internal int RegistrySlot { get; set; } = -1;

@@ -84,6 +84,23 @@ public sealed partial class UserData
 
     public FieldSavedSystem fieldSavedSystem { get; private set; }
 
+    public Game.World.MapSystem mapSystem { get; } = new();
+
+    public Game.World.MapEntrySystem mapEntrySystem { get; } = new();
+
+    public Game.World.SpawnerSystem spawnerSystem { get; } = new();
+
+    public Game.World.EventCommandSystem eventCommandSystem { get; } = new();
+
+    /// <summary>The map abilities: the "mapAbility" piece of the save.</summary>
+    public Game.Progression.MapAbilities.MapAbilitySystem mapAbility { get; } = new();
+
+    /// <summary>The special field items: the "itemExtention" piece of the save.</summary>
+    public Game.Progression.ItemSpecial.ItemSystemExtension itemExtension { get; } = new();
+
+    /// <summary>The meat-supply chain: the "dailyMission" piece of the save.</summary>
+    public RunningAction.DailyMissionSystem dailyMission { get; } = new();
+
     /// <summary>Everything the player owns that is counted.</summary>
     public Inventory inventory { get; private set; }
 

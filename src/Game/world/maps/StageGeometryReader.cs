@@ -14,6 +14,7 @@ public static class StageGeometryReader
     public static StageGeometry FromMap(TiledMap map, string stageName)
     {
         var errors = new List<string>();
+        var origin = ReadOrigin(map, errors);
         var walls = new List<Vector3[]>();
         var blocks = new List<StageBlock>();
         var points = new List<StagePoint>();
@@ -24,7 +25,7 @@ public static class StageGeometryReader
             switch (obj.Class)
             {
                 case StageMapKinds.Wall:
-                    ReadWall(obj, where, walls, errors);
+                    ReadWall(obj, where, origin, walls, errors);
                     break;
                 case StageMapKinds.Block:
                     if (obj.Shape is TiledShape.Polyline or TiledShape.Polygon)
@@ -45,16 +46,25 @@ public static class StageGeometryReader
                         range = (float)value.Number;
                     }
 
-                    blocks.Add(new StageBlock(obj.Name, StageGeometry.ToWorld(obj.Points[0]), range));
+                    blocks.Add(new StageBlock(obj.Name, StageGeometry.ToWorld(obj.Points[0], origin), range, obj.LayerIndex, obj.Visible));
                     break;
                 case StageMapKinds.Spawner or StageMapKinds.Door or StageMapKinds.HomeBase or StageMapKinds.FieldObject:
-                    if (obj.Shape != TiledShape.Point)
+                    bool area = obj.Shape is TiledShape.Rectangle or TiledShape.Ellipse;
+                    if (obj.Shape != TiledShape.Point && !(area && obj.Class == StageMapKinds.FieldObject))
                     {
-                        errors.Add($"{where}: a {obj.Class} is a point object, not a {obj.Shape.ToString().ToLowerInvariant()}");
+                        errors.Add(obj.Class == StageMapKinds.FieldObject
+                            ? $"{where}: a fieldObject is a point, rectangle or ellipse, not a {obj.Shape.ToString().ToLowerInvariant()}"
+                            : $"{where}: a {obj.Class} is a point object, not a {obj.Shape.ToString().ToLowerInvariant()}");
                         break;
                     }
 
-                    points.Add(new StagePoint(obj.Class, obj.Id, obj.Name, StageGeometry.ToWorld(obj.Points[0]), obj.Properties));
+                    points.Add(new StagePoint(obj.Class, obj.Id, obj.Name, StageGeometry.ToWorld(obj.Points[0], origin), obj.Properties)
+                    {
+                        LayerIndex = obj.LayerIndex,
+                        Visible = obj.Visible,
+                        Shape = obj.Shape,
+                        Size = area ? new System.Numerics.Vector2(obj.Width, obj.Height) : default,
+                    });
                     break;
                 case "":
                     errors.Add($"{where}: has no class; use one of {string.Join(", ", StageMapKinds.All)}");
@@ -75,10 +85,18 @@ public static class StageGeometryReader
             throw new MapFormatException(map.FileName, errors);
         }
 
-        return new StageGeometry(stageName, walls, blocks, points);
+        var layers = map.Layers.Select(static l => new StageLayer(l.Index, l.Name, l.IsGroup, l.Visible, l.Parent, l.Properties)).ToList();
+        var geometry = new StageGeometry(stageName, walls, blocks, points, layers, map.Properties);
+        geometry.Plan = Stage.StagePlan.Make(geometry, errors);
+        if (errors.Count > 0)
+        {
+            throw new MapFormatException(map.FileName, errors);
+        }
+
+        return geometry;
     }
 
-    private static void ReadWall(TiledObject obj, string where, List<Vector3[]> walls, List<string> errors)
+    private static void ReadWall(TiledObject obj, string where, System.Numerics.Vector2 origin, List<Vector3[]> walls, List<string> errors)
     {
         if (obj.Shape is not (TiledShape.Polyline or TiledShape.Polygon))
         {
@@ -96,7 +114,7 @@ public static class StageGeometryReader
         var line = new Vector3[obj.Points.Count];
         for (int i = 0; i < line.Length; i++)
         {
-            line[i] = StageGeometry.ToWorld(obj.Points[i]);
+            line[i] = StageGeometry.ToWorld(obj.Points[i], origin);
             if (i > 0 && Vector3.DistanceSquared(line[i], line[i - 1]) < 1e-6f)
             {
                 errors.Add($"{where}: points {i - 1} and {i} are the same place; a wall edge needs a length");
@@ -117,5 +135,24 @@ public static class StageGeometryReader
 
             walls.Add([line[^1], line[0]]);
         }
+    }
+
+    private static System.Numerics.Vector2 ReadOrigin(TiledMap map, List<string> errors)
+    {
+        if (!map.Properties.TryGetValue(StageGeometry.WorldOriginProperty, out var value))
+        {
+            return default;
+        }
+
+        var parts = (value.Text ?? string.Empty).Split(',');
+        if (parts.Length == 2
+            && float.TryParse(parts[0], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var x)
+            && float.TryParse(parts[1], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var y))
+        {
+            return new System.Numerics.Vector2(x, y);
+        }
+
+        errors.Add($"map property '{StageGeometry.WorldOriginProperty}': must be the map pixel \"x,y\" of the world's origin, not '{value}'");
+        return default;
     }
 }

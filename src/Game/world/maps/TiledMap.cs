@@ -5,12 +5,16 @@ namespace Game.World.Maps;
 /// <summary>The part of a Tiled JSON map (.tmj) that stages use: its object layers and custom properties.</summary>
 public sealed class TiledMap
 {
-    public TiledMap(string fileName, IReadOnlyList<TiledObject> objects, IReadOnlyDictionary<string, TiledProperty> properties)
+    public TiledMap(string fileName, IReadOnlyList<TiledObject> objects, IReadOnlyDictionary<string, TiledProperty> properties, IReadOnlyList<TiledLayer>? layers = null)
     {
         FileName = fileName;
         Objects = objects;
         Properties = properties;
+        Layers = layers ?? [];
     }
+
+    /// <summary>The object and group layers in file order, each naming its parent group.</summary>
+    public IReadOnlyList<TiledLayer> Layers { get; }
 
     /// <summary>The file the map was read from, as it is named in messages.</summary>
     public string FileName { get; }
@@ -21,6 +25,9 @@ public sealed class TiledMap
     /// <summary>The map's own custom properties.</summary>
     public IReadOnlyDictionary<string, TiledProperty> Properties { get; }
 }
+
+/// <summary>An object or group layer: its name, whether it is shown, its custom properties and its group (-1 at the top).</summary>
+public sealed record TiledLayer(int Index, string Name, bool IsGroup, bool Visible, int Parent, IReadOnlyDictionary<string, TiledProperty> Properties);
 
 public enum TiledShape
 {
@@ -46,6 +53,12 @@ public sealed class TiledObject
     public required string Class { get; init; }
 
     public required string Layer { get; init; }
+
+    /// <summary>Index of the object's layer in <see cref="TiledMap.Layers"/>.</summary>
+    public int LayerIndex { get; init; } = -1;
+
+    /// <summary>Whether the object itself is shown (its layer may still be hidden).</summary>
+    public bool Visible { get; init; } = true;
 
     public required TiledShape Shape { get; init; }
 

@@ -54,6 +54,7 @@ public static class TiledMapReader
         {
             var errors = new List<string>();
             var objects = new List<TiledObject>();
+            var layerList = new List<TiledLayer>();
             var root = document.RootElement;
             Dictionary<string, TiledProperty> properties = new(StringComparer.Ordinal);
             if (root.ValueKind != JsonValueKind.Object)
@@ -72,7 +73,7 @@ public static class TiledMapReader
                     properties = ReadProperties(root, "map", errors);
                     if (root.TryGetProperty("layers", out var layers) && layers.ValueKind == JsonValueKind.Array)
                     {
-                        ReadLayers(layers, Vector2.Zero, objects, errors);
+                        ReadLayers(layers, Vector2.Zero, -1, layerList, objects, errors);
                     }
                     else
                     {
@@ -92,11 +93,11 @@ public static class TiledMapReader
                 throw new MapFormatException(fileName, errors);
             }
 
-            return new TiledMap(fileName, objects, properties);
+            return new TiledMap(fileName, objects, properties, layerList);
         }
     }
 
-    private static void ReadLayers(JsonElement layers, Vector2 offset, List<TiledObject> objects, List<string> errors)
+    private static void ReadLayers(JsonElement layers, Vector2 offset, int parent, List<TiledLayer> layerList, List<TiledObject> objects, List<string> errors)
     {
         int index = 0;
         foreach (var layer in layers.EnumerateArray())
@@ -115,14 +116,22 @@ public static class TiledMapReader
             }
 
             var layerOffset = offset + new Vector2(GetNumber(layer, "offsetx", where, errors) ?? 0, GetNumber(layer, "offsety", where, errors) ?? 0);
-            switch (GetString(layer, "type"))
+            string? type = GetString(layer, "type");
+            bool visible = !layer.TryGetProperty("visible", out var shown) || shown.ValueKind != JsonValueKind.False;
+            int self = layerList.Count;
+            if (type is "objectgroup" or "group")
+            {
+                layerList.Add(new TiledLayer(self, name, type == "group", visible, parent, ReadProperties(layer, where, errors)));
+            }
+
+            switch (type)
             {
                 case "objectgroup":
                     if (layer.TryGetProperty("objects", out var list) && list.ValueKind == JsonValueKind.Array)
                     {
                         foreach (var obj in list.EnumerateArray())
                         {
-                            if (ReadObject(obj, name, layerOffset, errors) is { } read)
+                            if (ReadObject(obj, name, self, layerOffset, errors) is { } read)
                             {
                                 objects.Add(read);
                             }
@@ -137,7 +146,7 @@ public static class TiledMapReader
                 case "group":
                     if (layer.TryGetProperty("layers", out var inner) && inner.ValueKind == JsonValueKind.Array)
                     {
-                        ReadLayers(inner, layerOffset, objects, errors);
+                        ReadLayers(inner, layerOffset, self, layerList, objects, errors);
                     }
 
                     break;
@@ -150,7 +159,7 @@ public static class TiledMapReader
         }
     }
 
-    private static TiledObject? ReadObject(JsonElement obj, string layer, Vector2 offset, List<string> errors)
+    private static TiledObject? ReadObject(JsonElement obj, string layer, int layerIndex, Vector2 offset, List<string> errors)
     {
         if (obj.ValueKind != JsonValueKind.Object)
         {
@@ -230,6 +239,8 @@ public static class TiledMapReader
             Name = name,
             Class = cls,
             Layer = layer,
+            LayerIndex = layerIndex,
+            Visible = !obj.TryGetProperty("visible", out var visible) || visible.ValueKind != JsonValueKind.False,
             Shape = shape,
             Points = points,
             Width = width,

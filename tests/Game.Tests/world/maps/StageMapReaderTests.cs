@@ -28,13 +28,13 @@ public sealed class StageMapReaderTests
         Assert.Equal(8, stage.Walls[0].Length);
         Assert.Equal([V(0, 0), V(600, 0), V(600, -400), V(310, -400), V(310, -120), V(290, -120), V(290, -400), V(0, -400)], stage.Walls[0]);
         Assert.Equal([V(0, -400), V(0, 0)], stage.Walls[1]);
-        Assert.Equal(new StageBlock("rock", V(150, -150), 20), Assert.Single(stage.Blocks));
+        Assert.Equal(new StageBlock("rock", V(150, -150), 20, 1), Assert.Single(stage.Blocks));
         var spawner = Assert.Single(stage.PointsOf(StageMapKinds.Spawner));
         Assert.Equal(V(300, -92), spawner.Position);
-        Assert.Equal("test_field", spawner.GetText("spawnerKey"));
+        Assert.Equal("test_field", spawner.GetText("monsterSpawnerIndex"));
         Assert.Single(stage.PointsOf(StageMapKinds.HomeBase));
-        Assert.Equal("start_1", Assert.Single(stage.PointsOf(StageMapKinds.Door)).GetText("enterObject"));
-        Assert.Equal(30, stage.PointsOf(StageMapKinds.FieldObject).Single(p => p.Name == "sign").GetNumber("range"));
+        Assert.Equal("start_1", Assert.Single(stage.PointsOf(StageMapKinds.Door)).GetText("StageIndex"));
+        Assert.Equal(30, stage.PointsOf(StageMapKinds.FieldObject).Single(p => p.Name == "sign").GetNumber("closeRange"));
     }
 
     [Fact]
@@ -58,7 +58,7 @@ public sealed class StageMapReaderTests
         var wall = Assert.Single(stage.Walls);
         Assert.Equal(V(1010, -70), wall[0]);
         Assert.True(Vector3.Distance(V(1010, -170), wall[1]) < 1e-3f, wall[1].ToString()); // turned a quarter clockwise: down the map
-        Assert.Equal([new StageBlock("", V(50, -80), BlockObject.DefaultBlockedRange), new StageBlock("", V(5, -5), 7)], stage.Blocks);
+        Assert.Equal([new StageBlock("", V(50, -80), BlockObject.DefaultBlockedRange, 2), new StageBlock("", V(5, -5), 7, 2)], stage.Blocks);
     }
 
     [Theory]

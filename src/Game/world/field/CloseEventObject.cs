@@ -1,0 +1,85 @@
+using Game.Platform.Scene;
+using Game.UI;
+using Game.World.Stage;
+
+namespace Game.World;
+
+/// <summary>
+/// A sign or marker that raises its events once per approach (<see cref="onClose"/>) and once per
+/// departure (<see cref="onFarTarget"/>), until it is finished by its offer frame.
+/// </summary>
+public class CloseEventObject : CloseActionObject
+{
+    public UiFieldChaser? fieldChaser;
+
+    /// <summary>Once true the object stops reacting.</summary>
+    public bool IsFinished { get; set; }
+
+    /// <summary>The leader stands inside the range since an approach.</summary>
+    public bool IsActivate { get; protected set; }
+
+    public TemplateEvent onClose { get; } = new();
+
+    public TemplateEvent onFarTarget { get; } = new();
+
+    public TemplateEvent onComplete { get; } = new();
+
+    protected override void Awake() => fieldChaser?.Init(Transform);
+
+    protected override void OnEnable() => fieldChaser?.SceneObject.SetActive(true);
+
+    protected override void OnDisable()
+    {
+        if (fieldChaser is { IsAlive: true } chaser)
+        {
+            chaser.SceneObject.SetActive(false);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (fieldChaser is { IsAlive: true } chaser)
+        {
+            SceneObject.Destroy(chaser.SceneObject);
+        }
+    }
+
+    protected override void Update()
+    {
+        if (IsFinished)
+        {
+            return;
+        }
+
+        if (LeaderDistance(out var leader) < closeRange)
+        {
+            if (!IsActivate)
+            {
+                CloseTarget(leader!.SceneObject);
+            }
+        }
+        else
+        {
+            if (IsActivate)
+            {
+                onFarTarget.Invoke(this);
+            }
+
+            IsActivate = false;
+        }
+    }
+
+    public override void CloseTarget(SceneObject gameObject)
+    {
+        IsActivate = true;
+        onClose.Invoke(this);
+        RaiseCloseTarget();
+    }
+
+    /// <summary>The offer frame opened for this object completed: it is finished.</summary>
+    public void Complete()
+    {
+        IsFinished = true;
+        onComplete.Invoke(this);
+    }
+}

@@ -1,0 +1,41 @@
+using Game.Platform.Scene;
+using Game.UI;
+using Game.World.Stage;
+
+namespace Game.World;
+
+/// <summary>A board that opens a frame each time the leader walks up to it.</summary>
+public sealed class CloseEventPopupObject : CloseEventObject
+{
+    public const string FramePath = "Prefabs/UI/Frame/";
+
+    public string popupPath = string.Empty;
+
+    public string PopupPath => FramePath + popupPath;
+
+    protected override void Update()
+    {
+        if (IsFinished)
+        {
+            return;
+        }
+
+        if (LeaderDistance(out var leader) < closeRange)
+        {
+            if (!IsActivate)
+            {
+                CloseTarget(leader!.SceneObject);
+            }
+        }
+        else
+        {
+            IsActivate = false;
+        }
+    }
+
+    public override void CloseTarget(SceneObject gameObject)
+    {
+        FieldPopups.Show<Game.Platform.Scene.Component>(PopupPath);
+        base.CloseTarget(gameObject);
+    }
+}

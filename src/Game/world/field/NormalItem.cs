@@ -1,0 +1,26 @@
+using Game.Platform.Rendering;
+using Vantor;
+
+namespace Game.World;
+
+/// <summary>An item drop: it shows its item's icon, or the plain drop picture when the icon is not drawn.</summary>
+public sealed class NormalItem : ItemObj
+{
+    public const string PlainDropSprite = "Sprites/Item/Drop";
+
+    public SpriteRenderer? renderer;
+    public SpriteRenderer? rendererShadow;
+
+    public override void SetInfo()
+    {
+        base.SetInfo();
+        var resources = Engine.Resources;
+        var icon = Tables.Item.Get(Key)?.IconImage;
+        var sprite = icon is not null && resources.Exists(icon) ? resources.Load<Sprite>(icon) : null;
+        sprite ??= resources.Exists(PlainDropSprite) ? resources.Load<Sprite>(PlainDropSprite) : null;
+        if (renderer is not null && sprite is not null)
+        {
+            renderer.Sprite = sprite;
+        }
+    }
+}
