@@ -52,7 +52,7 @@ public sealed partial class PlayerController : SceneSingleton<PlayerController>
             _partyInOrder.Clear();
             if (Roster is { } roster)
             {
-                var party = roster.Party;
+                var party = roster.ActivatePlayerList;
                 for (int i = 0; i < party.Count; i++)
                 {
                     if (_activatePlayer.TryGetValue(party[i], out var unit))

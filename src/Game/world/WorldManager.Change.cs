@@ -187,7 +187,7 @@ public sealed partial class WorldManager
 
         if (!string.IsNullOrWhiteSpace(previous?.DungeonTimeKey))
         {
-            DataManager.RequestSaveArrayed(false, false, false, "visitedMap");
+            DataManager.RequestSaveArrayed(false, false, false);
         }
 
         Engine.Messages.Broadcast(new SignalPostChangeMap(map));

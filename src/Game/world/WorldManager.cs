@@ -19,6 +19,9 @@ public sealed partial class WorldManager : SceneSingleton<WorldManager>
     /// <summary>Key of the home entrance row, and of the home map.</summary>
     public const string DEFAULT_MAP_KEY = "start_1";
 
+    /// <summary>The home map, where the party enters the world (the same key).</summary>
+    public const string FirstEntrance = DEFAULT_MAP_KEY;
+
     public const string DontPlayerReset = "dontPlayerReset";
 
     public const string MonsterTemplate = "Prefabs/Characters/MONSTER";

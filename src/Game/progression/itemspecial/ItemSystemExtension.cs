@@ -80,7 +80,7 @@ public sealed class ItemSystemExtension
 
     public ItemSystemExtensionData Save() => new() { itemSpecialData = itemSpecialFunc.GetSaveData() };
 
-    public void Load(string json) => Load(JsonSerializer.Deserialize<ItemSystemExtensionData>(json, WorldSaveJson.Options) ?? new ItemSystemExtensionData());
+    public void Load(string json) => Load(Game.Progression.Save.SaveJson.Read<ItemSystemExtensionData>(json));
 
     public void Load(ItemSystemExtensionData data) => itemSpecialFunc.Load(data.itemSpecialData);
 

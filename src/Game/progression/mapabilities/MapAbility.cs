@@ -29,13 +29,7 @@ public sealed class MapAbility
         _onCreate = Activate;
         _onRevive = Activate;
         _onDespawn = Disable;
-        if (rootAbility is not null)
-        {
-            rootAbility.onUpdateLevel += _onUpdateAbility = OnUpdateAbility;
-            PlayerController.onCreateNewPlayer += _onCreate;
-            PlayerController.onRevivePlayer += _onRevive;
-            _listening = true;
-        }
+        _onUpdateAbility = OnUpdateAbility;
     }
 
     public RowMapAbility Row { get; }
@@ -57,15 +51,27 @@ public sealed class MapAbility
 
     public event Action? onUpdate;
 
-    /// <summary>One copy per roster slime at the current level (after the player data is loaded).</summary>
-    public void Initialize()
+    /// <summary>
+    /// One copy per roster slime at the current level, and from now on each new or revived unit of
+    /// the party gets its copy (after the player data is loaded; a record only read, as a restore
+    /// checks one, never listens).
+    /// </summary>
+    public void Initialize(UserData user)
     {
-        if (rootAbility is null || DataManager.User is not { } user)
+        if (rootAbility is null)
         {
             return;
         }
 
-        foreach (var info in user.playerbleSystem.Roster)
+        if (!_listening)
+        {
+            rootAbility.onUpdateLevel += _onUpdateAbility;
+            PlayerController.onCreateNewPlayer += _onCreate;
+            PlayerController.onRevivePlayer += _onRevive;
+            _listening = true;
+        }
+
+        foreach (var info in user.playerbleSystem.PlayerInfos)
         {
             if (!_abilitiesDic.ContainsKey(info.Row.Key) && Ability.Create(rootAbility.Row.Key) is { } copy)
             {

@@ -27,17 +27,17 @@ public sealed class MapAbilitySystem
 
     public MapAbility? Get(string? key) => key is not null && _abilitiesDic.TryGetValue(key, out var ability) ? ability : null;
 
-    public void Initialize()
+    public void Initialize(UserData user)
     {
         foreach (var ability in _abilities)
         {
-            ability.Initialize();
+            ability.Initialize(user);
         }
     }
 
     public MapAbilitySystemData Save() => new() { infos = _abilities.Select(static a => a.Save()).ToArray() };
 
-    public void Load(string json) => Load(JsonSerializer.Deserialize<MapAbilitySystemData>(json, WorldSaveJson.Options) ?? new MapAbilitySystemData());
+    public void Load(string json) => Load(Game.Progression.Save.SaveJson.Read<MapAbilitySystemData>(json));
 
     /// <summary>Sets each saved level; an entry of a key the table lacks is logged and skipped.</summary>
     public void Load(MapAbilitySystemData data)

@@ -38,6 +38,9 @@ namespace Game.Progression.Save;
 [JsonSerializable(typeof(MirelGradeData))]
 [JsonSerializable(typeof(AttendanceSystemData))]
 [JsonSerializable(typeof(PotionSystemData))]
+[JsonSerializable(typeof(Game.Progression.MapAbilities.MapAbilitySystemData))]
+[JsonSerializable(typeof(Game.Progression.ItemSpecial.ItemSystemExtensionData))]
+[JsonSerializable(typeof(RunningAction.DailyMissionSystemData))]
 [JsonSerializable(typeof(string))]
 [JsonSerializable(typeof(int))]
 public sealed partial class SaveJsonContext : JsonSerializerContext

@@ -93,13 +93,13 @@ public sealed partial class UserData
     public Game.World.EventCommandSystem eventCommandSystem { get; } = new();
 
     /// <summary>The map abilities: the "mapAbility" piece of the save.</summary>
-    public Game.Progression.MapAbilities.MapAbilitySystem mapAbility { get; } = new();
+    public Game.Progression.MapAbilities.MapAbilitySystem mapAbility { get; private set; } = new();
 
     /// <summary>The special field items: the "itemExtention" piece of the save.</summary>
-    public Game.Progression.ItemSpecial.ItemSystemExtension itemExtension { get; } = new();
+    public Game.Progression.ItemSpecial.ItemSystemExtension itemExtension { get; private set; } = new();
 
     /// <summary>The meat-supply chain: the "dailyMission" piece of the save.</summary>
-    public RunningAction.DailyMissionSystem dailyMission { get; } = new();
+    public RunningAction.DailyMissionSystem dailyMission { get; private set; } = new();
 
     /// <summary>Everything the player owns that is counted.</summary>
     public Inventory inventory { get; private set; }
@@ -128,13 +128,7 @@ public sealed partial class UserData
     public AttendanceSystem attendance { get; private set; }
 
     // Saved pieces whose systems are not built yet: each keeps its record as loaded.
-    public KeptPiece mapAbility { get; private set; } = new();
-
-    public KeptPiece dailyMission { get; private set; } = new();
-
     public KeptPiece runProduct { get; private set; } = new();
-
-    public KeptPiece itemExtension { get; private set; } = new();
 
     public KeptPiece shop { get; private set; } = new();
 
@@ -167,6 +161,11 @@ public sealed partial class UserData
         mission.Initialize();
         attendance.Initialize();
         potion.Initialize();
+        mapAbility.Initialize(this);
+        itemExtension.Initialize();
+        eventCommandSystem.Initialize();
+        mapEntrySystem.Initialize();
+        dailyMission.Initialize(dailyTime);
         dailyTime.Initialize();
 
         _subSystemDic.Clear();

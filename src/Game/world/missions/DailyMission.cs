@@ -96,10 +96,11 @@ public sealed class DailyMissionSystem
 
     public DailyMission MissionInfo { get; }
 
-    /// <summary>Subscribes the (empty) daily reset to the daily clock.</summary>
+    /// <summary>The chain starts counting deliveries, and the (empty) daily reset hears the daily clock.</summary>
     public void Initialize(DailyTimeSystem? dailyTime)
     {
         Dispose();
+        MissionInfo.MeatSupply?.Listen();
         _dailyTime = dailyTime;
         if (dailyTime is not null)
         {
@@ -110,6 +111,7 @@ public sealed class DailyMissionSystem
 
     public void Dispose()
     {
+        MissionInfo.MeatSupply?.Dispose();
         if (_dailyTime is not null)
         {
             _dailyTime.onTimeInitialize -= _onReset;
@@ -125,7 +127,7 @@ public sealed class DailyMissionSystem
 
     public void Load(DailyMissionSystemData data) => MissionInfo.Load(data);
 
-    public void Load(string json) => Load(JsonSerializer.Deserialize<DailyMissionSystemData>(json, WorldSaveJson.Options) ?? new DailyMissionSystemData());
+    public void Load(string json) => Load(Game.Progression.Save.SaveJson.Read<DailyMissionSystemData>(json));
 
     public DailyMissionSystemData Save()
     {

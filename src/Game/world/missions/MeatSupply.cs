@@ -78,6 +78,11 @@ public sealed class MeatSupply : IDailyMissionStepInfo
     {
         Row = row;
         NeedCount = row.NeedCount;
+    }
+
+    /// <summary>Counts the amounts unloaded from party units from now on.</summary>
+    public void Listen()
+    {
         if (!_listening)
         {
             Game.Units.PlayerController.onAddConvey += _onAddConvey;

@@ -82,6 +82,15 @@ public sealed class MeatSupplySystem : IDailyMissionInfo
         CurrentInfo?.Clear();
     }
 
+    /// <summary>Every step hears the party's deliveries (once the player data is loaded).</summary>
+    public void Listen()
+    {
+        foreach (var step in _list)
+        {
+            step.Listen();
+        }
+    }
+
     public void Dispose()
     {
         foreach (var step in _list)

@@ -307,7 +307,7 @@ public class MonsterSpawner : GameUnit, ICloseActionObject
         }
 
         var toast = RewardToast.ShowRewards(list, null, null);
-        while (toast.IsShown)
+        while (toast is not null && ReferenceEquals(RewardToast.Current, toast))
         {
             yield return null;
         }
