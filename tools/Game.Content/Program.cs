@@ -37,8 +37,9 @@ public static class Program
     public static int Check(string contentDir)
     {
         var errors = new List<ContentError>();
-        ContentValidator.Validate(contentDir, errors);
+        var tables = ContentValidator.Validate(contentDir, errors);
         int maps = MapChecks.Validate(contentDir, errors);
+        MapChecks.ValidateWithTables(contentDir, tables, errors);
         if (Report(errors))
         {
             return 1;
@@ -53,6 +54,7 @@ public static class Program
         var errors = new List<ContentError>();
         var tables = ContentValidator.Validate(contentDir, errors);
         MapChecks.Validate(contentDir, errors);
+        MapChecks.ValidateWithTables(contentDir, tables, errors);
         if (Report(errors))
         {
             return 1;

@@ -24,7 +24,7 @@ public static class GameApp
         HpBarArt.Register(engine.Resources);
         GameSounds.Register(engine);
         UnitTemplates.Register(engine.Resources);
-        FadeOverlayTemplate.Register(engine.Resources);
+        FieldUiTemplates.Register(engine.Resources);
         UiArt.Register(engine.Resources);
         Art.Icons.IconArt.Register(engine);
         KitTemplates.Register(engine.Resources);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Halvik;
 using Game.Platform;
 using Game.Platform.Scene;
 using Game.Platform.UI;
@@ -45,27 +46,59 @@ public sealed class FieldJoystick : UiComponent, IPointerDownHandler, IPointerUp
         remove => Engine.Current.State<Handlers>().Disable -= value;
     }
 
+    /// <summary>Shows the ring, then raises <see cref="onActivateJoystick"/>.</summary>
+    public void Active()
+    {
+        background?.SetActive(true);
+        Engine.State<Handlers>().Activate?.Invoke();
+    }
+
+    /// <summary>Hides the ring, ends the drag (input zero, knob centred), then raises <see cref="onDisableJoystick"/>.</summary>
+    public void Disable()
+    {
+        _dragging = false;
+        Direction = Vector2.Zero;
+        Recentre();
+        background?.SetActive(false);
+        Engine.State<Handlers>().Disable?.Invoke();
+    }
+
     public void OnPointerDown(PointerEventData eventData)
     {
-        _dragging = true;
         Origin = eventData.Position;
-        if (background is not null)
+        if (background?.RectTransform is { } ring)
         {
-            background.SetActive(true);
-            if (background.RectTransform is { } ring)
-            {
-                ring.Position = Origin;
-            }
+            ring.Position = Origin;
         }
 
-        Engine.State<Handlers>().Activate?.Invoke();
+        Active();
+        _dragging = true;
+        Direction = Vector2.Zero;
+        Recentre();
     }
 
     public void OnPointerUp(PointerEventData eventData) => Release();
 
-    protected override void OnDisable() => Release();
-
     protected override void Awake() => background?.SetActive(false);
+
+    protected override void OnEnable() => ObjectiveEvent<string>.onMapMoved += OnMapMoved;
+
+    protected override void OnDisable()
+    {
+        ObjectiveEvent<string>.onMapMoved -= OnMapMoved;
+        Release();
+        Recentre();
+    }
+
+    private void OnMapMoved(EventData<string>? data) => Disable();
+
+    private void Recentre()
+    {
+        if (knob is not null)
+        {
+            knob.Position = Origin;
+        }
+    }
 
     protected override void Update()
     {
@@ -92,15 +125,10 @@ public sealed class FieldJoystick : UiComponent, IPointerDownHandler, IPointerUp
 
     private void Release()
     {
-        if (!_dragging)
+        if (_dragging)
         {
-            return;
+            Disable();
         }
-
-        _dragging = false;
-        background?.SetActive(false);
-        Direction = Vector2.Zero;
-        Engine.State<Handlers>().Disable?.Invoke();
     }
 
     internal sealed class Handlers

@@ -15,13 +15,6 @@ public static class InGameInputController
 
     public static bool IsInitialized => Engine.Current.State<State>().Initialized;
 
-    /// <summary>Whether touches reach the interface and the joystick; off while a map change is covered.</summary>
-    public static bool IsInputEnabled
-    {
-        get => Engine.Current.State<State>().InputEnabled;
-        set => Engine.Current.State<State>().InputEnabled = value;
-    }
-
     public static void Initialize()
     {
         DebugLogWrapper.Log("Initialize In Game Input Controller");
@@ -49,7 +42,5 @@ public static class InGameInputController
         public bool Initialized { get; set; }
 
         public Action? Escape { get; set; }
-
-        public bool InputEnabled { get; set; } = true;
     }
 }

@@ -232,9 +232,7 @@ public abstract partial class Character
     }
 
     /// <summary>A blocked walk back tells the party controller how far it meant to go.</summary>
-    protected virtual void OnWalkBackBlocked(float distance)
-    {
-    }
+    protected virtual void OnWalkBackBlocked(float distance) => PlayerController.RaisePlayerMoveDistrection(distance);
 
     /// <summary>
     /// Keeps the path towards the goal and gives the point to head for this step. A straight wall

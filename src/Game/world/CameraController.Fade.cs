@@ -19,8 +19,8 @@ public sealed partial class CameraController
     private Animator? _animFade;
 
     /// <summary>
-    /// The fade of a map change: input off, the overlay fades in, <paramref name="fadeAction"/> runs
-    /// at full cover and the camera is placed, the overlay fades out, input on, the fade ends and
+    /// The fade of a map change: touches off, the overlay fades in, <paramref name="fadeAction"/> runs
+    /// at full cover and the camera is placed, the overlay fades out, touches on, the fade ends and
     /// <paramref name="onEndFade"/> runs. Refused (logged, nothing run) while a fade runs.
     /// </summary>
     public void CameraFade(Action? fadeAction, Action? onEndFade)
@@ -36,7 +36,7 @@ public sealed partial class CameraController
         FadeControl = StartRoutine(RoutineFade(fadeAction, onEndFade));
     }
 
-    /// <summary>A fade-out-only transition at the given overlay speed: the action runs at once, input stays on.</summary>
+    /// <summary>A fade-out-only transition at the given overlay speed: the action runs at once, touches stay on.</summary>
     public void CameraWaitFadeOut(Action? fadeAction, float speed)
     {
         if (IsFade)
@@ -52,7 +52,7 @@ public sealed partial class CameraController
 
     private IEnumerator RoutineFade(Action? fadeAction, Action? onEndFade)
     {
-        InGameInputController.IsInputEnabled = false;
+        SetTouches(false);
         _animFade = SpawnOverlay();
         _animFade?.Play(FadeIn);
         yield return new WaitAnimatorPlaying(_animFade, 0, FadeIn);
@@ -65,7 +65,7 @@ public sealed partial class CameraController
         _animFade?.Play(FadeOut);
         yield return new WaitAnimatorPlaying(_animFade, 0, FadeOut);
 
-        InGameInputController.IsInputEnabled = true;
+        SetTouches(true);
         IsFade = false;
         onEndFade?.Invoke();
         RecycleOverlay();
@@ -89,6 +89,25 @@ public sealed partial class CameraController
         }
 
         RecycleOverlay();
+    }
+
+    private bool _touchesBeforeFade = true;
+
+    /// <summary>Turns the interface's touches off while the cover is up and gives them back as they were.</summary>
+    private void SetTouches(bool enabled)
+    {
+        if (UiManager.HasInstance && UiManager.instance.graphicRaycaster is { } raycaster)
+        {
+            if (!enabled)
+            {
+                _touchesBeforeFade = raycaster.Enabled;
+            }
+
+            raycaster.Enabled = enabled && _touchesBeforeFade;
+            return;
+        }
+
+        DebugLogWrapper.LogWarning("CameraFade:이벤트시스템을 찾을 수 없음");
     }
 
     private Animator? SpawnOverlay()

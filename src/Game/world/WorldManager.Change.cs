@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Game.Localization;
 using Game.Platform.Routines;
 using Game.Progression;
 using Game.UI;
@@ -141,6 +142,11 @@ public sealed partial class WorldManager
         }
 
         MapNameKey = next.Name;
+        if (UiManager.HasInstance && UiManager.instance.MapName is { } mapName)
+        {
+            mapName.Text = LocalizeManager.ToLocalize(next.Name);
+        }
+
         onChangeMap?.Invoke(next);
         MapMusic.OnMapChanged(next);
     }

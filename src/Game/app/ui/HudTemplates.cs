@@ -52,6 +52,8 @@ public static class HudTemplates
         UiFactory.CreateStretched(nameof(UiTakeItemPivot), main.Transform).SceneObject.AddComponent<UiTakeItemPivot>();
         manager.WorldUi = UiFactory.CreateStretched("WorldUi", main.Transform).SceneObject;
         manager.HomeUi = UiFactory.CreateStretched("HomeUi", main.Transform).SceneObject;
+        FieldUiTemplates.AddCompass(manager.WorldUi.Transform);
+        FieldUiTemplates.AddMeatSupply(manager.WorldUi.Transform);
         manager.HomeUi.SetActive(false);
 
         // Top: the map's name in the middle, the stopwatch under it; the left holds the item counters.

@@ -1,8 +1,13 @@
+using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using Game.Platform;
+using Game.Platform.Rendering;
 using Game.Platform.Scene;
+using Game.Platform.UI;
 using Game.Units;
 using Game.World;
+using Halvik;
 
 namespace Game.UI;
 
@@ -10,54 +15,89 @@ namespace Game.UI;
 /// The compass of the HUD: an arrow toward the nearest home base (the true direction at half the
 /// distance within 100, pinned at radius 50 beyond) and a dot per registered field object within 100.
 /// </summary>
-public sealed class UiCompass : Component
+public sealed class UiCompass : UiComponent
 {
     public const float NearDistance = 100f;
     public const float ArrowRadius = 50f;
+    public const string DotPath = "Prefabs/UI/CompassDot";
 
-    /// <summary>The compass face's centre, the origin of every offset, in UI units.</summary>
-    public Vector2 CenterPoint { get; set; }
+    /// <summary>The compass face; dots are placed under it.</summary>
+    public RectTransform? compass;
 
-    /// <summary>Where the arrow sits, and whether it shows.</summary>
-    public Vector2 ArrowPosition { get; private set; }
+    /// <summary>The home-base arrow.</summary>
+    public RectTransform? arraw;
 
-    public bool IsArrowShown { get; private set; }
+    private Vector2 _centerPoint;
 
-    /// <summary>The registered field objects and where their dots sit; dots beyond 100 are hidden.</summary>
-    public static IReadOnlyDictionary<Transform, Dot> ChaseList => Engine.Current.State<Registry>().Dots;
+    public static UiCompass? Instance => Engine.Current.State<Registry>().Instance;
 
-    public static void AddChaseObject(Transform target, object? sprite)
+    /// <summary>The registered field objects and their dots.</summary>
+    public static IReadOnlyDictionary<Transform, RectTransform?> ChaseList => Engine.Current.State<Registry>().Dots;
+
+    public Vector2 CenterPoint => _centerPoint;
+
+    protected override void Awake()
     {
-        var dots = Engine.Current.State<Registry>().Dots;
-        if (!dots.ContainsKey(target))
-        {
-            dots[target] = new Dot();
-        }
+        Engine.State<Registry>().Instance = this;
+        _centerPoint = arraw?.AnchoredPosition ?? Vector2.Zero;
     }
 
-    public static void RemoveChaseObject(Transform target) => Engine.Current.State<Registry>().Dots.Remove(target);
+    /// <summary>Registers a field object once: a dot from the pool under the face.</summary>
+    public static void AddChaseObject(Transform target, Sprite? sprite)
+    {
+        var registry = Engine.Current.State<Registry>();
+        if (registry.Dots.ContainsKey(target))
+        {
+            return;
+        }
+
+        RectTransform? dot = null;
+        if (registry.Instance?.compass is { } face && Engine.Current.Resources.Exists(DotPath))
+        {
+            dot = ObjectPool.Spawn<RectTransform>(DotPath, face.Transform, false);
+        }
+
+        registry.Dots[target] = dot;
+    }
+
+    public static void RemoveChaseObject(Transform target)
+    {
+        var registry = Engine.Current.State<Registry>();
+        if (registry.Dots.Remove(target, out var dot) && dot is { IsAlive: true })
+        {
+            dot.SceneObject.Recycle();
+        }
+    }
 
     protected override void Update()
     {
         if (PlayerController.Player is not { } leader)
         {
-            IsArrowShown = false;
+            arraw?.SceneObject.SetActive(false);
             return;
         }
 
         var player = leader.Transform.Position;
         var home = HomeBase.CloseBase;
-        IsArrowShown = home is not null;
-        if (home is not null)
+        if (arraw is not null)
         {
-            ArrowPosition = CenterPoint + ArrowOffset(player, home.Transform.Position);
+            arraw.SceneObject.SetActive(home is not null);
+            if (home is not null)
+            {
+                arraw.AnchoredPosition = _centerPoint + ArrowOffset(player, home.Transform.Position);
+            }
         }
 
         foreach (var (target, dot) in Engine.State<Registry>().Dots)
         {
+            if (dot is null || !target.SceneObject.IsAlive)
+            {
+                continue;
+            }
+
             var p = target.Position;
-            dot.IsShown = Vector3.Distance(p, player) < NearDistance;
-            dot.Position = CenterPoint + new Vector2((p.X - player.X) * 0.5f, (p.Z - player.Z) * 0.5f);
+            dot.SceneObject.SetActive(Vector3.Distance(p, player) < NearDistance);
+            dot.AnchoredPosition = _centerPoint + new Vector2((p.X - player.X) * 0.5f, (p.Z - player.Z) * 0.5f);
         }
     }
 
@@ -74,28 +114,24 @@ public sealed class UiCompass : Component
         return d <= 1e-5f ? Vector2.Zero : v / d * ArrowRadius;
     }
 
-    /// <summary>The return-home offer for the controlled slime.</summary>
+    /// <summary>The return-home offer for the controlled slime; the offer screen is not built yet, so the tap does nothing.</summary>
     public void OnClickCompass()
     {
     }
 
-    /// <summary>A dot of the compass.</summary>
-    public sealed class Dot
-    {
-        public bool IsShown { get; internal set; }
-
-        public Vector2 Position { get; internal set; }
-    }
-
     private sealed class Registry
     {
-        public Dictionary<Transform, Dot> Dots { get; } = new();
+        public UiCompass? Instance;
+
+        public Dictionary<Transform, RectTransform?> Dots { get; } = new();
     }
 }
 
-/// <summary>A screen marker that follows a field object.</summary>
-public class UiFieldChaser : Component
+/// <summary>A screen marker that follows a field object: one frame after it starts it moves under the item layer of the interface.</summary>
+public class UiFieldChaser : UiComponent
 {
+    public const string TemplatePath = "Prefabs/UI/FieldChaser";
+
     private Transform? _target;
 
     public Vector2 offset;
@@ -105,20 +141,79 @@ public class UiFieldChaser : Component
     public Transform? Target => _target;
 
     public void Init(Transform target) => _target = target;
+
+    protected override void Start() => StartRoutine(RoutineAttach());
+
+    private IEnumerator RoutineAttach()
+    {
+        yield return null;
+        if (UiTakeItemPivot.HasInstance && UiTakeItemPivot.instance.Transform is { } layer)
+        {
+            Transform.SetParent(layer, false);
+            Transform.LocalPosition = Vector3.Zero;
+            Transform.LocalRotation = Quaternion.Identity;
+            Transform.LocalScale = Vector3.One;
+            IsInitialized = true;
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!IsInitialized || _target is not { SceneObject.IsAlive: true } target || Camera.Main is not { } camera)
+        {
+            return;
+        }
+
+        var rect = RectTransform.Of(this);
+
+        // The offset is in canvas units; the rectangle's position is in screen pixels.
+        var screen = camera.WorldToScreenPoint(target.Position);
+        float scale = UiManager.CanvasScale > 0 ? UiManager.CanvasScale : 1f;
+        rect.Position = new Vector2(screen.X, screen.Y) + (offset / scale);
+        Refresh();
+    }
+
+    protected virtual void Refresh()
+    {
+    }
 }
 
-/// <summary>The progress bubble of a field goods object: the part paid and what is left.</summary>
+/// <summary>The progress bubble of a field goods object: the share paid on a bar and what is left as a number.</summary>
 public sealed class UiFieldGoods : UiFieldChaser
 {
+    public new const string TemplatePath = "Prefabs/UI/FieldGoods";
+
+    public Image? slider;
+    public TextLabel? tmpValue;
+
     public FieldGoods? Goods { get; private set; }
 
-    public float Value => Goods is FieldSpecialGoods ? 0f : Goods is { } g && g.NeedProperty > 0 ? g.CurrentProperty / g.NeedProperty : 0f;
+    public float Value => Goods is FieldSpecialGoods ? 0f : Goods is { NeedProperty: > 0 } g ? g.CurrentProperty / g.NeedProperty : 0f;
 
-    public string Text => Goods is FieldSpecialGoods ? "1" : Goods is { } g ? (g.NeedProperty - g.CurrentProperty).ToString(System.Globalization.CultureInfo.InvariantCulture) : string.Empty;
+    public string Text => Goods is FieldSpecialGoods ? "1" : Goods is { } g ? (g.NeedProperty - g.CurrentProperty).ToString(CultureInfo.InvariantCulture) : string.Empty;
 
     public void Init(FieldGoods goods)
     {
         Goods = goods;
         Init(goods.Transform);
     }
+
+    protected override void Refresh()
+    {
+        if (slider is not null)
+        {
+            slider.FillAmount = Value;
+        }
+
+        if (tmpValue is not null)
+        {
+            tmpValue.Text = Text;
+        }
+    }
+}
+
+/// <summary>The button that starts the stage run.</summary>
+public sealed class UiBtnRunningStart : UiComponent
+{
+    public void OnClickRunningStart() => RunningProccess.Instance.StartRunning();
 }

@@ -1,17 +1,55 @@
 using Game.Online;
-using Game.Platform.Scene;
+using Game.Platform.UI;
 using Game.Progression;
-using Halvik;
+using Game.Progression.MapAbilities;
+using Game.World;
 
 namespace Game.UI;
 
-/// <summary>
-/// The gift offer of a field object: it shows an item and its count; its ad button shows one
-/// rewarded ad (its free button none) and, earned, completes, adds the item and closes.
-/// </summary>
-public class UiPopupFieldAds : Component
+/// <summary>A frame that a field object opens to offer something; its completion finishes the object.</summary>
+public abstract class UiPopupObjectCall : UiFrame
 {
-    private Halvik.TimeScaleController? _pause;
+    public const string AdsFramePath = "Prefabs/UI/Frame/AdsPopup";
+
+    public event Action? onComplete;
+
+    /// <summary>An empty hook the openers call first.</summary>
+    public virtual void Initialize()
+    {
+    }
+
+    public void ClearComplete() => onComplete = null;
+
+    protected void RaiseComplete() => onComplete?.Invoke();
+
+    /// <summary>Opens the ad offer frame for an event object, unless one is open; its completion finishes the object.</summary>
+    public static UiPopupFieldAds? OpenPopup(CloseEventObject target)
+    {
+        if (!UiManager.HasInstance || UiManager.instance.UiList.Any(static f => f is UiPopupFieldAds))
+        {
+            return null;
+        }
+
+        var frame = UiManager.instance.ShowPopup<UiPopupFieldAds>(AdsFramePath, UiManager.instance.Transform);
+        if (frame is null)
+        {
+            return null;
+        }
+
+        frame.Initialize();
+        frame.onComplete += target.Complete;
+        return frame;
+    }
+}
+
+/// <summary>
+/// The gift offer of a field object: the item and its count; its ad button shows one rewarded ad
+/// (its free button none) and, earned, completes, adds the item and closes. The game waits meanwhile.
+/// </summary>
+public sealed class UiPopupFieldAds : UiPopupObjectCall
+{
+    public Image? imgIcon;
+    public TextLabel? tmpCount;
 
     public string ItemKey { get; private set; } = string.Empty;
 
@@ -20,36 +58,30 @@ public class UiPopupFieldAds : Component
     /// <summary>The free kind of the frame grants without an ad.</summary>
     public bool IsFree { get; set; }
 
-    public event Action? onClose;
+    protected override void OnEnable() => SetPause(true);
 
-    public event Action? onComplete;
-
-    public virtual void Initialize()
+    protected override void OnDisable()
     {
+        SetPause(false);
+        base.OnDisable();
     }
 
     public void SetItem(string key, long count)
     {
         ItemKey = key;
         ItemCount = count;
+        if (tmpCount is not null)
+        {
+            tmpCount.Text = count.ToString("#,0", System.Globalization.CultureInfo.InvariantCulture);
+        }
+
+        if (imgIcon is not null && Vantor.Tables.Item.Get(key)?.IconImage is { } icon && Engine.Resources.Exists(icon))
+        {
+            imgIcon.Sprite = Engine.Resources.Load<Game.Platform.Rendering.Sprite>(icon);
+        }
     }
 
-    public void ClearComplete() => onComplete = null;
-
-    // The game waits while the offer is open.
-    protected override void OnEnable()
-    {
-        _pause = new Halvik.TimeScaleController();
-        _pause.Pause();
-    }
-
-    protected override void OnDisable()
-    {
-        _pause?.Dispose();
-        _pause = null;
-    }
-
-    /// <summary>The ad button (or the free one): earned, the reward is granted and the frame closes.</summary>
+    /// <summary>The ad (or free) button: earned, the reward is granted and the frame closes.</summary>
     public void OnClickAds()
     {
         if (IsFree)
@@ -67,46 +99,37 @@ public class UiPopupFieldAds : Component
         });
     }
 
-    public void Close() => onClose?.Invoke();
-
     private void Earn()
     {
-        onComplete?.Invoke();
+        RaiseComplete();
         DataManager.User?.inventory.GetSafe(ItemKey)?.Add(ItemCount);
         Close();
     }
 }
 
 /// <summary>The reward offer of a field box: watching its ad claims the box's reward.</summary>
-public class UiPopupBoxAds : Component
+public sealed class UiPopupBoxAds : UiPopupObjectCall
 {
-    private Halvik.TimeScaleController? _pause;
+    public TextLabel? tmpCount;
 
     public Vantor.Reward? Reward { get; private set; }
 
-    public event Action? onClose;
-
-    public event Action? onComplete;
-
-    public virtual void Initialize()
-    {
-    }
-
-    public void SetItem(Vantor.Reward reward) => Reward = reward;
-
-    public void ClearComplete() => onComplete = null;
-
-    // The game waits while the offer is open.
-    protected override void OnEnable()
-    {
-        _pause = new Halvik.TimeScaleController();
-        _pause.Pause();
-    }
+    protected override void OnEnable() => SetPause(true);
 
     protected override void OnDisable()
     {
-        _pause?.Dispose();
-        _pause = null;
+        SetPause(false);
+        base.OnDisable();
+    }
+
+    public void SetItem(Vantor.Reward reward)
+    {
+        Reward = reward;
+        if (tmpCount is not null && reward.Row.RewardParams.Length > 0)
+        {
+            long amount = reward.Row.RewardValueParams.Length > 0 ? reward.Row.RewardValueParams[0] : 0;
+            tmpCount.Text = reward.Row.RewardParams[0] + " x" + amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
     }
 
     public void OnClickAds() => AdvertisementSystem.Show(earned =>
@@ -117,54 +140,61 @@ public class UiPopupBoxAds : Component
         }
 
         Reward?.OnReceive();
-        onComplete?.Invoke();
+        RaiseComplete();
         Close();
     });
-
-    public void Close() => onClose?.Invoke();
 }
 
-/// <summary>The level-up frame of a map ability that a shrine opens.</summary>
-public class UiBuffUpgradePopup : Component
+/// <summary>The level-up frame of a map ability that a shrine opens: its price and level, and the upgrade.</summary>
+public sealed class UiBuffUpgradePopup : UiFrame
 {
+    public TextLabel? tmpValue;
+    public TextLabel? tmpCost;
+
     public string UiKey { get; private set; } = string.Empty;
 
-    public Progression.MapAbilities.MapAbility? Selected { get; private set; }
-
-    public event Action? onClose;
+    public MapAbility? Selected { get; private set; }
 
     public void SetUiKey(string key)
     {
         UiKey = key;
         Selected = DataManager.User?.mapAbility.Get(key);
+        UpdateUi();
     }
 
-    /// <summary>The upgrade button: a level for the price.</summary>
-    public bool OnClickUpgrade() => Selected?.TryLevelUp() ?? false;
+    public override void UpdateUi()
+    {
+        if (Selected is not { } ability)
+        {
+            return;
+        }
+
+        if (tmpValue is not null)
+        {
+            tmpValue.Text = "Lv." + ability.CurrentLevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+
+        if (tmpCost is not null)
+        {
+            tmpCost.Text = ability.IsMaxLevel ? "MAX" : ability.Row.IsSpecialCostItem ? ability.Row.Cost.ToString(System.Globalization.CultureInfo.InvariantCulture) : ability.Price.ToString("#,0", System.Globalization.CultureInfo.InvariantCulture);
+        }
+    }
+
+    /// <summary>The upgrade button: a level for the price, then the frame shows the next one.</summary>
+    public bool OnClickUpgrade()
+    {
+        bool up = Selected?.TryLevelUp() ?? false;
+        UpdateUi();
+        return up;
+    }
 
     public void OnClickClose()
     {
-        onClose?.Invoke();
-        onClose = null;
-        SceneObject.Recycle();
-    }
-}
-
-/// <summary>The ad offer frame of a field event object: its reward completing finishes the object.</summary>
-public static class UiPopupObjectCall
-{
-    public const string FramePath = "Prefabs/UI/Frame/AdsPopup";
-
-    public static UiPopupFieldAds? OpenPopup(World.CloseEventObject target)
-    {
-        var frame = FieldPopups.Show<UiPopupFieldAds>(FramePath);
-        if (frame is null)
+        if (UiManager.HasInstance)
         {
-            return null;
+            UiManager.instance.RemoveFrame(this);
         }
 
-        frame.Initialize();
-        frame.onComplete += target.Complete;
-        return frame;
+        Close();
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Game.Platform;
+using Game.Platform.Scene;
 using Game.Progression;
 using Game.Tutorial;
 using Game.UI;
@@ -112,22 +113,44 @@ public sealed class EventCommandObjectSpawn(RowEventCommand row) : EventCommand(
 /// <summary>Hides the main interface behind the tutorial overlay, or brings it back.</summary>
 public sealed class EventCommandUiPause(RowEventCommand row) : EventCommand(row)
 {
+    private Transform? _subParent;
+    private int _subIndex;
+
     public override void Initialize()
     {
     }
 
+    /// <summary>
+    /// On: the tutorial overlay on, the sub-background (the joystick's layer) moved straight under the
+    /// interface manager and the main canvas hidden. Off: the main canvas shown, the sub-background
+    /// back where the pause found it, the overlay off.
+    /// </summary>
     public override void Activate()
     {
-        bool on = Flag;
-        if (on)
+        var manager = UiManager.HasInstance ? UiManager.instance : null;
+        if (Flag)
         {
             TutorialCanvas.SetTutorial(true);
+            if (manager?.SubBG is { } sub)
+            {
+                _subParent = sub.Parent;
+                _subIndex = sub.GetSiblingIndex();
+                sub.SetParent(manager.Transform);
+            }
+
+            manager?.MainCanvas?.SetActive(false);
+            return;
         }
 
-        if (!on)
+        manager?.MainCanvas?.SetActive(true);
+        if (manager?.SubBG is { } back && _subParent is { SceneObject.IsAlive: true } parent)
         {
-            TutorialCanvas.SetTutorial(false);
+            back.SetParent(parent);
+            back.SetSiblingIndex(_subIndex);
         }
+
+        _subParent = null;
+        TutorialCanvas.SetTutorial(false);
     }
 }
 

@@ -112,12 +112,13 @@ public sealed class CloseAdsEventObject : CloseActionObject
             return;
         }
 
-        _ui = FieldPopups.Show<UiPopupFieldAds>(isFreePopup ? FreePopupPath : AdsPopupPath);
+        _ui = UiManager.instance.ShowPopup<UiPopupFieldAds>(isFreePopup ? FreePopupPath : AdsPopupPath, UiManager.instance.Transform);
         if (_ui is null)
         {
             return;
         }
 
+        _ui.IsFree = isFreePopup;
         _ui.Initialize();
         _ui.SetItem(itemKey, itemCount);
         _ui.onClose += _onUiClose ??= OnTargetClose;
@@ -139,7 +140,11 @@ public sealed class CloseAdsEventObject : CloseActionObject
 
         _ui.onClose -= _onUiClose;
         _ui.ClearComplete();
-        _ui.SceneObject.Recycle();
+        if (ObjectPool.IsSpawned(_ui.SceneObject))
+        {
+            _ui.SceneObject.Recycle();
+        }
+
         _ui = null;
     }
 }

@@ -35,7 +35,7 @@ public sealed class CloseEventPopupObject : CloseEventObject
 
     public override void CloseTarget(SceneObject gameObject)
     {
-        FieldPopups.Show<Game.Platform.Scene.Component>(PopupPath);
+        UiManager.instance.ShowPopup<UiFrame>(PopupPath, UiManager.instance.Transform);
         base.CloseTarget(gameObject);
     }
 }

@@ -103,7 +103,7 @@ public sealed class FieldSpawnItemBox : Component, ICloseActionObject
             return;
         }
 
-        _ui = FieldPopups.Show<UiPopupBoxAds>(PopupPath);
+        _ui = UiManager.instance.ShowPopup<UiPopupBoxAds>(PopupPath, UiManager.instance.Transform);
         IsClose = true;
         if (_ui is null)
         {
@@ -125,7 +125,11 @@ public sealed class FieldSpawnItemBox : Component, ICloseActionObject
 
         _ui.onClose -= _onUiClose;
         _ui.ClearComplete();
-        _ui.SceneObject.Recycle();
+        if (ObjectPool.IsSpawned(_ui.SceneObject))
+        {
+            _ui.SceneObject.Recycle();
+        }
+
         _ui = null;
     }
 

@@ -73,7 +73,7 @@ public sealed class WorldBuffObject : Component
             return;
         }
 
-        _popup = FieldPopups.Show<UiBuffUpgradePopup>(PopupPath);
+        _popup = UiManager.instance.ShowPopup<UiBuffUpgradePopup>(PopupPath, UiManager.instance.Transform);
         if (_popup is null)
         {
             return;

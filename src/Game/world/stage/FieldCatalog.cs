@@ -48,7 +48,7 @@ public static class FieldCatalog
                 .Float<HomeBase>("effectRange", static (c, v) => c.effectRange = v)
                 .Float<HomeBase>("effectSpeed", static (c, v) => c.effectSpeed = v)
                 .Float<HomeBase>("effectReadyTime", static (c, v) => c.effectReadyTime = v),
-            Close(FieldKind.Of<CloseEventObject>())
+            Close(FieldKind.Of<CloseEventObject>(FieldParts.ChaserMarker))
                 .Event<CloseEventObject>("onClose", static c => c.onClose)
                 .Event<CloseEventObject>("onFarTarget", static c => c.onFarTarget)
                 .Event<CloseEventObject>("onComplete", static c => c.onComplete),
@@ -56,7 +56,7 @@ public static class FieldCatalog
                 .Text<CloseEventPopupObject>("popupPath", static (c, v) => c.popupPath = v)
                 .Event<CloseEventPopupObject>("onClose", static c => c.onClose)
                 .Event<CloseEventPopupObject>("onComplete", static c => c.onComplete),
-            Close(FieldKind.Of<CloseAdsEventObject>())
+            Close(FieldKind.Of<CloseAdsEventObject>(FieldParts.ChaserMarker))
                 .Bool<CloseAdsEventObject>("isFreePopup", static (c, v) => c.isFreePopup = v)
                 .Float<CloseAdsEventObject>("closeBubleShowRange", static (c, v) => c.closeBubleShowRange = v)
                 .Text<CloseAdsEventObject>("itemKey", static (c, v) => c.itemKey = v, "Item")

@@ -1,0 +1,218 @@
+using System.Numerics;
+using Game.App.Art;
+using Game.Platform.Animation;
+using Game.Platform.Rendering;
+using Game.Platform.Resources;
+using Game.Platform.Scene;
+using Game.Platform.UI;
+using Game.UI;
+using Game.World;
+
+namespace Game.App.Ui;
+
+/// <summary>
+/// The interface pieces of the field: the fade that covers a map change, the offer frames of gifts,
+/// reward boxes and shrines, the compass of the HUD and its dots, and the markers that follow field
+/// objects.
+/// </summary>
+public static class FieldUiTemplates
+{
+    /// <summary>Real seconds of each half of the fade.</summary>
+    public const float FadeHalfLength = 0.25f;
+
+    private static readonly Vector2 Middle = new(0.5f, 0.5f);
+
+    private static readonly Lazy<AnimatorController> FadeController = new(() => new AnimatorController("fade_in_out")
+        .AddState(CameraController.FadeIn, new AnimationClip(CameraController.FadeIn, FadeHalfLength, loop: false))
+        .AddState(CameraController.FadeOut, new AnimationClip(CameraController.FadeOut, FadeHalfLength, loop: false)));
+
+    public static void Register(ResourceStore resources)
+    {
+        resources.RegisterTemplate(CameraController.FadeOverlayPath, BuildFade);
+        resources.RegisterTemplate(CloseAdsEventObject.AdsPopupPath, () => BuildGift("AdsPopup", free: false));
+        resources.RegisterTemplate(CloseAdsEventObject.FreePopupPath, () => BuildGift("FreePopup", free: true));
+        resources.RegisterTemplate(FieldSpawnItemBox.PopupPath, BuildBox);
+        resources.RegisterTemplate(WorldBuffObject.PopupPath, BuildBuff);
+        resources.RegisterTemplate(UiCompass.DotPath, BuildDot);
+        resources.RegisterTemplate(UiFieldChaser.TemplatePath, BuildChaser);
+        resources.RegisterTemplate(UiFieldGoods.TemplatePath, BuildGoods);
+    }
+
+    /// <summary>The compass in the top right of the field HUD.</summary>
+    public static UiCompass AddCompass(Transform parent)
+    {
+        var face = UiFactory.CreateImage("Compass", parent, UiArt.Get(UiArt.Round), Color.Black.WithAlpha(0.35f));
+        face.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-84, -150), new Vector2(130, 130));
+        face.SceneObject.AddComponent<Game.Platform.UI.Button>();
+        var compass = face.SceneObject.AddComponent<UiCompass>();
+        compass.compass = face.RectTransform;
+        var arrow = UiFactory.CreateImage("Arrow", face.Transform, UiArt.Get(UiArt.Round), Palette.Rgb(255, 210, 90));
+        arrow.RectTransform.Place(Middle, Vector2.Zero, new Vector2(20, 20));
+        arrow.RaycastTarget = false;
+        compass.arraw = arrow.RectTransform;
+        return compass;
+    }
+
+    /// <summary>The meat-supply bar, under the map name of the field HUD; shown for a moment on each delivery.</summary>
+    public static UiMissionMeatSupply AddMeatSupply(Transform parent)
+    {
+        var holder = UiFactory.Create("MissionMeatSupply", parent).Place(new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(240, 40));
+        var widget = holder.SceneObject.AddComponent<UiMissionMeatSupply>();
+        var back = UiFactory.CreateImage("Back", holder.Transform, UiArt.Get(UiArt.PanelDark), Color.White);
+        back.RectTransform.Stretch();
+        back.RaycastTarget = false;
+        widget.panel = back.SceneObject;
+        var fill = UiFactory.CreateImage("Fill", back.Transform, UiArt.Get(UiArt.Round), Palette.Rgb(236, 120, 90));
+        fill.RectTransform.Stretch(4, 4, 4, 4);
+        fill.Type = ImageType.Filled;
+        fill.RaycastTarget = false;
+        widget.slider = fill;
+        var value = UiFactory.CreateLabel("Value", back.Transform, string.Empty, 22, Color.White);
+        value.RectTransform.Stretch();
+        value.RaycastTarget = false;
+        widget.tmpValue = value;
+        return widget;
+    }
+
+    private static SceneObject BuildFade()
+    {
+        var root = UiBuild.Root("fade_in_out");
+        var cover = root.SceneObject.AddComponent<Image>();
+        cover.Color = Color.Black.WithAlpha(0f);
+        var animator = root.SceneObject.AddComponent<Animator>();
+        animator.UpdateMode = AnimatorUpdateMode.UnscaledTime;
+        animator.SetController(FadeController.Value);
+        root.SceneObject.AddComponent<FadeCover>().image = cover;
+        return root.SceneObject;
+    }
+
+    private static RectTransform Panel(RectTransform root, Vector2 size)
+    {
+        UiBuild.Dim(root);
+        var panel = UiBuild.Frame(root.Transform, "Panel", UiArt.Panel, Middle, Vector2.Zero, size);
+        return panel.RectTransform;
+    }
+
+    private static SceneObject BuildGift(string name, bool free)
+    {
+        var root = UiBuild.Root(name);
+        var popup = root.SceneObject.AddComponent<UiPopupFieldAds>();
+        popup.IsFree = free;
+        UiBuild.Opening(root);
+        var panel = Panel(root, new Vector2(560, 420));
+        var icon = UiFactory.CreateImage("Icon", panel.Transform, UiArt.Get(UiArt.IconBox), Color.White);
+        icon.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -120), new Vector2(120, 120));
+        icon.RaycastTarget = false;
+        popup.imgIcon = icon;
+        var count = UiFactory.CreateLabel("Count", panel.Transform, string.Empty, 36, UiBuild.Ink);
+        count.RectTransform.Place(Middle, new Vector2(0, 10), new Vector2(400, 50));
+        count.RaycastTarget = false;
+        popup.tmpCount = count;
+        var take = UiBuild.Button(panel.Transform, "btnAds", UiArt.ButtonGreen, free ? "UI_OK" : "UI_YES", new Vector2(0.5f, 0f), new Vector2(110, 40), new Vector2(200, 84));
+        take.onClick += _ => popup.OnClickAds();
+        var close = UiBuild.Button(panel.Transform, "btnClose", UiArt.ButtonGrey, "UI_CANCEL", new Vector2(0.5f, 0f), new Vector2(-110, 40), new Vector2(200, 84));
+        close.onClick += _ => popup.Close();
+        return root.SceneObject;
+    }
+
+    private static SceneObject BuildBox()
+    {
+        var root = UiBuild.Root("BoxRewardAdsPopup");
+        var popup = root.SceneObject.AddComponent<UiPopupBoxAds>();
+        UiBuild.Opening(root);
+        var panel = Panel(root, new Vector2(560, 380));
+        var count = UiFactory.CreateLabel("Count", panel.Transform, string.Empty, 34, UiBuild.Ink);
+        count.RectTransform.Place(Middle, new Vector2(0, 40), new Vector2(460, 60));
+        count.RaycastTarget = false;
+        popup.tmpCount = count;
+        var take = UiBuild.Button(panel.Transform, "btnAds", UiArt.ButtonGreen, "UI_YES", new Vector2(0.5f, 0f), new Vector2(110, 40), new Vector2(200, 84));
+        take.onClick += _ => popup.OnClickAds();
+        var close = UiBuild.Button(panel.Transform, "btnClose", UiArt.ButtonGrey, "UI_CANCEL", new Vector2(0.5f, 0f), new Vector2(-110, 40), new Vector2(200, 84));
+        close.onClick += _ => popup.Close();
+        return root.SceneObject;
+    }
+
+    private static SceneObject BuildBuff()
+    {
+        var root = UiBuild.Root("BuffUpgradePopup");
+        var popup = root.SceneObject.AddComponent<UiBuffUpgradePopup>();
+        UiBuild.Opening(root);
+        var panel = Panel(root, new Vector2(560, 400));
+        var level = UiFactory.CreateLabel("Value", panel.Transform, string.Empty, 40, UiBuild.Ink);
+        level.RectTransform.Place(Middle, new Vector2(0, 70), new Vector2(400, 56));
+        level.RaycastTarget = false;
+        popup.tmpValue = level;
+        var cost = UiFactory.CreateLabel("Cost", panel.Transform, string.Empty, 32, UiBuild.Ink);
+        cost.RectTransform.Place(Middle, new Vector2(0, 10), new Vector2(400, 50));
+        cost.RaycastTarget = false;
+        popup.tmpCost = cost;
+        var up = UiBuild.Button(panel.Transform, "btnUpgrade", UiArt.ButtonGreen, "UI_YES", new Vector2(0.5f, 0f), new Vector2(110, 40), new Vector2(200, 84));
+        up.onClick += _ => popup.OnClickUpgrade();
+        var close = UiBuild.Button(panel.Transform, "btnClose", UiArt.ButtonGrey, "UI_CANCEL", new Vector2(0.5f, 0f), new Vector2(-110, 40), new Vector2(200, 84));
+        close.onClick += _ => popup.OnClickClose();
+        return root.SceneObject;
+    }
+
+    private static SceneObject BuildDot()
+    {
+        var dot = UiFactory.CreateImage("Dot", new SceneObject("DotRoot").Transform, UiArt.Get(UiArt.Round), Palette.Rgb(255, 120, 150));
+        dot.RectTransform.Place(Middle, Vector2.Zero, new Vector2(12, 12));
+        dot.RaycastTarget = false;
+        dot.Transform.SetParent(null);
+        return dot.SceneObject;
+    }
+
+    private static SceneObject BuildChaser()
+    {
+        var root = UiBuild.Root("FieldChaser", Middle, Vector2.Zero, new Vector2(56, 56));
+        var chaser = root.SceneObject.AddComponent<UiFieldChaser>();
+        chaser.offset = new Vector2(0, 90);
+        var icon = UiFactory.CreateImage("Bubble", root.Transform, UiArt.Get(UiArt.Round), Palette.Rgb(255, 240, 170));
+        icon.RectTransform.Stretch();
+        icon.RaycastTarget = false;
+        return root.SceneObject;
+    }
+
+    private static SceneObject BuildGoods()
+    {
+        var root = UiBuild.Root("FieldGoods", Middle, Vector2.Zero, new Vector2(150, 44));
+        var goods = root.SceneObject.AddComponent<UiFieldGoods>();
+        goods.offset = new Vector2(0, 110);
+        var back = UiFactory.CreateImage("Back", root.Transform, UiArt.Get(UiArt.PanelDark), Color.White);
+        back.RectTransform.Stretch();
+        back.RaycastTarget = false;
+        var fill = UiFactory.CreateImage("Fill", root.Transform, UiArt.Get(UiArt.Round), Palette.Rgb(255, 204, 72));
+        fill.RectTransform.Stretch(4, 4, 4, 4);
+        fill.Type = ImageType.Filled;
+        fill.RaycastTarget = false;
+        goods.slider = fill;
+        var value = UiFactory.CreateLabel("Value", root.Transform, string.Empty, 24, Color.White);
+        value.RectTransform.Stretch();
+        value.RaycastTarget = false;
+        goods.tmpValue = value;
+        return root.SceneObject;
+    }
+}
+
+/// <summary>Shows the fade's cover at the darkness its animator has reached: rising while fading in, falling while fading out.</summary>
+public sealed class FadeCover : Component
+{
+    public Image? image;
+
+    private Animator? _animator;
+
+    protected override void Awake() => _animator = GetComponent<Animator>();
+
+    protected override void LateUpdate()
+    {
+        if (image is null || _animator is null)
+        {
+            return;
+        }
+
+        var state = _animator.GetCurrentAnimatorStateInfo(0);
+        float t = Math.Clamp(state.NormalizedTime, 0f, 1f);
+        float alpha = state.IsName(CameraController.FadeIn) ? t : state.IsName(CameraController.FadeOut) ? 1f - t : 0f;
+        image.Color = Color.Black.WithAlpha(alpha);
+    }
+}
