@@ -123,6 +123,8 @@ public abstract partial class Character
         private float _elapsed;
         private Vector3 _start;
         private Vector3 _end;
+        private Vector3 _goal;
+        private bool _hadTarget;
 
         public RowSkill Row { get; set; } = null!;
 
@@ -137,6 +139,7 @@ public abstract partial class Character
                 _elapsed = 0f;
                 _start = unit.Transform.Position;
                 _end = _start;
+                _hadTarget = false;
             }
 
             Current = null;
@@ -148,7 +151,19 @@ public abstract partial class Character
 
             float t = row.DashTime > 0 ? Math.Clamp(_elapsed / row.DashTime, 0f, 1f) : 0f;
             _elapsed += unit.Engine.Time.FixedDeltaTime;
-            var goal = unit._target is { } target ? target.Transform.Position : unit._targetPos;
+
+            // A target lost on the way leaves the dash heading where it was last seen, not to a stale wander point.
+            if (unit._target is { } target)
+            {
+                _goal = target.Transform.Position;
+                _hadTarget = true;
+            }
+            else if (!_hadTarget)
+            {
+                _goal = unit._targetPos;
+            }
+
+            var goal = _goal;
             _end = goal - (DirectionTo(unit.Transform.Position, goal) * row.AtkRng);
             unit.FaceTo(goal);
             if (!KCollision.TryMoveInTerrain(unit, _start + ((_end - _start) * t), KCollision.WALL_THICKNESS))

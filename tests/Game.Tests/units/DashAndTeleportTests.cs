@@ -74,6 +74,22 @@ public sealed class DashAndTeleportTests : IDisposable
     }
 
     [Fact]
+    public void A_dash_whose_target_is_lost_on_the_way_ends_short_of_where_it_was_last_seen()
+    {
+        var unit = _f.Enemy("grunt");
+        unit.AimAt(new Vector3(-200, 0, 0)); // a stale wander point far behind
+        var hero = _f.Party("hero", new Vector3(10, 0, 0));
+        unit.SetTarget(hero);
+
+        ExCoroutine.ExStartCoroutine(unit.RoutineDash(Dash));
+        FixedSteps(5);
+        unit.ClearTarget();
+        FixedSteps(20);
+
+        Assert.Equal(new Vector3(8.5f, 0, 0), unit.Transform.Position);
+    }
+
+    [Fact]
     public void A_dash_that_meets_a_wall_ends_where_it_stands()
     {
         // The wall at x = 12 keeps units at x 7 or less.

@@ -69,7 +69,10 @@ public class HeadlessSaveProofTests
             Assert.True(host.RunUntil(host.InGame, maxFrames: 600));
             host.Run(60 * 120); // two minutes on the field
 
-            // The player walks the load home; the home base turns it into gold.
+            // The player walks the load home (the first start is on a map without a home base); the home base turns it into gold.
+            Assert.True(global::Game.Units.PlayerController.Player!.CurrentConveyValue > 0, "nothing was carried");
+            global::Game.World.WorldManager.instance.ChangeHouseMap(false);
+            Assert.True(host.RunUntil(() => global::Game.World.HomeBase.List.Count == 1 && !global::Game.World.CameraController.IsFade, maxFrames: 600));
             var home = global::Game.World.HomeBase.List.Single();
             global::Game.Units.PlayerController.instance.Teleport(home.Transform.Position);
             Assert.True(host.RunUntil(() => DataManager.User!.Gold!.Count > 0, maxFrames: 60 * 30), "nothing was carried home");
