@@ -60,6 +60,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         _engine = new Engine(_environment.EngineOptions(new SystemDeviceClock()));
         _environment.Attach(_engine);
+        _engine.State<Game.Platform.Services.PlatformServices>().Clipboard = new SdlClipboard();
         _lifecycle = new AppLifecycle(_engine);
         Program.StartApp(_options, _engine);
         _tools.Attach(_engine);

@@ -4,8 +4,8 @@ using System.Runtime.InteropServices;
 namespace Game.Desktop;
 
 /// <summary>
-/// Asks SDL, which MonoGame's desktop window runs on, whether the window is minimised: MonoGame
-/// itself only reports focus, and focus is not the app pause.
+/// Asks SDL, which MonoGame's desktop window runs on, whether the window is minimised (MonoGame
+/// itself only reports focus, and focus is not the app pause), and hands it clipboard text.
 /// </summary>
 internal static class SdlWindow
 {
@@ -38,6 +38,28 @@ internal static class SdlWindow
     [DllImport(Library, CallingConvention = CallingConvention.Cdecl)]
     private static extern uint SDL_GetWindowFlags(IntPtr window);
 
+    /// <summary>Puts text on the system clipboard; false when SDL cannot.</summary>
+    public static bool SetClipboardText(string text)
+    {
+        if (_unavailable)
+        {
+            return false;
+        }
+
+        try
+        {
+            return SDL_SetClipboardText(text) == 0;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            _unavailable = true;
+            return false;
+        }
+    }
+
+    [DllImport(Library, CallingConvention = CallingConvention.Cdecl)]
+    private static extern int SDL_SetClipboardText([MarshalAs(UnmanagedType.LPUTF8Str)] string text);
+
     private static IntPtr Resolve(string name, Assembly assembly, DllImportSearchPath? path)
     {
         if (name != Library)
@@ -62,5 +84,21 @@ internal static class SdlWindow
         }
 
         return IntPtr.Zero;
+    }
+}
+
+/// <summary>The window's clipboard: what the game copies goes to the system clipboard as well.</summary>
+internal sealed class SdlClipboard : Game.Platform.Services.IClipboard
+{
+    private string _text = string.Empty;
+
+    public string Text
+    {
+        get => _text;
+        set
+        {
+            _text = value ?? string.Empty;
+            SdlWindow.SetClipboardText(_text);
+        }
     }
 }

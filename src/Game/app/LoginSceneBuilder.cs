@@ -10,7 +10,7 @@ using Halvik;
 
 namespace Game.App;
 
-/// <summary>The login scene: a camera facing the logo, the opening music, the start-up root and the line that shows a start-up failure.</summary>
+/// <summary>The login scene: a camera facing the logo, the opening music, the start-up root, the line that shows a start-up failure and the login screens.</summary>
 public static class LoginSceneBuilder
 {
     public const string LogoState = "Show";
@@ -53,7 +53,10 @@ public static class LoginSceneBuilder
         var uid = new SceneObject("UserId").AddComponent(new TextLabel { Color = Palette.Rgb(200, 210, 230), FontSize = 14f, ViewportPosition = new Vector2(0.5f, 0.95f) });
         var version = new SceneObject("Version").AddComponent(new TextLabel { Color = Palette.Rgb(200, 210, 230), FontSize = 14f, ViewportPosition = new Vector2(0.5f, 0.975f) });
 
-        new SceneObject("SceneLogin").AddComponent(new SceneLogin { logo = logo, errorLabel = error, tmpUid = uid, tmpVersion = version });
+        var login = new SceneObject("SceneLogin").AddComponent(new SceneLogin { logo = logo, errorLabel = error, tmpUid = uid, tmpVersion = version });
+
+        // The notice screens, the start control and the scene's own popups.
+        Ui.LoginScreens.Build(login);
     }
 }
 

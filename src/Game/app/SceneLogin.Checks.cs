@@ -37,6 +37,21 @@ public sealed partial class SceneLogin
     /// <summary>The version label of the screen.</summary>
     public TextLabel? tmpVersion { get; set; }
 
+    /// <summary>The forced-update screen, hidden until the version file names another version.</summary>
+    public UiUpdateCheak? updateP { get; set; }
+
+    /// <summary>The banned-account screen, hidden until the platform says the player is banned.</summary>
+    public UiUserBlock? userBlock { get; set; }
+
+    /// <summary>The agreement popup of this scene; nothing opens it.</summary>
+    public UiPopupTerms? popupTerms { get; set; }
+
+    /// <summary>The start control, shown when the version file could not be read.</summary>
+    public Game.UI.UiButton? btnStart { get; set; }
+
+    /// <summary>The line beside the start control that says why the player starts by hand.</summary>
+    public TextLabel? startNote { get; set; }
+
     /// <summary>The live login screen, or none.</summary>
     public static SceneLogin? Instance => Engine.HasCurrent ? Engine.Current.State<Slot>().Value : null;
 
@@ -113,7 +128,6 @@ public sealed partial class SceneLogin
             return;
         }
 
-        ShowIdentity();
         GameStart();
     }
 
@@ -170,7 +184,22 @@ public sealed partial class SceneLogin
         }
 
         Outcome = outcome;
+        ShowOutcome(outcome);
         OutcomeChanged?.Invoke(outcome);
+    }
+
+    // The screen each outcome holds the player on; the start control only where the player starts by hand.
+    private void ShowOutcome(ELoginOutcome outcome)
+    {
+        userBlock?.SceneObject.SetActive(outcome == ELoginOutcome.Banned);
+        updateP?.SceneObject.SetActive(outcome == ELoginOutcome.UpdateRequired);
+        bool byHand = outcome == ELoginOutcome.VersionCheckFailed;
+        btnStart?.SceneObject.SetActive(byHand);
+        startNote?.SceneObject.SetActive(byHand);
+        if (outcome != ELoginOutcome.Starting)
+        {
+            ShowIdentity();
+        }
     }
 
     internal sealed class Slot

@@ -44,7 +44,15 @@ public sealed partial class SceneLogin : Component
         GameSetting.Initialize();
     }
 
-    protected override void Start() => StartRoutine(ReadyRoutine());
+    protected override void Start()
+    {
+        if (btnStart is not null)
+        {
+            btnStart.onClick += _ => OnClickStart();
+        }
+
+        StartRoutine(ReadyRoutine());
+    }
 
     private IEnumerator ReadyRoutine()
     {
@@ -91,7 +99,6 @@ public sealed partial class SceneLogin : Component
             yield break;
         }
 
-        ShowIdentity();
         GameStart();
     }
 

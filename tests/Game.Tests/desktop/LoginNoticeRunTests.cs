@@ -1,0 +1,52 @@
+using Game.Tests.Online.Platform;
+using Game.Tests.Peer;
+using Game.Tests.Progression.Save;
+
+namespace Game.Tests.Desktop;
+
+/// <summary>The game run as a program, pointed at a platform peer: a banned id stops on the ban notice, an outdated app on the update screen.</summary>
+[Collection(SeparateProcesses.Name)]
+public sealed class LoginNoticeRunTests : IAsyncLifetime
+{
+    private const string Screens = "LoginCanvas/Screens/";
+    private PeerFixture _peer = null!;
+
+    public async Task InitializeAsync() => _peer = await PeerFixture.StartAsync();
+
+    public async Task DisposeAsync() => await _peer.DisposeAsync();
+
+    [Fact]
+    public void A_banned_id_stops_on_the_ban_notice_and_an_outdated_version_on_the_update_screen()
+    {
+        using var folder = new TempFolder();
+        var env = new Dictionary<string, string> { ["SLIME_SERVICE_KEY"] = PlatformHarness.Key };
+        var id = HeadlessGame.Run(env, "--print-id", "--data", folder.Path);
+        Assert.Equal(0, id.ExitCode);
+        string uid = id.Output.Trim();
+        Assert.StartsWith("GUEST:", uid, StringComparison.Ordinal);
+
+        _peer.Store.Ban(uid, DateTimeOffset.UtcNow);
+        string dump = Path.Combine(folder.Path, "ui.json");
+        var banned = HeadlessGame.Run(env, "--headless", "--platform", _peer.BaseAddress, "--data", folder.Path, "--frames", "900", "--dump-ui", dump);
+        Assert.True(banned.ExitCode == 0, banned.Output);
+        Assert.Contains("scene 'Login', login Banned", banned.Output, StringComparison.Ordinal);
+        var nodes = HeadlessGame.ReadDump(dump);
+        Assert.True(HeadlessGame.Shown(nodes, Screens + "UserBlock"));
+        Assert.Equal(uid, nodes[Screens + "UserBlock/Panel/IdBox/tmpId"].GetProperty("text").GetString());
+        Assert.False(HeadlessGame.Shown(nodes, Screens + "UpdateCheck"));
+
+        _peer.Store.Unban(uid);
+        _peer.Store.SetVersion("99.0.0", string.Empty);
+        // Frames enough for the backup's round on the platform client's worker, which is real time.
+        var outdated = HeadlessGame.Run(env, "--headless", "--platform", _peer.BaseAddress, "--data", folder.Path, "--frames", "4000", "--dump-ui", dump);
+        Assert.True(outdated.ExitCode == 0, outdated.Output);
+        Assert.Contains("scene 'Login', login UpdateRequired", outdated.Output, StringComparison.Ordinal);
+        nodes = HeadlessGame.ReadDump(dump);
+        Assert.True(HeadlessGame.Shown(nodes, Screens + "UpdateCheck"));
+        Assert.False(HeadlessGame.Shown(nodes, Screens + "UserBlock"));
+
+        // The update screen backed the save up before it let the player go.
+        Assert.True(nodes[Screens + "UpdateCheck/Panel/btn"].GetProperty("interactable").GetBoolean());
+        Assert.NotEmpty(_peer.Store.ListBackups(uid));
+    }
+}
