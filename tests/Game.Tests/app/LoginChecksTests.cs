@@ -147,7 +147,7 @@ public sealed class LoginChecksTests : IAsyncLifetime
             ServiceUrl = platform,
             ServiceKey = PlatformHarness.Key,
             VersionFileUrl = platform + PlatformSettings.VersionFilePath,
-            TimeoutMilliseconds = 3000,
+            TimeoutMilliseconds = 30_000,
             VersionCheckTimeoutSeconds = versionTimeout,
         };
         Game.Platform.Engine.Current.State<Vask.VaskHttpsObject.Slot>().RequestTermTime = 0.02f;
@@ -155,5 +155,5 @@ public sealed class LoginChecksTests : IAsyncLifetime
         return host;
     }
 
-    private static bool Run(HeadlessHost host, Func<bool> done) => PlatformHarness.Pump(host, done, seconds: 20);
+    private static bool Run(HeadlessHost host, Func<bool> done) => PlatformHarness.Pump(host, done, seconds: 60);
 }

@@ -21,7 +21,9 @@ public sealed class PlatformHarness : IDisposable
 {
     public const string Key = "0123456789";
 
-    public PlatformHarness(string baseUrl, int timeoutMilliseconds = 5000, string key = Key, string? dataPath = null)
+    // A loaded machine (the whole suite beside other work) can hold a loopback answer for seconds:
+    // the request and pump bounds are generous; tests of time-outs pass their own short ones.
+    public PlatformHarness(string baseUrl, int timeoutMilliseconds = 30_000, string key = Key, string? dataPath = null)
     {
         Host = new HeadlessHost(new EngineOptions { IsDevelopment = true, ThrowOnException = true, PersistentDataPath = dataPath });
         Engine.Log.AddSink(Log);
@@ -39,10 +41,10 @@ public sealed class PlatformHarness : IDisposable
     public FakeSaveStore Store { get; } = new();
 
     /// <summary>Steps frames until the condition holds; false after <paramref name="seconds"/> of real time.</summary>
-    public bool Pump(Func<bool> done, double seconds = 15) => Pump(Host, done, seconds);
+    public bool Pump(Func<bool> done, double seconds = 60) => Pump(Host, done, seconds);
 
     /// <summary>Steps a host's frames, giving the network real time, until the condition holds; false after <paramref name="seconds"/> of wall-clock time.</summary>
-    public static bool Pump(HeadlessHost host, Func<bool> done, double seconds = 15)
+    public static bool Pump(HeadlessHost host, Func<bool> done, double seconds = 60)
     {
         var clock = Stopwatch.StartNew();
         while (!done())

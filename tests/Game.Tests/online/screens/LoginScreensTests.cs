@@ -156,7 +156,7 @@ public sealed class LoginScreensTests : IAsyncLifetime
             ServiceUrl = platform,
             ServiceKey = PlatformHarness.Key,
             VersionFileUrl = platform + PlatformSettings.VersionFilePath,
-            TimeoutMilliseconds = 3000,
+            TimeoutMilliseconds = 30_000,
             VersionCheckTimeoutSeconds = 5f,
             StoreUrl = storeUrl,
         };

@@ -34,5 +34,5 @@ internal static class Taps
     public static bool Shown(HeadlessHost host, string path) => UiDump.Find(host.Engine, path) is { } rect && rect.SceneObject.ActiveInHierarchy;
 
     /// <summary>Steps until the condition holds, the network getting real time; false after the seconds of wall-clock time.</summary>
-    public static bool Until(HeadlessHost host, Func<bool> done, double seconds = 20) => PlatformHarness.Pump(host, done, seconds);
+    public static bool Until(HeadlessHost host, Func<bool> done, double seconds = 60) => PlatformHarness.Pump(host, done, seconds);
 }
