@@ -80,6 +80,19 @@ public sealed class AppEnvironment : IDisposable
             engine.MakeCurrent();
             Game.Online.Platform.PlatformSettings.Current = _platform.Settings;
         }
+
+        if (_options.Ads is { } ads)
+        {
+            if (IsDevelopment)
+            {
+                engine.MakeCurrent();
+                Game.Online.AdsSettings.Current.LocalOutcome = ads;
+            }
+            else
+            {
+                Console.Error.WriteLine("[Host] --ads works in a development run only (--dev); the ads report earned");
+            }
+        }
     }
 
     /// <summary>

@@ -6,7 +6,7 @@ namespace Game.Desktop;
 public sealed class HostOptions
 {
     public const string Usage =
-        "usage: Game.Desktop [--headless] [--frames N] [--screenshot FILE] [--dev] [--data DIR] [--print-save] [--text-sheet FILE] [--dump-ui FILE] [--input FILE]\n" +
+        "usage: Game.Desktop [--headless] [--frames N] [--screenshot FILE] [--dev] [--data DIR] [--print-save] [--text-sheet FILE] [--dump-ui FILE] [--input FILE] [--ads earned|declined|failed]\n" +
         "  --headless         run without a window on the headless host\n" +
         "  --frames N         stop after N frames\n" +
         "  --screenshot FILE  save the last frame's view as PNG (window only)\n" +
@@ -17,7 +17,8 @@ public sealed class HostOptions
         "  --print-save       print the save document as indented JSON and exit (1: no save yet, 2: the file does not read)\n" +
         "  --text-sheet FILE  show the lines of FILE ({\"lines\": {\"<language>\": \"text\"}}) in their languages' fonts instead of the game\n" +
         "  --dump-ui FILE     at the last frame, write the interface on screen as JSON\n" +
-        "  --input FILE       play the input script of FILE (at FRAME tap X Y | tap PATH | drag X1 Y1 X2 Y2 FRAMES | key NAME | hold NAME FRAMES)";
+        "  --input FILE       play the input script of FILE (at FRAME tap X Y | tap PATH | drag X1 Y1 X2 Y2 FRAMES | key NAME | hold NAME FRAMES)\n" +
+        "  --ads MODE         development run: the placeholder ad reports earned (the default), declined or failed";
 
     public bool Headless { get; private set; }
 
@@ -47,6 +48,9 @@ public sealed class HostOptions
 
     /// <summary>An input script to play instead of the player's input.</summary>
     public string? Input { get; private set; }
+
+    /// <summary>What the placeholder ad reports in a development run; none: earned.</summary>
+    public Game.Online.ELocalAdOutcome? Ads { get; private set; }
 
     /// <summary>Reads the arguments; a wrong one throws with a message for the user.</summary>
     public static HostOptions Parse(IReadOnlyList<string> args)
@@ -106,6 +110,16 @@ public sealed class HostOptions
                     break;
                 case "--input":
                     o.Input = Value(args, ref i);
+                    break;
+                case "--ads":
+                    string mode = Value(args, ref i);
+                    o.Ads = mode switch
+                    {
+                        "earned" => Game.Online.ELocalAdOutcome.Earned,
+                        "declined" => Game.Online.ELocalAdOutcome.Declined,
+                        "failed" => Game.Online.ELocalAdOutcome.Failed,
+                        _ => throw new ArgumentException($"--ads needs earned, declined or failed, not '{mode}'"),
+                    };
                     break;
                 case "--help" or "-h":
                     o.Help = true;

@@ -23,6 +23,7 @@ public static class ContentValidator
         CheckTexts(tables, errors);
         CheckStats(tables, errors);
         SaveChecks.Validate(contentDir, tables, errors);
+        ShopChecks.Validate(tables, errors);
         return tables;
     }
 

@@ -129,7 +129,7 @@ public static class LateGame
 
         foreach (var skin in user.petSystem.Skins)
         {
-            skin.IsOwn = true;
+            skin.SetOwn(true);
         }
 
         foreach (var avatar in user.avatars.List)

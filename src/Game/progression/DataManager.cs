@@ -87,7 +87,7 @@ public sealed partial class DataManager : Singleton<DataManager>
         // A new player starts with the pet the configuration equips.
         if (isNewPlayer)
         {
-            user.petSystem.IsSummond = !string.IsNullOrWhiteSpace(Tables.Config.GetString(TableConfig.NEW_ACCOUNT_EQUIP_PET, string.Empty));
+            user.petSystem.SetSummond(!string.IsNullOrWhiteSpace(Tables.Config.GetString(TableConfig.NEW_ACCOUNT_EQUIP_PET, string.Empty)), save: false);
         }
 
         // A return to the login screen builds the record anew; the old one stops listening first.

@@ -68,6 +68,11 @@ public sealed class ContentValidatorTests : IDisposable
         { "EventCommand", rows => rows.Remove(Row(rows, "localSaveUnlock")), 7, "localSaveLock", "ResultValue", "needs a LOCAL_SAVE_LOCK row with the value false" },
         { "Item", rows => rows.Remove(Row(rows, "dice")), null, "dice", "Key", "missing item: the code names 'dice'" },
         { "Feature", rows => Row(rows, "PET")["IsInitialDisable"] = true, 5, "PET", "IsInitialDisable", "could never be opened" },
+        { "Shop", rows => Row(rows, "shop_dice")["ResetCondition"] = "WEEKLY", 0, "shop_dice", "ResetCondition", "resets DAILY or NEVER" },
+        { "Shop", rows => Row(rows, "shop_dice")["RewardValue"] = "0", 0, "shop_dice", "RewardValue", "count above 0" },
+        { "Product_run", rows => Row(rows, "cash_100")["IAPKey_Google"] = "com.slimeidle.starter", 4, "cash_100", "IAPKey_Google", "already the identifier of pack_starter" },
+        { "Product_run", rows => Row(rows, "pack_starter")["PaymentLimit"] = "one", 2, "pack_starter", "PaymentLimit", "not a whole number" },
+        { "ProductReward", rows => Row(rows, "pr_player5")["RewardKey"] = "slime_blue", 3, "pr_player5", "RewardKey", "would charge its price" },
     };
 
     [Theory]

@@ -30,12 +30,13 @@ public sealed class PetAndPlayerKindTests
         var first = pet.CharAnim;
         Assert.Equal("Prefabs/Pet/pet1", pet.SkinPrefabPath);
 
-        f.User.petSystem.ChangeSkin(Vantor.Tables.PetSkin.Get("petskin_pet1_gold"));
+        f.User.petSystem.GetSkin("petskin_pet1_gold")!.ProductActivate();
+        f.User.petSystem.SetSkin("petskin_pet1_gold");
         Assert.Equal("Prefabs/Pet/pet1_gold", pet.SkinPrefabPath);
         Assert.NotSame(first, pet.CharAnim);
         Assert.Equal("Prefabs/Pet/pet1_gold", pet.CharAnim!.SceneObject.Name);
 
-        f.User.petSystem.ChangeSkin(null);
+        f.User.petSystem.SetSkin(string.Empty);
         Assert.Equal("Prefabs/Pet/pet1", pet.CharAnim!.SceneObject.Name);
     }
 

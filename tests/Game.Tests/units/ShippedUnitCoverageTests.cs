@@ -38,6 +38,8 @@ public sealed class ShippedUnitCoverageTests : IDisposable
         }
 
         abilities.AddRange(Registry.Pet.List.Select(static p => p.AbilityKey).OfType<string>());
+        abilities.AddRange(Registry.PetSkin.List.Select(static p => p.AbilityKey).OfType<string>());
+        abilities.AddRange(Registry.PetOption.List.Select(static p => p.AbilityKey).OfType<string>());
         foreach (var key in abilities)
         {
             var ability = Registry.Ability.Get(key)!;

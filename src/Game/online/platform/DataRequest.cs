@@ -14,7 +14,7 @@ namespace Game.Online.Platform;
 /// <see cref="onFinished"/> once). Every failure ends finished and unsuccessful. A first-in
 /// first-out list of the outstanding platform ids matches each answer to its request.
 /// </summary>
-public sealed partial class DataRequest
+public sealed partial class DataRequest : IPlatformRequest
 {
     private DataRequest(object? request) => Request = request;
 

@@ -35,6 +35,9 @@ public sealed class PlayerInfo
 
     public bool IsDead { get; private set; }
 
+    /// <summary>Game seconds until the revive is offered; 0 when no countdown runs.</summary>
+    public float ReviveTimeLeft { get; private set; }
+
     /// <summary>No revive countdown runs, so a revive may be offered.</summary>
     public bool IsActivateRevive => _reviveRoutine is not { IsRunning: true };
 
@@ -231,9 +234,17 @@ public sealed class PlayerInfo
 
     internal PlayerInfoData Save() => new() { key = Row.Key, isOwn = IsOwn, isDead = IsDead };
 
+    // Counted in game time frame by frame, so the revive screen can show what is left (it stands while the game does).
     private IEnumerator RoutineReviveCountdown()
     {
-        yield return new WaitForSeconds(ReviveWaitTime);
+        ReviveTimeLeft = ReviveWaitTime;
+        while (ReviveTimeLeft > 0f)
+        {
+            yield return null;
+            ReviveTimeLeft -= (float)Game.Platform.Engine.Current.Time.DeltaTime;
+        }
+
+        ReviveTimeLeft = 0f;
         _reviveRoutine = null;
         OnAcitvateRevive();
     }

@@ -10,6 +10,8 @@ using Game.Progression.FieldSaved;
 using Game.Progression.Items;
 using Game.Progression.Mail;
 using Game.Progression.Pets;
+using Game.Progression.Products;
+using Game.Progression.Shop;
 using Game.Progression.Roster;
 using Game.Units.Skills;
 using Halvik;
@@ -27,6 +29,7 @@ namespace Game.Progression.Save;
 [JsonSerializable(typeof(InventoryData))]
 [JsonSerializable(typeof(PlayerbleSystemData))]
 [JsonSerializable(typeof(PetSystemData))]
+[JsonSerializable(typeof(PetData))]
 [JsonSerializable(typeof(DailyTimeSystemData))]
 [JsonSerializable(typeof(PlayerLevelData))]
 [JsonSerializable(typeof(AvatarSystemData))]
@@ -41,6 +44,8 @@ namespace Game.Progression.Save;
 [JsonSerializable(typeof(Game.Progression.MapAbilities.MapAbilitySystemData))]
 [JsonSerializable(typeof(Game.Progression.ItemSpecial.ItemSystemExtensionData))]
 [JsonSerializable(typeof(RunningAction.DailyMissionSystemData))]
+[JsonSerializable(typeof(ShopSystemData))]
+[JsonSerializable(typeof(RunProductSystemData))]
 [JsonSerializable(typeof(string))]
 [JsonSerializable(typeof(int))]
 public sealed partial class SaveJsonContext : JsonSerializerContext

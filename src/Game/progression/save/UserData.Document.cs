@@ -11,6 +11,8 @@ using Game.Progression.Mail;
 using Game.Progression.Missions;
 using Game.Progression.Potions;
 using Game.Progression.Pets;
+using Game.Progression.Products;
+using Game.Progression.Shop;
 using Game.Progression.Roster;
 using Game.Progression.Save;
 using Game.Units.Skills;
@@ -39,9 +41,9 @@ public sealed partial class UserData
         new("petSystem", static (u, j) => u.petSystem.Load(j), static u => u.petSystem = new PetSystem()),
         new("mission", static (u, j) => u.mission.Load(j), static u => u.mission = new MissionSystem { Owner = u }),
         new("dailyMission", static (u, j) => u.dailyMission.Load(j), static u => u.dailyMission = new RunningAction.DailyMissionSystem()),
-        new("runProduct", static (u, j) => u.runProduct.Load(j), static u => u.runProduct = new KeptPiece()),
+        new("runProduct", static (u, j) => u.runProduct.Load(j), static u => u.runProduct = new RunProductSystem()),
         new("itemExtention", static (u, j) => u.itemExtension.Load(j), static u => u.itemExtension = new Game.Progression.ItemSpecial.ItemSystemExtension()),
-        new("shop", static (u, j) => u.shop.Load(j), static u => u.shop = new KeptPiece()),
+        new("shop", static (u, j) => u.shop.Load(j), static u => u.shop = new ShopSystem()),
         new("dailyTime", static (u, j) => u.dailyTime.Load(j), static u => u.dailyTime = new DailyTimeSystem()),
         new("player", static (u, j) => u.LoadPlayer(SaveJson.Read<PlayerLevelData>(j)), static u => (u.level, u.exp) = (1, 0)),
         new("avatars", static (u, j) => u.avatars.Load(j), static u => u.avatars = new AvatarSystem { Owner = u }),

@@ -10,8 +10,10 @@ using Game.Progression.Mail;
 using Game.Progression.Missions;
 using Game.Progression.Pets;
 using Game.Progression.Potions;
+using Game.Progression.Products;
 using Game.Progression.Roster;
 using Game.Progression.Save;
+using Game.Progression.Shop;
 using Game.Units.Skills;
 using Halvik;
 using Halvik.Extensions;
@@ -70,6 +72,8 @@ public sealed partial class UserData
         attendance = new AttendanceSystem();
         potion = new PotionSystem();
         feature = new FeatureSystem();
+        runProduct = new RunProductSystem();
+        shop = new ShopSystem();
     }
 
     /// <summary>The player owns the ad-free benefit: rewarded ads pay out without being shown.</summary>
@@ -128,9 +132,11 @@ public sealed partial class UserData
     public AttendanceSystem attendance { get; private set; }
 
     // Saved pieces whose systems are not built yet: each keeps its record as loaded.
-    public KeptPiece runProduct { get; private set; } = new();
+    /// <summary>The run products and how many times each was delivered.</summary>
+    public RunProductSystem runProduct { get; private set; }
 
-    public KeptPiece shop { get; private set; } = new();
+    /// <summary>The shop's rows and their purchase counts.</summary>
+    public ShopSystem shop { get; private set; }
 
     /// <summary>The mails whose gifts were granted.</summary>
     public MailReceipts mailReceipts { get; private set; } = new();
@@ -156,6 +162,7 @@ public sealed partial class UserData
         OnPostLoadForItem();
         mirelGrade.Initialize();
         avatars.Initialize();
+        petSystem.Initialize();
         playerbleSystem.Initialize();
         collect.Initialize();
         mission.Initialize();
@@ -163,6 +170,7 @@ public sealed partial class UserData
         potion.Initialize();
         mapAbility.Initialize(this);
         itemExtension.Initialize();
+        shop.Initialize(dailyTime);
         eventCommandSystem.Initialize();
         mapEntrySystem.Initialize();
         dailyMission.Initialize(dailyTime);
@@ -181,6 +189,8 @@ public sealed partial class UserData
         _subSystemDic[EFieldKeys.potion] = potion;
         _subSystemDic[EFieldKeys.feature] = feature;
         _subSystemDic[EFieldKeys.skillInfo] = skillInfo;
+        _subSystemDic[EFieldKeys.shop] = shop;
+        _subSystemDic[EFieldKeys.run_product] = runProduct;
     }
 
     public void OnPostLoadForItem()
@@ -231,6 +241,8 @@ public sealed partial class UserData
         mission.Dispose();
         attendance.Dispose();
         potion.Dispose();
+        petSystem.Dispose();
+        shop.Dispose();
         foreach (var ability in playerbleSystem.AbilityList)
         {
             ability.Dispose();

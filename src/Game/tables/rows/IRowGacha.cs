@@ -6,6 +6,8 @@ public interface IRowGacha
     string Key { get; }
 
     string? NameKey { get; }
+
+    EGacha Type { get; }
 }
 
 public interface IRowGachaLevel

@@ -45,7 +45,7 @@ public sealed partial class UiManager
     {
         if (btnMail is not null)
         {
-            btnMail.SceneObject.SetActive(MailSystem.Instance is { WaitingCount: > 0 });
+            btnMail.SceneObject.SetActive(MailSystem.Instance is { MailList.Count: > 0 });
         }
     }
 

@@ -34,8 +34,8 @@ public class GoldenSaveTests
         roster.AddPlayer(blue);
         Assert.True(roster.Get("slime_green")!.TryLevelUp());
 
-        user.petSystem.Skins[0].IsOwn = true;
-        user.petSystem.ChangeSkin(user.petSystem.Skins[0].Row);
+        user.petSystem.Skins[0].ProductActivate();
+        user.petSystem.SetSkin(user.petSystem.Skins[0].Row.Key);
         user.exp = 42;
         user.mailReceipts.Add("mail-0001");
 
