@@ -76,6 +76,7 @@ public static class References
     private static IReadOnlyList<Reference> Build() => new[]
     {
         new Reference("Attendance", "DescKey", Loc),
+        new Reference("Attendance", "TabKey", Loc),
         new Reference("AttendanceList", "GroupKey", "Attendance"),
         new Reference("AttendanceList", "RewardKey", "Item"),
 

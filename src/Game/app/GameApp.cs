@@ -31,6 +31,7 @@ public static class GameApp
         HudTemplates.Register(engine.Resources);
         IconTemplates.Register(engine.Resources);
         FieldArt.Register(engine.Resources);
+        ProgressTemplates.Register(engine.Resources);
         StageView.RegisterSprites(engine.Resources);
         engine.Resources.Register(Game.Online.NetworkManager.SettingsPath, () => new Game.Online.NetworkSettings { gameVersion = 1 });
         engine.Scenes.Register(LoginScene, LoginSceneBuilder.Build);

@@ -10,7 +10,8 @@ namespace Game.UI;
 /// <summary>
 /// The idle watcher of the automatic power saving. The settings start and stop it. While it runs
 /// it notes, on the game clock, when it started and when the player last touched the screen or
-/// pressed a key, beside the configured idle threshold; it does not switch power saving on itself.
+/// pressed a key; once the configured threshold of seconds of real time passes without input and
+/// with nothing open, it opens the power-saving screen.
 /// </summary>
 public sealed class SwitchOverPowerSave : SceneSingleton<SwitchOverPowerSave>
 {
@@ -24,8 +25,11 @@ public sealed class SwitchOverPowerSave : SceneSingleton<SwitchOverPowerSave>
     /// <summary>Game time of the latest input the watch saw; its start until then.</summary>
     public DateTime LastInputTime { get; private set; }
 
-    /// <summary>The configured idle threshold, read once when the watch starts.</summary>
+    /// <summary>The configured idle threshold in seconds, read once when the watch starts.</summary>
     public int ThresholdTime { get; private set; }
+
+    /// <summary>Real time since start-up at the latest input, or when the watch started.</summary>
+    public double LastInputRealTime { get; private set; }
 
     public void RunProcess()
     {
@@ -59,12 +63,21 @@ public sealed class SwitchOverPowerSave : SceneSingleton<SwitchOverPowerSave>
         ThresholdTime = ReadThreshold();
 
         var input = Engine.Input;
+        var time = Engine.Time;
+        LastInputRealTime = time.RealtimeSinceStartup;
         while (true)
         {
-            if (HasInput(input))
+            if (HasInput(input) || UiPopupPowerSaving.Current is not null)
             {
                 LastInputTime = TimeManager.Now;
+                LastInputRealTime = time.RealtimeSinceStartup;
                 yield return null;
+            }
+            else if (ThresholdTime > 0 && time.RealtimeSinceStartup - LastInputRealTime >= ThresholdTime)
+            {
+                // Nothing open (the screen refuses otherwise): the next try waits another threshold.
+                UiPopupPowerSaving.ShowPopup(true);
+                LastInputRealTime = time.RealtimeSinceStartup;
             }
 
             yield return null;

@@ -28,6 +28,7 @@ public static class UiArt
     public const string IconClose = "IconClose";
     public const string IconSpinner = "IconSpinner";
     public const string IconExp = "IconExp";
+    public const string IconLock = "IconLock";
 
     private static readonly Color Outline = Palette.Rgb(92, 62, 46);
     private static readonly Color Cream = Palette.Rgb(252, 246, 232);
@@ -69,6 +70,7 @@ public static class UiArt
         }));
         atlas.Add(Plain(IconSpinner, 96, SpinnerIcon));
         atlas.Add(Plain(IconExp, 64, StarIcon));
+        atlas.Add(Plain(IconLock, 64, LockIcon));
         return atlas;
     }
 
@@ -138,6 +140,18 @@ public static class UiArt
             var d = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
             p.Fill(new Capsule(center + d * 22, center + d * 38, 5), Color.White.WithAlpha(0.25f + 0.75f * i / 11f));
         }
+    }
+
+    // A padlock: a shackle over a gold body with a keyhole.
+    private static void LockIcon(Painter p)
+    {
+        var shackle = Icons.IconShapes.Cut(new RoundedRect(new Rect(18, 6, 28, 34), 13), new RoundedRect(new Rect(25, 13, 14, 30), 7));
+        p.Fill(shackle.Grow(2), Outline);
+        p.Fill(shackle, Palette.Rgb(200, 204, 214));
+        p.FillRoundedRect(new Rect(10, 26, 44, 32), 7, Outline);
+        p.FillRoundedRect(new Rect(13, 29, 38, 26), 5, Paint.Linear(new Vector2(0, 29), Palette.Rgb(255, 214, 96), new Vector2(0, 55), Palette.Rgb(222, 160, 48)));
+        p.FillCircle(new Vector2(32, 39), 4.5f, Outline);
+        p.FillRoundedRect(new Rect(30, 40, 4, 10), 2, Outline);
     }
 
     private static void StarIcon(Painter p)

@@ -141,7 +141,19 @@ public static class HudTemplates
         control.isShowUiOnClick = true;
         control.goInactive = Veil(button.Transform, "Locked", 0.5f);
         control.goDisable = Veil(button.Transform, "Disabled", 0.75f);
+        if (MenuMarks.TryGetValue(feature, out var mark))
+        {
+            ScreenBuild.RedDot(button.Transform, mark);
+        }
     }
+
+    // The red dots of the menu's icons: the stat icon is the parent of the growth frame's tabs.
+    private static readonly Dictionary<EFeature, Game.Progression.RedDot.ERedDotType> MenuMarks = new()
+    {
+        [EFeature.STAT] = Game.Progression.RedDot.ERedDotType.STAT,
+        [EFeature.ATTENDANCE] = Game.Progression.RedDot.ERedDotType.ATTENDANCE,
+        [EFeature.AVATAR] = Game.Progression.RedDot.ERedDotType.AVATAR,
+    };
 
     private static SceneObject Veil(Transform parent, string name, float alpha)
     {

@@ -98,9 +98,10 @@ public sealed class RedDotBehaviour : Component
         return true;
     }
 
+    // A mark starts hidden; one registered by its owner before it woke keeps the state it was given.
     protected override void Awake()
     {
-        UpdateState(false);
+        UpdateState(IsActive);
         if (bAutoRegister)
         {
             RedDotController.RegisterBehaviour(this);

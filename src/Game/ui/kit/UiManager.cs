@@ -134,6 +134,13 @@ public sealed partial class UiManager : SceneSingleton<UiManager>
         FeatureScreens.Opener = static (path, modal) => !HasInstance ? null : modal
             ? instance.ShowPopup<UiPopup>(path)?.SceneObject
             : instance.ShowPopup<UiFrame>(path, null)?.SceneObject;
+        FeatureScreens.Action = static action =>
+        {
+            if (action == FeaturePowerSaving.Action)
+            {
+                UiPopupPowerSaving.ShowPopup(false);
+            }
+        };
         if (MailSystem.Instance is { } mail)
         {
             mail.onUpdate += UpdateBtnMail;

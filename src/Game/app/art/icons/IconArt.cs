@@ -9,7 +9,8 @@ namespace Game.App.Art.Icons;
 /// <summary>
 /// The game's icons, painted the first time a screen asks the sprite dictionary for one: items
 /// ("Icons/Item/" + key, "_s" for the small one, which shares the picture), slime portraits,
-/// mission, potion and skill icons, a badge for the other icon families the tables name, and the
+/// mission, potion and skill icons, monster portraits and avatar costumes drawn from their skins,
+/// a badge for the other icon families the tables name, and the
 /// placeholder shown for a key that names nothing. Painting on demand keeps start-up free of the
 /// hundred-odd pictures the tables could ask for.
 /// </summary>
@@ -31,6 +32,11 @@ public static class IconArt
     /// <summary>The icon of a sprite name, or none for a name that is not one of ours.</summary>
     public static Sprite? Paint(string name)
     {
+        if (PortraitIcons.Of(name) is { } portrait)
+        {
+            return portrait;
+        }
+
         var image = new ImageData(Size, Size, name);
         var p = new Painter(image);
         if (!Draw(p, name))

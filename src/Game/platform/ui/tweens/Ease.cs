@@ -18,6 +18,7 @@ public enum Ease
     InOutBack,
     OutBounce,
     OutElastic,
+    OutCirc,
 }
 
 public static class Easing
@@ -36,6 +37,8 @@ public static class Easing
                 return MathF.Sin(t * MathF.PI * 0.5f);
             case Ease.InOutSine:
                 return -(MathF.Cos(MathF.PI * t) - 1f) * 0.5f;
+            case Ease.OutCirc:
+                return MathF.Sqrt(1f - ((t - 1f) * (t - 1f)));
             case Ease.InQuad:
                 return t * t;
             case Ease.OutQuad:

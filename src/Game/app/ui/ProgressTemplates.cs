@@ -1,0 +1,23 @@
+using Game.Platform.Resources;
+using Game.UI;
+
+namespace Game.App.Ui;
+
+/// <summary>
+/// The templates of the progression screens, built in code: the growth frame with its pages, the
+/// collection, the avatars, the attendance boards, the potion select, the acquired-item log, the
+/// power-saving screen and the map-ability frame.
+/// </summary>
+public static partial class ProgressTemplates
+{
+    public static void Register(ResourceStore resources)
+    {
+        resources.RegisterTemplate(UiConst.GROWSTATUS_POPUP, BuildGrowth);
+        resources.RegisterTemplate(UiConst.COLLECTION_POPUP, BuildCollection);
+        resources.RegisterTemplate(UiConst.AVATAR_POPUP, BuildAvatar);
+        resources.RegisterTemplate(UiConst.ATTENDANCE_POPUP, BuildAttendance);
+        resources.RegisterTemplate(UiConst.POTION_SELECTED_POPUP, BuildPotion);
+        resources.RegisterTemplate(UiConst.INVENTORY_POPUP, BuildItemLog);
+        resources.RegisterTemplate(UiConst.POWER_SAVING, BuildPowerSaving);
+    }
+}

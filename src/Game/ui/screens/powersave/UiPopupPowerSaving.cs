@@ -1,0 +1,243 @@
+using Game.Platform;
+using Game.Platform.Rendering;
+using Game.Platform.Scene;
+using Game.Platform.UI;
+using Game.Progression;
+using Game.Tutorial;
+using Halvik;
+using Halvik.Extensions;
+
+namespace Game.UI;
+
+/// <summary>
+/// The power-saving screen: the world is no longer drawn and the sound is off while a dark screen
+/// shows how long it has lasted and what the party gathered meanwhile (the acquired-item log).
+/// Holding a finger on it for more than a second ends it. The game runs on underneath.
+/// </summary>
+public sealed class UiPopupPowerSaving : UiComponent
+{
+    public const float HoldToClose = 1f;
+
+    private Action<SignalUpdateAcquiredItem>? _onUpdate;
+    private Action<SignalPlayerDead>? _onDead;
+    private Camera? _mainCam;
+    private int _mainCamCullingMaskStored;
+    private int _defaultCullingMask = 1;
+    private double _startTime;
+    private bool _isDown;
+    private bool _isBannerOn = true;
+
+    /// <summary>The open screen, or none.</summary>
+    public static UiPopupPowerSaving? Current
+    {
+        get => Engine.Current.State<Slot>().Screen is { IsAlive: true } screen && screen.SceneObject.ActiveInHierarchy ? screen : null;
+        private set => Engine.Current.State<Slot>().Screen = value;
+    }
+
+    public UiSleepInventoryLog? uiInventory { get; set; }
+
+    public TextLabel? tmpGold { get; set; }
+
+    public TextLabel? tmpExp { get; set; }
+
+    public TextLabel? tmpTimeText { get; set; }
+
+    public SceneObject? tmpPlayerDead { get; set; }
+
+    public SceneObject[] sleepObject { get; set; } = [];
+
+    /// <summary>Seconds of the current hold, on real time.</summary>
+    public double time { get; private set; }
+
+    public bool IsBannerOn => _isBannerOn;
+
+    /// <summary>
+    /// Opens the screen under the UI manager. Refused when one is open, while a tutorial plays, and
+    /// for the idle watcher (<paramref name="isTimer"/>) while any popup or frame is open.
+    /// </summary>
+    public static UiPopupPowerSaving? ShowPopup(bool isTimer)
+    {
+        if (Current is not null || !UiManager.HasInstance)
+        {
+            return null;
+        }
+
+        var manager = UiManager.instance;
+        if (isTimer && (manager.PopupLists.Count > 0 || manager.UiList.Count > 0))
+        {
+            return null;
+        }
+
+        if (Singleton<TutorialSystem>.HasInstance && TutorialSystem.instance.IsPlay)
+        {
+            return null;
+        }
+
+        var screen = ObjectPool.Spawn<UiPopupPowerSaving>(UiConst.POWER_SAVING, manager.Transform, false);
+        screen?.Transform.SetAsLastSibling();
+        Current = screen;
+        return screen;
+    }
+
+    public void OnClickMouseDown()
+    {
+        time = 0;
+        _isDown = true;
+    }
+
+    public void OnClickMouseUp() => _isDown = false;
+
+    /// <summary>Restarts the tally and the clock of the screen.</summary>
+    public void OnClickClearLog()
+    {
+        DataManager.User?.itemLog.Clear();
+        RefreshLabels();
+        uiInventory?.UpdateIcon();
+        _startTime = Engine.Time.RealtimeSinceStartup;
+        UpdateTimeText();
+    }
+
+    public void OnClickBackground()
+    {
+        if (SceneObject.ActiveInHierarchy)
+        {
+            SetBanner(!_isBannerOn);
+        }
+    }
+
+    public void Close()
+    {
+        if (tmpTimeText is not null)
+        {
+            tmpTimeText.Text = string.Empty;
+        }
+
+        ObjectPool.Recycle(SceneObject);
+    }
+
+    protected override void OnEnable()
+    {
+        _defaultCullingMask = 1 << 0;
+        _startTime = Engine.Time.RealtimeSinceStartup;
+        var sound = GameSoundSetting.Instance;
+        sound.SetMixerMuted(true);
+        sound.SetPlayListMuted(true);
+        tmpPlayerDead?.SetActive(false);
+        RefreshLabels();
+        uiInventory?.UpdateIcon();
+        _onUpdate ??= _ =>
+        {
+            RefreshLabels();
+            uiInventory?.UpdateUi();
+        };
+        _onDead ??= _ => tmpPlayerDead?.SetActive(true);
+        Engine.Messages.Subscribe(_onUpdate);
+        Engine.Messages.Subscribe(_onDead);
+        _mainCam = GlobalUtil.FindCameraWithTag(Camera.MainCameraTag);
+        if (_mainCam is not null)
+        {
+            _mainCamCullingMaskStored = _mainCam.CullingMask;
+            _mainCam.CullingMask = 0;
+        }
+
+        time = 0;
+        _isDown = false;
+        SetBanner(true);
+        UpdateTimeText();
+    }
+
+    protected override void OnDisable()
+    {
+        var sound = GameSoundSetting.Instance;
+        if (!sound.MixerMuted)
+        {
+            sound.SetMixerMuted(false);
+        }
+
+        if (!sound.BgmMuted)
+        {
+            sound.SetPlayListMuted(false);
+        }
+
+        if (_onUpdate is not null && _onDead is not null)
+        {
+            Engine.Messages.Unsubscribe(_onUpdate);
+            Engine.Messages.Unsubscribe(_onDead);
+        }
+
+        if (_mainCam is { IsAlive: true })
+        {
+            _mainCam.CullingMask = _mainCamCullingMaskStored == 0 ? _defaultCullingMask : _mainCamCullingMaskStored;
+        }
+
+        _mainCam = null;
+        GameSetting.ApplySettings();
+        if (Engine.Current.State<Slot>().Screen == this)
+        {
+            Current = null;
+        }
+    }
+
+    protected override void Update()
+    {
+        var input = Engine.Input;
+        if (_isDown && input.PointerHeld)
+        {
+            time += Engine.Time.UnscaledDeltaTime;
+            if (time > HoldToClose)
+            {
+                time = 0;
+                Close();
+                return;
+            }
+        }
+        else if (input.PointerDown)
+        {
+            _isDown = true;
+            time = 0;
+        }
+        else if (input.PointerUp)
+        {
+            _isDown = false;
+        }
+
+        UpdateTimeText();
+    }
+
+    private void UpdateTimeText()
+    {
+        if (tmpTimeText is not null)
+        {
+            var span = TimeSpan.FromSeconds(Math.Max(0, Engine.Time.RealtimeSinceStartup - _startTime));
+            tmpTimeText.Text = span.ToFormattedString(ETimeFormat.DDHHMMSS, ETimeFormat.HHMMSS);
+        }
+    }
+
+    private void RefreshLabels()
+    {
+        var log = DataManager.User?.itemLog;
+        if (tmpGold is not null)
+        {
+            tmpGold.Text = (log?.Gold ?? 0).ToCurrency();
+        }
+
+        if (tmpExp is not null)
+        {
+            tmpExp.Text = (log?.ExpLog ?? 0).ToCurrency();
+        }
+    }
+
+    private void SetBanner(bool on)
+    {
+        _isBannerOn = on;
+        foreach (var banner in sleepObject)
+        {
+            banner.SetActive(on);
+        }
+    }
+
+    private sealed class Slot
+    {
+        public UiPopupPowerSaving? Screen { get; set; }
+    }
+}
