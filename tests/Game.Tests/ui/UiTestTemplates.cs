@@ -14,5 +14,6 @@ internal static class UiTestTemplates
         KitTemplates.Register(engine.Resources);
         HudTemplates.Register(engine.Resources);
         IconTemplates.Register(engine.Resources);
+        ProgressTemplates.Register(engine.Resources);
     }
 }

@@ -1,0 +1,62 @@
+using Game.Progression.RedDot;
+using Game.UI;
+using Halvik;
+using Vantor;
+
+namespace Game.Tests.UI.Screens;
+
+/// <summary>The attendance window: the due day claims itself when shown, once; its mark on the menu goes out.</summary>
+public sealed class AttendanceScreenTests : IDisposable
+{
+    private readonly ScreenFixture _f = new();
+
+    public void Dispose() => _f.Dispose();
+
+    [Fact]
+    public void Opening_the_window_claims_the_due_day_once_and_the_menus_mark_goes_out_with_the_last_due_day()
+    {
+        var boards = _f.User.attendance;
+        var first = boards.Boards.First(b => b.IsActivate);
+        var day = first.NextReward!;
+        var item = _f.User.inventory.GetSafe(day.Row.RewardKey)!;
+        long before = item.Count;
+
+        _f.Tap("UiCanvas/UiManager/MainCanvas/Buttons/btnMenu");
+        var mark = RedDotController.instance.GetRedDotBeahviour(ERedDotType.ATTENDANCE)!;
+        Assert.True(mark.IsActive);
+        _f.Tap("UiCanvas/UiManager/MenuPopUp/Panel/Features/ATTENDANCE");
+        _f.Step(3);
+
+        var window = _f.Shown<AttendancePopup>()!;
+        Assert.Equal(first.Row.Key, window.curCategory);
+        Assert.True(day.IsCompleted);
+        Assert.Equal(before + day.Row.RewardValue, item.Count);
+        var cell = window.Cells[first.Row.Key][0];
+        Assert.True(cell.goComplete!.ActiveSelf);
+        Assert.True(cell.StampAnimated);
+        Assert.NotNull(RewardToast.Current);
+        Assert.True(window.tabGroup!.GetTab(first.Row.Key)!.SceneObject.ActiveSelf);
+
+        // The other boards' due days are taken as their tabs are shown.
+        foreach (var board in boards.Boards.Where(b => b.IsActivate && b != first))
+        {
+            _f.Tap(window.tabGroup.GetTab(board.Row.Key)!);
+            _f.Step(2);
+            Assert.True(board.List[0].IsCompleted);
+        }
+
+        Assert.False(boards.IsRewardExist());
+        Assert.False(mark.IsActive);
+
+        _f.Escape();
+        Assert.Null(_f.Shown<AttendancePopup>());
+        long after = item.Count;
+        _f.OpenFeature(EFeature.ATTENDANCE);
+        _f.Step(3);
+        window = _f.Shown<AttendancePopup>()!;
+        Assert.Equal(after, item.Count); // nothing due: nothing claimed
+        var shown = window.Cells[window.curCategory][0];
+        Assert.True(shown.goComplete!.ActiveSelf);
+        Assert.False(shown.StampAnimated); // the stamp stands at its end
+    }
+}
