@@ -1,6 +1,8 @@
+using Game.Platform.Audio;
 using Game.Platform.Rendering;
 using Game.Platform.Scene;
 using Halvik;
+using Vantor;
 
 namespace Game.Units;
 
@@ -29,6 +31,9 @@ public sealed class AvatarPrefabData : Component
     private Character? _character;
     private Character? _player;
     private SceneObject? _goWeaponSkin;
+    private SoundEventEmitter? _eventSound;
+    private bool _isSubscribeSignal;
+    private Action<SignalPostChangeMap>? _onPostChangeMap;
 
     public SpriteRenderer? weaponSprite { get; set; }
 
@@ -41,6 +46,9 @@ public sealed class AvatarPrefabData : Component
 
     public Sprite? DefaultWeaponSprite => _spriteWeaponDefault;
 
+    /// <summary>Listening for map changes, to turn the skin's event sounds on at the first field map.</summary>
+    public bool IsSubscribeSignal => _isSubscribeSignal;
+
     public void Initialize(Character? character)
     {
         _character = character;
@@ -50,7 +58,50 @@ public sealed class AvatarPrefabData : Component
             _spriteWeaponDefault = weaponSprite.Sprite;
         }
 
+        // A pooled skin may have served another unit: its listening starts afresh.
+        Unsubscribe();
+        if (_player is not null)
+        {
+            Engine.Messages.Subscribe(_onPostChangeMap ??= signal => OnPostChangeMap(signal.rowMap));
+            _isSubscribeSignal = true;
+        }
+
         UpdateWeapon();
+        _eventSound = GetComponent<SoundEventEmitter>();
+    }
+
+    /// <summary>
+    /// After a map change: the skin's event sounds, while off, come on at the first field map (world,
+    /// event world or hard world) and the listening ends; other maps keep it listening (true). With
+    /// no sounds, or sounds already on, the listening ends (false).
+    /// </summary>
+    public bool OnPostChangeMap(RowMap rowMap)
+    {
+        if (_eventSound is { Enabled: false } sounds)
+        {
+            if (rowMap.MapType is EMapType.World or EMapType.EventWorld or EMapType.World_Hard)
+            {
+                sounds.Enabled = true;
+                Unsubscribe();
+            }
+
+            return true;
+        }
+
+        Unsubscribe();
+        return false;
+    }
+
+    protected override void OnDestroy() => Unsubscribe();
+
+    private void Unsubscribe()
+    {
+        if (_isSubscribeSignal && _onPostChangeMap is not null)
+        {
+            Engine.Messages.Unsubscribe(_onPostChangeMap);
+        }
+
+        _isSubscribeSignal = false;
     }
 
     public void UpdateWeapon()

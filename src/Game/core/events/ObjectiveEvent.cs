@@ -9,9 +9,8 @@ namespace Halvik;
 /// <para>Handlers run in subscription order with the same payload; the same handler subscribed twice
 /// runs twice; unsubscribing removes the last equal handler. A raise calls the handlers subscribed
 /// when it began. A handler that throws is logged and the others still run.</para>
-/// <para>Subscriptions live per engine and are dropped when the login scene becomes active, so
-/// every trip from the login scene into the game starts with a clean hub; listeners subscribe
-/// again when they are initialised.</para>
+/// <para>Subscriptions live per engine and across scene changes; when the active scene changes, the
+/// handlers of scene objects that died with the old scene are dropped (see <see cref="ObjectiveEventHub"/>).</para>
 /// </summary>
 public static partial class ObjectiveEvent<T>
 {

@@ -4,9 +4,11 @@ using Game.Platform.Scene;
 namespace Halvik;
 
 /// <summary>
-/// The game-event subscriptions of one engine, one set per payload type. Coming back to the login
-/// scene (build index 0) drops them all: the managers that subscribed are cleared or gone by then,
-/// and the next trip into the game subscribes afresh.
+/// The game-event subscriptions of one engine, one set per payload type. Subscriptions outlive
+/// scene changes; at each change of the active scene the handlers of scene objects that died with
+/// the old scene are dropped, so a manager of the in-game scene that never unsubscribed is not
+/// called (nor doubled) after the next trip into the game, while the player data's systems and
+/// other objects that live across logins keep listening.
 /// </summary>
 public sealed class ObjectiveEventHub : IDisposable
 {
@@ -24,6 +26,18 @@ public sealed class ObjectiveEventHub : IDisposable
         }
 
         return hub;
+    }
+
+    /// <summary>Drops the handlers of scene objects that are gone, of every payload type; gives how many.</summary>
+    public int PruneDead()
+    {
+        int dropped = 0;
+        foreach (var set in _sets.Values)
+        {
+            dropped += set.PruneDead();
+        }
+
+        return dropped;
     }
 
     /// <summary>Drops every subscription of every payload type.</summary>
@@ -55,11 +69,5 @@ public sealed class ObjectiveEventHub : IDisposable
         return (ObjectiveEventSet<T>)set;
     }
 
-    private void OnSceneChanged(Scene? previous, Scene next)
-    {
-        if (next.BuildIndex == 0)
-        {
-            Clear();
-        }
-    }
+    private void OnSceneChanged(Scene? previous, Scene next) => PruneDead();
 }

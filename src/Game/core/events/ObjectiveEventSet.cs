@@ -58,9 +58,88 @@ internal sealed class ObjectiveEventSet<T> : IObjectiveEventSet
     }
 
     public void Clear() => Array.Fill(_lists, Array.Empty<Action<EventData<T>?>>());
+
+    /// <summary>Drops the handlers whose scene object is gone; gives how many were dropped.</summary>
+    public int PruneDead()
+    {
+        int dropped = 0;
+        for (int id = 0; id < _lists.Length; id++)
+        {
+            var old = _lists[id];
+            int dead = 0;
+            foreach (var handler in old)
+            {
+                if (ObjectiveEventOwner.IsGone(handler))
+                {
+                    dead++;
+                }
+            }
+
+            if (dead == 0)
+            {
+                continue;
+            }
+
+            var list = new Action<EventData<T>?>[old.Length - dead];
+            int k = 0;
+            foreach (var handler in old)
+            {
+                if (!ObjectiveEventOwner.IsGone(handler))
+                {
+                    list[k++] = handler;
+                }
+            }
+
+            _lists[id] = list;
+            dropped += dead;
+        }
+
+        return dropped;
+    }
 }
 
 internal interface IObjectiveEventSet
 {
     void Clear();
+
+    int PruneDead();
+}
+
+/// <summary>
+/// Who a handler belongs to: a scene component (bound directly, or captured by a lambda) dies with
+/// its scene; anything else (the player data's systems, static handlers) lives across scenes.
+/// </summary>
+internal static class ObjectiveEventOwner
+{
+    public static bool IsGone(Delegate handler)
+    {
+        switch (handler.Target)
+        {
+            case null:
+                return false;
+            case Game.Platform.Scene.Component component:
+                return !component.IsAlive;
+            case Game.Platform.Scene.SceneObject sceneObject:
+                return !sceneObject.IsAlive;
+        }
+
+        var type = handler.Target.GetType();
+        if (!type.IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute), false))
+        {
+            return false;
+        }
+
+        // A lambda's closure: gone when a scene object it holds is gone.
+        foreach (var field in type.GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic))
+        {
+            switch (field.GetValue(handler.Target))
+            {
+                case Game.Platform.Scene.Component { IsAlive: false }:
+                case Game.Platform.Scene.SceneObject { IsAlive: false }:
+                    return true;
+            }
+        }
+
+        return false;
+    }
 }

@@ -150,24 +150,47 @@ public class ObjectiveEventTests : IDisposable
         Assert.Null(start.value);
     }
 
-    [Fact]
-    public void Returning_to_login_drops_subscriptions_so_a_second_trip_does_not_double_them()
+    /// <summary>A manager of the in-game scene that subscribes each time it starts and never unsubscribes.</summary>
+    private sealed class SceneManagerStub : Game.Platform.Scene.Component
     {
-        // A manager that subscribes each time the in-game scene starts, and never unsubscribes.
+        public List<string>? Calls;
+
+        protected override void Start()
+        {
+            ObjectiveEvent<string>.onMapMoved += OnMoved;
+            var calls = Calls!;
+            ObjectiveEvent<string>.onMapMoved += e => calls.Add("lambda of " + SceneObject.Name);
+        }
+
+        private void OnMoved(EventData<string>? e) => Calls!.Add("scene manager");
+    }
+
+    [Fact]
+    public void Leaving_a_scene_drops_the_handlers_of_its_objects_and_keeps_those_that_live_across_logins()
+    {
+        // A system of the player data listens once for the whole launch.
+        ObjectiveEvent<string>.onMapMoved += e => _calls.Add("player data");
+
         void EnterGame()
         {
             _host.GoTo("Game");
-            ObjectiveEvent<string>.onMapMoved += e => _calls.Add("moved");
+            new Game.Platform.Scene.SceneObject("manager").AddComponent<SceneManagerStub>().Calls = _calls;
+            _host.Step();
         }
 
         EnterGame();
         ObjectiveEvent<string>.OnMapMoved(new EventData<string>("a"));
+        Assert.Equal(new[] { "player data", "scene manager", "lambda of manager" }, _calls);
+
+        _calls.Clear();
         _host.GoTo("Login");
         ObjectiveEvent<string>.OnMapMoved(new EventData<string>("b"));
+        Assert.Equal(new[] { "player data" }, _calls);
+
+        _calls.Clear();
         EnterGame();
         ObjectiveEvent<string>.OnMapMoved(new EventData<string>("c"));
-
-        Assert.Equal(new[] { "moved", "moved" }, _calls);
+        Assert.Equal(new[] { "player data", "scene manager", "lambda of manager" }, _calls);
     }
 
     [Fact]
