@@ -98,7 +98,12 @@ public class MonsterSpawner : GameUnit, ICloseActionObject
             return;
         }
 
-        monsterSpawnerIndex = keySpawner;
+        Initialize(info);
+    }
+
+    internal void Initialize(SpawnerInfo info)
+    {
+        monsterSpawnerIndex = info.Row.Key;
         SpawnerInfo = info;
         unitKey = info.Row.Key;
         IsRunning = true;

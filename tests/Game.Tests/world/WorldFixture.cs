@@ -1,0 +1,63 @@
+using System.Numerics;
+using Game.Platform.Hosting;
+using Game.Progression;
+using Game.Tests.Units;
+using Game.Units;
+using Game.World;
+using Vantor;
+
+namespace Game.Tests.World;
+
+/// <summary>The real game on its shipped stages, brought to the field (a new save starts on "run_First"), with moves between maps.</summary>
+public sealed class WorldFixture : IDisposable
+{
+    public WorldFixture(int partySize = 1, Action<UserData>? beforeField = null) => Party = new PartyFixture(partySize, beforeField);
+
+    public PartyFixture Party { get; }
+
+    public HeadlessHost Host => Party.Host;
+
+    public WorldManager World => WorldManager.instance;
+
+    public string? MapKey => World.RowMap?.Key;
+
+    public Character Leader => PlayerController.Player!;
+
+    public UserData User => DataManager.User!;
+
+    /// <summary>The arrival point an entrance row gives for the map, or the origin.</summary>
+    public static Vector3 Entry(string key) => Vantor.Tables.EnterObject.List.FirstOrDefault(r => r.TargetRowMapKey == key)?.SpawnPosition ?? Vector3.Zero;
+
+    /// <summary>A faded change that must be accepted and complete on the map.</summary>
+    public void Go(string key, Vector3? at = null, object? parameter = null)
+    {
+        World.ChangeMap(key, at ?? Entry(key), parameter);
+        Assert.True(World.LastChangeAccepted, "the change to " + key + " was refused");
+        WaitFade();
+        Assert.Equal(key, MapKey);
+    }
+
+    public void WaitFade() => Assert.True(Host.RunUntil(() => !CameraController.IsFade, maxFrames: 600), "the fade never ended");
+
+    /// <summary>Puts the leader at the point (the field of the old spot is cleared, as for any teleport).</summary>
+    public void Place(Vector3 point) => PlayerController.instance.Teleport(point);
+
+    public void Step(int frames = 1) => Host.Run(frames);
+
+    public void Seconds(double seconds) => Party.Seconds(seconds);
+
+    /// <summary>The first field object of the stage on screen of the given type and name.</summary>
+    public T Find<T>(string name)
+        where T : Game.Platform.Scene.Component
+    {
+        var found = new List<T>();
+        World.WorldStage!.SceneObject.GetComponentsInChildren(found, true);
+        return found.Single(c => c.SceneObject.Name == name);
+    }
+
+    public IEnumerable<string> Errors => Party.Errors;
+
+    public Game.Platform.Logging.RecordingLogSink Log => Party.Log;
+
+    public void Dispose() => Party.Dispose();
+}
