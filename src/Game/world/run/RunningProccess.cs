@@ -105,8 +105,9 @@ public sealed class RunningProccess
             return false;
         }
 
+        // A change the world manager refuses (its entry rule, a fade) uses the row up all the same.
         info.EnterStage(enterPosition, parameter);
-        return true;
+        return WorldManager.instance.LastChangeAccepted;
     }
 
     public static void Despose() => Engine.Current.State<Slot>().Instance = null;
