@@ -6,9 +6,9 @@ namespace Game.Tests.App;
 /// <summary>Starts the real game on a headless host, as both executables do.</summary>
 internal static class GameAppHost
 {
-    public static HeadlessHost Start(string? contentRoot = null)
+    public static HeadlessHost Start(string? contentRoot = null, string? dataFolder = null)
     {
-        var host = new HeadlessHost(new Game.Platform.EngineOptions { IsDevelopment = true, ThrowOnException = true, ContentRoot = contentRoot });
+        var host = new HeadlessHost(new Game.Platform.EngineOptions { IsDevelopment = true, ThrowOnException = true, ContentRoot = contentRoot, PersistentDataPath = dataFolder });
         GameApp.Start(host.Engine);
         return host;
     }

@@ -14,9 +14,9 @@ namespace Game.Tests.Units;
 /// <summary>The real game started on a headless host and brought to the field, with a recorded log.</summary>
 public sealed class PartyFixture : IDisposable
 {
-    public PartyFixture(int partySize = 1, Action<UserData>? beforeField = null, int seed = 7)
+    public PartyFixture(int partySize = 1, Action<UserData>? beforeField = null, int seed = 7, string? dataFolder = null)
     {
-        Host = GameAppHost.Start();
+        Host = GameAppHost.Start(dataFolder: dataFolder);
         Host.Engine.Log.AddSink(Log);
         Assert.True(Host.RunUntil(() => DataManager.User is not null, maxFrames: 600), "the login never made the player data");
         var user = DataManager.User!;

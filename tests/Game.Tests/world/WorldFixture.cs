@@ -11,7 +11,8 @@ namespace Game.Tests.World;
 /// <summary>The real game on its shipped stages, brought to the field (a new save starts on "run_First"), with moves between maps.</summary>
 public sealed class WorldFixture : IDisposable
 {
-    public WorldFixture(int partySize = 1, Action<UserData>? beforeField = null) => Party = new PartyFixture(partySize, beforeField);
+    public WorldFixture(int partySize = 1, Action<UserData>? beforeField = null, string? dataFolder = null) =>
+        Party = new PartyFixture(partySize, beforeField, dataFolder: dataFolder);
 
     public PartyFixture Party { get; }
 

@@ -7,6 +7,9 @@ namespace Game.World;
 
 public partial class ItemObj
 {
+    /// <summary>The flight speed counts units per frame of a 60 fps game, whatever the frame rate.</summary>
+    public const float FlightFramesPerSecond = 60f;
+
     /// <summary>
     /// The throw, then from the first second on the pickup: every frame the life counter grows
     /// (not while a tutorial holds the screen) until it passes the item's time, and the party may
@@ -77,7 +80,7 @@ public partial class ItemObj
                     return false;
                 }
 
-                item.Transform.Position += to / d * item.scrrenSendSpeed;
+                item.Transform.Position += to / d * (item.scrrenSendSpeed * FlightFramesPerSecond * item.Engine.Time.DeltaTime);
             }
 
             return true;

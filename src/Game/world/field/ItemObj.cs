@@ -35,7 +35,7 @@ public partial class ItemObj : GameUnit, ICloseActionObject
     /// <summary>A flying item is home when this close to the leader.</summary>
     public const float ArriveDistance = 5f;
 
-    /// <summary>Flight speed toward the leader, in units per frame.</summary>
+    /// <summary>Flight speed toward the leader once taken, in units per frame of a 60 fps game.</summary>
     public float scrrenSendSpeed = 1f;
 
     private string _key = string.Empty;

@@ -20,7 +20,7 @@ public sealed class SpecialItemObj : CloseActionObject
     public SpriteRenderer? renderer;
     public SpriteRenderer? rendererShadow;
 
-    /// <summary>Flight speed toward the leader, in units per frame.</summary>
+    /// <summary>Flight speed toward the leader, in units per frame of a 60 fps game.</summary>
     public float scrrenSendSpeed = 1f;
 
     private bool _isTake;
@@ -108,7 +108,7 @@ public sealed class SpecialItemObj : CloseActionObject
                     yield break;
                 }
 
-                Transform.Position += to / d * scrrenSendSpeed;
+                Transform.Position += to / d * (scrrenSendSpeed * ItemObj.FlightFramesPerSecond * Engine.Time.DeltaTime);
             }
 
             yield return null;
