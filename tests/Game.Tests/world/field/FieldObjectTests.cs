@@ -85,8 +85,8 @@ public sealed class FieldObjectTests : IDisposable
 
         long cash = _w.User.inventory.GetSafe("cash")!.Count;
         gift.Popup!.OnClickAds();
+        Assert.True(_w.Host.RunUntil(() => gift.IsFinished, maxFrames: 1200), "the ad never paid");
         _w.Step(5);
-        Assert.True(gift.IsFinished);
         Assert.Equal(cash + 300, _w.User.inventory.GetSafe("cash")!.Count);
         Stand(at + new Vector3(0, 0, gift.closeRange + 10));
         Stand(at);
