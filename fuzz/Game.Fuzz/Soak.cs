@@ -40,15 +40,19 @@ public sealed class SoakReport
 
     public long PeakWorkingSet { get; set; }
 
+    /// <summary>The abilities and stat operations on the leader, per game minute: what the systems lay on the party must not pile up.</summary>
+    public List<int> LeaderLoad { get; } = new();
+
     public List<string> Problems { get; } = new();
 
     public string Summary() => string.Format(CultureInfo.InvariantCulture,
         "{0:0.##} game hours, {1:N0} frames in {2:0} s ({3:N0} frames/s), {4:N0} saves (each loaded back), {5} restarts, {6} map changes, {17:N0} kills; " +
-        "managed memory {7:0.0}–{8:0.0} MB (first {9:0.0}, last {10:0.0}), allocation {11:N0}–{12:N0} B/frame (first minute {13:N0}, last {14:N0}), peak working set {15:0} MB, {16} problems",
+        "managed memory {7:0.0}–{8:0.0} MB (first {9:0.0}, last {10:0.0}), allocation {11:N0}–{12:N0} B/frame (first minute {13:N0}, last {14:N0}), peak working set {15:0} MB, " +
+        "leader's abilities and stat operations {18}–{19}, {16} problems",
         GameHours, Frames, Seconds, Frames / Math.Max(Seconds, 1e-9), Saves, Restarts, MapChanges,
         Mb(ManagedBytes.DefaultIfEmpty().Min()), Mb(ManagedBytes.DefaultIfEmpty().Max()), Mb(ManagedBytes.FirstOrDefault()), Mb(ManagedBytes.LastOrDefault()),
         AllocatedPerFrame.DefaultIfEmpty().Min(), AllocatedPerFrame.DefaultIfEmpty().Max(), AllocatedPerFrame.FirstOrDefault(), AllocatedPerFrame.LastOrDefault(),
-        Mb(PeakWorkingSet), Problems.Count, Kills);
+        Mb(PeakWorkingSet), Problems.Count, Kills, LeaderLoad.DefaultIfEmpty().Min(), LeaderLoad.DefaultIfEmpty().Max());
 
     private static double Mb(long bytes) => bytes / (1024.0 * 1024.0);
 }
@@ -236,9 +240,20 @@ public static class Soak
             report.Problems.Add($"frame {frame}: level {user.level}, experience {user.exp}");
         }
 
-        if (PlayerController.Player is { } leader && (!double.IsFinite(leader.Hp) || leader.Hp < 0))
+        if (PlayerController.Player is { } leader)
         {
-            report.Problems.Add($"frame {frame}: the leader's hit points are {leader.Hp}");
+            if (!double.IsFinite(leader.Hp) || leader.Hp < 0)
+            {
+                report.Problems.Add($"frame {frame}: the leader's hit points are {leader.Hp}");
+            }
+
+            int load = leader.Abilities.List.Count;
+            for (int k = 0; k < Vantor.Tables.Stat.Count; k++)
+            {
+                load += leader.Stats[(Game.Units.Stats.EStat)k].Operations.Count;
+            }
+
+            report.LeaderLoad.Add(load);
         }
     }
 

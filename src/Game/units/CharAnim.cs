@@ -277,6 +277,25 @@ public partial class CharAnim : Component, IObjectPoolItem, IAnimationEventRecei
         ObjectPool.Recycle(SceneObject);
     }
 
+    // A skin destroyed with its pool (a map change clears the monster skins) leaves its last unit's
+    // hit event and the bus, or that unit, which lives on in its own pool, would keep it for ever.
+    protected override void OnDestroy()
+    {
+        if (_owner is not null)
+        {
+            _owner.onHit -= OnOwnerHit;
+            _owner = null;
+        }
+
+        if (Avatar is not null)
+        {
+            Engine.Messages.Unsubscribe<SignalEquip>(OnSignalEquip);
+            Engine.Messages.Unsubscribe<SignalUnequip>(OnSignalUnequip);
+        }
+
+        base.OnDestroy();
+    }
+
     /// <summary>As <see cref="OnRecycle"/>, but the skin is destroyed; nothing calls it.</summary>
     public void DestroyPrefab()
     {

@@ -26,6 +26,10 @@ public sealed class SoakTests
         Assert.True(report.MapChanges >= 8, report.Summary());
         Assert.True(report.Kills > 0, report.Summary());
 
+        // Nothing piles up on the leader (a restored or checked record once laid its avatar's and
+        // grade's bonuses on it again at every save).
+        Assert.True(report.LeaderLoad.Max() <= report.LeaderLoad[0] + 10, report.Summary());
+
         // Flat: the last samples hold no more than the first ones, give or take the collector.
         Assert.True(report.ManagedBytes[^1] < report.ManagedBytes[0] * 1.15 + 2_000_000, report.Summary());
         Assert.True(report.AllocatedPerFrame[^1] < report.AllocatedPerFrame[0] * 1.25 + 200, report.Summary());

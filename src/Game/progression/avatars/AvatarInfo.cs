@@ -142,7 +142,7 @@ public sealed class AvatarInfo
     /// <summary>Puts the open abilities of an owned avatar on the controlled unit and takes the closed ones off; an ability stays on the unit it went on.</summary>
     public void UpdateOwnAbilities()
     {
-        if (!IsOwn || PlayerController.Player is not { } leader)
+        if (!IsOwn || _system is { IsLive: false } || PlayerController.Player is not { } leader)
         {
             return;
         }

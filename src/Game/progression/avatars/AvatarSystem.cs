@@ -62,6 +62,9 @@ public sealed class AvatarSystem : IJsonSerializable<AvatarSystemData>
 
     internal UserData? User => Owner ?? DataManager.User;
 
+    /// <summary>Whether this is the running game's record: only that one lays abilities on the party (a restored document is read into a record of its own).</summary>
+    internal bool IsLive => Owner is null || DataManager.User is null || ReferenceEquals(Owner, DataManager.User);
+
     /// <summary>The avatar keys of each category in table order.</summary>
     public IReadOnlyDictionary<EAvatarCategory, List<string>> ListOfAvatarCategory => _listOfAvatarCategory;
 

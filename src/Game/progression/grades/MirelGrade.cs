@@ -207,9 +207,13 @@ public sealed partial class MirelGrade : IJsonSerializable<MirelGradeData>
         AddOptionStats();
     }
 
+    // Only the running game's record lays its options on the leader: a restored document is read
+    // into a record of its own, whose options must not come on top.
+    private bool IsLive => DataManager.User is not { } user || ReferenceEquals(user.mirelGrade, this);
+
     public void AddOptionStats()
     {
-        if (PlayerController.Player is { } leader)
+        if (IsLive && PlayerController.Player is { } leader)
         {
             foreach (var option in CurrentPreset)
             {
@@ -220,7 +224,7 @@ public sealed partial class MirelGrade : IJsonSerializable<MirelGradeData>
 
     public void RemoveOptionStats()
     {
-        if (PlayerController.Player is not null)
+        if (IsLive && PlayerController.Player is not null)
         {
             foreach (var option in CurrentPreset)
             {

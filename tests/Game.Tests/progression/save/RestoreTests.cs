@@ -56,6 +56,27 @@ public class RestoreTests
         { "a piece that does not read", "PIECE" },
     };
 
+    [Fact]
+    public void A_restore_in_the_field_leaves_the_running_party_as_it_is()
+    {
+        // The restored document is read into a record of its own; its avatars' abilities must not
+        // land on the running leader on top of the live record's (the soak saw them pile up).
+        using var folder = new TempFolder();
+        using var host = Game.Fuzz.GameRun.StartInGame(folder.Path);
+        Assert.NotNull(host);
+        var leader = Game.Units.PlayerController.Player!;
+        var before = leader.Abilities.List.Select(a => a.Row.Key).ToList();
+        var stats = Enumerable.Range(0, Vantor.Tables.Stat.Count).Select(k => (Game.Units.Stats.EStat)k).ToDictionary(s => s, s => leader.Stats[s].Final);
+        Assert.Contains(before, key => key.StartsWith("ab_avatar_", StringComparison.Ordinal));
+        Assert.NotEmpty(DataManager.User!.mirelGrade.Options);
+
+        string document = Game.Progression.Save.SaveJson.ToText(DataManager.User!.GetSaveData());
+        Assert.True(DataManager.ApplyRestoredDocument(document, out string error), error);
+        host!.Run(10);
+        Assert.Equal(before, leader.Abilities.List.Select(a => a.Row.Key).ToList());
+        Assert.Equal(stats, stats.Keys.ToDictionary(s => s, s => leader.Stats[s].Final));
+    }
+
     [Theory]
     [MemberData(nameof(Refused))]
     public void A_backup_that_does_not_read_in_full_is_refused_and_the_file_stays(string what, string answer)
