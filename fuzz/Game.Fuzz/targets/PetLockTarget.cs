@@ -2,32 +2,14 @@ using Halvik;
 
 namespace Game.Fuzz.Targets;
 
-/// <summary>
-/// The pet-option lock file reader. A file it refuses fails with <see cref="InvalidDataException"/>;
-/// a file it reads writes back to a file that reads to the same locks.
-/// </summary>
-public sealed class PetLockTarget : FuzzTarget
+/// <summary>The pet-option lock file reader.</summary>
+public sealed class PetLockTarget : RecordFileTarget<PetOptionLocalData>
 {
     public override string Name => "pet-lock";
 
-    public override void Run(ReadOnlySpan<byte> input)
-    {
-        PetOptionLocalData read;
-        try
-        {
-            read = PetOptionLocalFile.Read(input.ToArray());
-        }
-        catch (InvalidDataException)
-        {
-            return;
-        }
-        catch (Exception e)
-        {
-            throw new FuzzFinding("pet-lock: " + e.GetType().Name + " escaped the reader", e);
-        }
+    protected override PetOptionLocalData Read(byte[] bytes) => PetOptionLocalFile.Read(bytes);
 
-        RoundTrip.Check("pet-lock", read, PetOptionLocalFile.Write, PetOptionLocalFile.Read);
-    }
+    protected override byte[] Write(PetOptionLocalData record) => PetOptionLocalFile.Write(record);
 
     public override IEnumerable<Seed> Seeds()
     {

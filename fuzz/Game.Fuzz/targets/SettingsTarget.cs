@@ -2,33 +2,14 @@ using Halvik;
 
 namespace Game.Fuzz.Targets;
 
-/// <summary>
-/// The settings file reader. A file it refuses fails with <see cref="InvalidDataException"/>; a
-/// file it reads must write back to a file that reads to the same record, so what the player set
-/// survives the next save.
-/// </summary>
-public sealed class SettingsTarget : FuzzTarget
+/// <summary>The settings file reader.</summary>
+public sealed class SettingsTarget : RecordFileTarget<GameSettingData>
 {
     public override string Name => "settings";
 
-    public override void Run(ReadOnlySpan<byte> input)
-    {
-        GameSettingData read;
-        try
-        {
-            read = GameSettingFile.Read(input.ToArray());
-        }
-        catch (InvalidDataException)
-        {
-            return;
-        }
-        catch (Exception e)
-        {
-            throw new FuzzFinding("settings: " + e.GetType().Name + " escaped the reader", e);
-        }
+    protected override GameSettingData Read(byte[] bytes) => GameSettingFile.Read(bytes);
 
-        RoundTrip.Check("settings", read, GameSettingFile.Write, GameSettingFile.Read);
-    }
+    protected override byte[] Write(GameSettingData record) => GameSettingFile.Write(record);
 
     public override IEnumerable<Seed> Seeds()
     {

@@ -56,66 +56,50 @@ public sealed class SaveFaultTests
         Assert.Null(SystemTextPopUp.Current);
     }
 
-    [Fact]
-    public void A_full_disk_fails_the_save_keeps_the_last_one_and_saving_resumes_when_space_is_back()
+    public enum DiskFault
     {
-        using var disk = Tmpfs.MountOrSkip(_output, "full-disk test", kilobytes: 2048);
-        if (disk is null)
-        {
-            return;
-        }
-
-        long saved;
-        string filler;
-        using (var host = Start(disk.Path))
-        {
-            saved = SaveSomeGold(100);
-            filler = disk.Fill();
-            SaveFailsUnderTheFault(host, disk.Path);
-        }
-
-        // A start on a full disk reads the last save; the game plays on, and says at its first
-        // save that it cannot keep the progress.
-        using (var host = Start(disk.Path))
-        {
-            Assert.Equal(saved, Gold);
-            Assert.False(DataManager.LocalSave(false));
-            Assert.Equal(DataManager.SaveFailedNotice, SystemTextPopUp.Current?.Key);
-            File.Delete(filler);
-            saved = SaveSomeGold(50);
-        }
-
-        using (Start(disk.Path))
-        {
-            Assert.Equal(saved, Gold);
-        }
+        Full,
+        ReadOnly,
+        FailingRename,
     }
 
-    [Fact]
-    public void A_read_only_data_folder_fails_the_save_the_game_still_starts_on_the_last_one()
+    [Theory]
+    [InlineData(DiskFault.Full)]
+    [InlineData(DiskFault.ReadOnly)]
+    [InlineData(DiskFault.FailingRename)]
+    public void Under_a_disk_fault_saves_fail_the_game_starts_on_the_last_save_and_saving_resumes_once_it_lifts(DiskFault fault)
     {
-        using var disk = Tmpfs.MountOrSkip(_output, "read-only folder test", kilobytes: 2048);
+        using var disk = Tmpfs.MountOrSkip(_output, fault + " disk test", kilobytes: 2048);
         if (disk is null)
         {
             return;
         }
 
         long saved;
+        Action lift;
         using (var host = Start(disk.Path))
         {
             saved = SaveSomeGold(100);
-            disk.SetReadOnly(true);
+            lift = Inject(disk, fault);
             SaveFailsUnderTheFault(host, disk.Path);
         }
 
-        using (var host = Start(disk.Path))
+        try
         {
+            // A start under the fault reads the last save; the game plays on, and says at its
+            // first save that it cannot keep the progress.
+            using var host = Start(disk.Path);
             Assert.Equal(saved, Gold);
             Assert.Empty(DataManager.User!.FailedPieces);
             Assert.False(DataManager.LocalSave(false));
             Assert.Equal(DataManager.SaveFailedNotice, SystemTextPopUp.Current?.Key);
-            disk.SetReadOnly(false);
+            lift();
+            lift = static () => { };
             saved = SaveSomeGold(50);
+        }
+        finally
+        {
+            lift();
         }
 
         using (Start(disk.Path))
@@ -124,38 +108,22 @@ public sealed class SaveFaultTests
         }
     }
 
-    [Fact]
-    public void A_rename_that_fails_keeps_the_last_save_and_saving_resumes_when_it_works_again()
+    /// <summary>Puts the fault in place; what lifts it.</summary>
+    private static Action Inject(Tmpfs disk, DiskFault fault)
     {
-        using var disk = Tmpfs.MountOrSkip(_output, "failing-rename test", kilobytes: 2048);
-        if (disk is null)
+        switch (fault)
         {
-            return;
-        }
-
-        long saved;
-        using (var host = Start(disk.Path))
-        {
-            saved = SaveSomeGold(100);
-
-            // A file that is a mount point cannot be renamed over or away: both renames of a save fail.
-            string path = SavePath(disk.Path);
-            Assert.Equal(0, Tmpfs.Run("mount", "--bind", path, path).Code);
-            try
-            {
-                SaveFailsUnderTheFault(host, disk.Path);
-            }
-            finally
-            {
-                Tmpfs.Run("umount", path);
-            }
-
-            saved = SaveSomeGold(50);
-        }
-
-        using (Start(disk.Path))
-        {
-            Assert.Equal(saved, Gold);
+            case DiskFault.Full:
+                string filler = disk.Fill();
+                return () => File.Delete(filler);
+            case DiskFault.ReadOnly:
+                disk.SetReadOnly(true);
+                return () => disk.SetReadOnly(false);
+            default:
+                // A file that is a mount point cannot be renamed over or away: both renames of a save fail.
+                string path = SavePath(disk.Path);
+                Assert.Equal(0, Tmpfs.Run("mount", "--bind", path, path).Code);
+                return () => Tmpfs.Run("umount", path);
         }
     }
 
