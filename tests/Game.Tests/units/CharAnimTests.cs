@@ -31,6 +31,22 @@ public sealed class CharAnimTests : IDisposable
         return (unit, unit.CharAnim!);
     }
 
+    [Fact]
+    public void A_skin_destroyed_with_its_pool_no_longer_hears_its_units_hits()
+    {
+        // A map change destroys the idle skins; the unit lives on in its own pool and must not keep
+        // a destroyed skin on its hit event (each map change used to leave a few for the session).
+        var (unit, skin) = Spawn();
+        var hits = Game.Platform.Audio.SoundPlayer.Of(_f.Host.Engine).Event("Hit");
+        unit.OnHit(1);
+        Assert.Equal(1, hits.Requested);
+
+        Game.Platform.Scene.SceneObject.Destroy(skin.SceneObject);
+        _f.Host.Step();
+        unit.OnHit(1);
+        Assert.Equal(1, hits.Requested);
+    }
+
     [Theory]
     [InlineData(ECharacterAnimState.Walk, true, false)]
     [InlineData(ECharacterAnimState.Run, true, false)]
