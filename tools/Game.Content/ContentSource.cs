@@ -142,7 +142,7 @@ public static class ContentSource
         }
     }
 
-    private static string Shown(string contentDir, string path)
+    public static string Shown(string contentDir, string path)
     {
         var root = Path.GetDirectoryName(Path.GetFullPath(contentDir).TrimEnd(Path.DirectorySeparatorChar));
         var relative = root is null ? path : Path.GetRelativePath(root, Path.GetFullPath(path));

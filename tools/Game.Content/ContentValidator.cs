@@ -13,14 +13,19 @@ namespace Game.Content;
 public static class ContentValidator
 {
     /// <summary>Reads and checks the sources; the tables are returned even when errors were found.</summary>
-    public static Dictionary<string, SourceTable> Validate(string contentDir, List<ContentError> errors)
+    public static Dictionary<string, SourceTable> Validate(string contentDir, List<ContentError> errors) => Validate(contentDir, errors, null);
+
+    /// <summary>The same, with the problems that do not stop the build yet (texts still to translate) put in <paramref name="warnings"/>.</summary>
+    public static Dictionary<string, SourceTable> Validate(string contentDir, List<ContentError> errors, List<ContentError>? warnings)
     {
         var tables = ContentSource.Read(contentDir, errors);
+        LocalizeOverlays.Apply(contentDir, tables, errors);
         CheckReferences(tables, errors);
         CheckNumberLists(tables, errors);
         CheckParallelLists(tables, errors);
         CheckConfig(tables, errors);
         CheckTexts(tables, errors);
+        TextChecks.Validate(contentDir, tables, errors, warnings);
         CheckStats(tables, errors);
         SaveChecks.Validate(contentDir, tables, errors);
         ShopChecks.Validate(tables, errors);

@@ -37,7 +37,9 @@ public static class Program
     public static int Check(string contentDir)
     {
         var errors = new List<ContentError>();
-        var tables = ContentValidator.Validate(contentDir, errors);
+        var warnings = new List<ContentError>();
+        var tables = ContentValidator.Validate(contentDir, errors, warnings);
+        Warn(warnings);
         int maps = MapChecks.Validate(contentDir, errors);
         MapChecks.ValidateWithTables(contentDir, tables, errors);
         if (Report(errors))
@@ -52,7 +54,9 @@ public static class Program
     public static int Build(string contentDir, string outDir)
     {
         var errors = new List<ContentError>();
-        var tables = ContentValidator.Validate(contentDir, errors);
+        var warnings = new List<ContentError>();
+        var tables = ContentValidator.Validate(contentDir, errors, warnings);
+        Warn(warnings);
         MapChecks.Validate(contentDir, errors);
         MapChecks.ValidateWithTables(contentDir, tables, errors);
         if (Report(errors))
@@ -89,6 +93,17 @@ public static class Program
         TableFiles.WriteJson(stdout, rows);
         stdout.WriteByte((byte)'\n');
         return 0;
+    }
+
+    /// <summary>Texts still to translate: one summary line per column, with the first keys, so a build log stays short.</summary>
+    private static void Warn(List<ContentError> warnings)
+    {
+        foreach (var column in warnings.GroupBy(w => w.Column))
+        {
+            var keys = column.Select(w => w.RowKey).ToList();
+            Console.WriteLine("content: warning: " + keys.Count + " text(s) of column '" + column.Key + "' not translated yet (" +
+                string.Join(", ", keys.Take(5)) + (keys.Count > 5 ? ", ..." : string.Empty) + "); they show in English");
+        }
     }
 
     private static bool Report(List<ContentError> errors)

@@ -2,7 +2,8 @@
 """Regenerates the shipped fonts under content/fonts from Debian's Noto packages.
 
 Each font is cut down to the characters the game can ask of it: the texts of every language
-(the text columns of content/tables/Localize*.json and the sample lines), resolved through that
+(the text columns of content/tables/Localize.json, the language files of content/tables/localize/
+and the sample lines), resolved through that
 language's fallback chain the way the game resolves them, plus each face's "keep" ranges of
 content/fonts/fonts.json (whole alphabets of the small scripts, punctuation, kana), so that most
 new translations need no new run. Han characters and Hangul syllables go only into the faces
@@ -44,13 +45,18 @@ def parse_ranges(ranges):
 
 
 def language_texts(languages):
-    """Every text a language can show: its own column, and the sample line of the tests."""
+    """Every text a language can show: its own column (the table's and its language file's), and the sample line of the tests."""
     texts = {entry["language"]: [] for entry in languages}
     for path in sorted(glob.glob(os.path.join(TABLES, "Localize*.json"))):
         with open(path, encoding="utf-8") as f:
             rows = json.load(f)
         for entry in languages:
             texts[entry["language"]].extend(row.get(entry["column"]) or "" for row in rows)
+    for entry in languages:
+        path = os.path.join(TABLES, "localize", entry["column"] + ".json")
+        if os.path.exists(path):
+            with open(path, encoding="utf-8") as f:
+                texts[entry["language"]].extend(json.load(f).values())
     with open(os.path.join(FONTS, "sample-lines.json"), encoding="utf-8") as f:
         for language, line in json.load(f)["lines"].items():
             texts[language].append(line)

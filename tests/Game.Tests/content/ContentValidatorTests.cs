@@ -10,12 +10,7 @@ public sealed class ContentValidatorTests : IDisposable
 
     public ContentValidatorTests()
     {
-        var tables = Path.Combine(_dir, "content", "tables");
-        Directory.CreateDirectory(tables);
-        foreach (var file in Directory.EnumerateFiles(Path.Combine(ContentPaths.Sources, "tables"), "*.json"))
-        {
-            File.Copy(file, Path.Combine(tables, Path.GetFileName(file)));
-        }
+        ContentPaths.CopySources(Path.Combine(_dir, "content"));
     }
 
     private string ContentDir => Path.Combine(_dir, "content");

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Game.Localization;
 using Game.Platform.Text;
 using Game.Platform.UI;
@@ -12,32 +11,26 @@ public sealed class ShippedFontsTests
     public void Every_text_of_every_language_draws_without_a_missing_glyph()
     {
         using var host = new TestHost();
+        Vantor.Tables.LoadFromResources();
         var library = host.Engine.State<FontLibrary>();
-        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(ContentPaths.Sources, "fonts", "fonts.json")));
         var block = new TextBlock();
         var missing = new List<string>();
         int shaped = 0;
-        foreach (var entry in doc.RootElement.GetProperty("languages").EnumerateArray())
+        foreach (var language in Enum.GetValues<ELanguage>())
         {
-            string language = entry.GetProperty("language").GetString()!;
-            string column = entry.GetProperty("column").GetString()!;
-            var chain = library.Chain(language)!;
-            foreach (var file in Directory.GetFiles(Path.Combine(ContentPaths.Sources, "tables"), "Localize*.json"))
+            var chain = library.Chain(language.ToString())!;
+            foreach (var row in Vantor.Tables.Localize)
             {
-                using var rows = JsonDocument.Parse(File.ReadAllText(file));
-                foreach (var row in rows.RootElement.EnumerateArray())
+                string text = Languages.Column(row, language) ?? string.Empty;
+                if (text.Length == 0)
                 {
-                    string text = row.TryGetProperty(column, out var value) ? value.GetString() ?? string.Empty : string.Empty;
-                    if (text.Length == 0)
-                    {
-                        continue;
-                    }
+                    continue;
+                }
 
-                    shaped++;
-                    if (block.Layout(text, 20, chain, 0, TextAlignment.Left).MissingGlyphs > 0)
-                    {
-                        missing.Add($"{language} {row.GetProperty("Key").GetString()}: {text}");
-                    }
+                shaped++;
+                if (block.Layout(text, 20, chain, 0, TextAlignment.Left).MissingGlyphs > 0)
+                {
+                    missing.Add($"{language} {row.Key}: {text}");
                 }
             }
         }

@@ -11,8 +11,8 @@ namespace Halvik.Extensions;
 
 /// <summary>
 /// The texts every screen shows: counts, rates, rich-text wraps, error texts and day keys. Numbers
-/// are always written with the invariant culture ("," groups, "." decimals), so a device set to
-/// another region shows the same text as every other.
+/// are written the way the game's current language writes them (its group and decimal separators
+/// and percent sign, <see cref="LanguageNumbers"/>), never the device region's way.
 /// </summary>
 public static partial class StringExtensions
 {
@@ -24,44 +24,52 @@ public static partial class StringExtensions
 
     public static bool IsNullOrWhiteSpace(this string? text) => string.IsNullOrWhiteSpace(text);
 
-    public static string ToCurrency(this int value) => value.ToString("#,0", Invariant);
+    public static string ToCurrency(this int value) => ((long)value).ToCurrency();
 
-    public static string ToCurrency(this long value) => value.ToString("#,0", Invariant);
+    public static string ToCurrency(this long value)
+    {
+        var numbers = LanguageNumbers.Current;
+        return value.ToString(numbers.Groups(value) ? "#,0" : "0", numbers.Format);
+    }
 
-    public static string ToCurrency(this BigInteger value) => value.ToString("#,0", Invariant);
+    public static string ToCurrency(this BigInteger value)
+    {
+        var numbers = LanguageNumbers.Current;
+        return value.ToString(numbers.Groups((double)value) ? "#,0" : "0", numbers.Format);
+    }
 
     /// <summary>At most <paramref name="maxDigit"/> decimals, rounded half to even, without trailing zeros.</summary>
     public static string ToCurrencyWithDecimal(this double value, int maxDigit)
     {
         int scale = Scale(maxDigit);
         long v = (long)Math.Round(value * scale, MidpointRounding.ToEven);
-        return (v / (double)scale).ToString(DecimalFormat(maxDigit, '#', "#,0."), Invariant);
+        return Decimal(v / (double)scale, maxDigit, '#', "#,0.", "0.");
     }
 
     public static string ToCurrencyWithDecimal(this float value, int maxDigit)
     {
         int scale = Scale(maxDigit);
         long v = (long)MathF.Round(value * scale, MidpointRounding.ToEven);
-        return (v / (double)scale).ToString(DecimalFormat(maxDigit, '#', "#,0."), Invariant);
+        return Decimal(v / (double)scale, maxDigit, '#', "#,0.", "0.");
     }
 
-    public static string ToPercentage(this double rate, int maxDigit) => (rate * 100).ToCurrencyWithDecimal(maxDigit) + "%";
+    public static string ToPercentage(this double rate, int maxDigit) => LanguageNumbers.Current.Percent((rate * 100).ToCurrencyWithDecimal(maxDigit));
 
-    public static string ToPercentage(this float rate, int maxDigit) => (rate * 100f).ToCurrencyWithDecimal(maxDigit) + "%";
+    public static string ToPercentage(this float rate, int maxDigit) => LanguageNumbers.Current.Percent((rate * 100f).ToCurrencyWithDecimal(maxDigit));
 
     /// <summary>Exactly <paramref name="digit"/> decimals and at least two integer digits: 0.05 with 2 gives "05.00%".</summary>
     public static string ToFixedDigitPercentage(this double rate, int digit)
     {
         int scale = Scale(digit);
         int v = (int)Math.Round(rate * 100 * scale, MidpointRounding.ToEven);
-        return (v / (double)scale).ToString(DecimalFormat(digit, '0', "#,00."), Invariant) + "%";
+        return LanguageNumbers.Current.Percent(Decimal(v / (double)scale, digit, '0', "#,00.", "00."));
     }
 
     public static string ToFixedDigitPercentage(this float rate, int digit)
     {
         int scale = Scale(digit);
         int v = (int)MathF.Round(rate * 100f * scale, MidpointRounding.ToEven);
-        return (v / (double)scale).ToString(DecimalFormat(digit, '0', "#,00."), Invariant) + "%";
+        return LanguageNumbers.Current.Percent(Decimal(v / (double)scale, digit, '0', "#,00.", "00."));
     }
 
     /// <summary>"&lt;color=#RRGGBBAA&gt;text&lt;/color&gt;" with the colour's bytes in upper-case hexadecimal.</summary>
@@ -128,6 +136,11 @@ public static partial class StringExtensions
 
     private static int Scale(int digits) => (int)MathF.Round(MathF.Pow(10f, digits), MidpointRounding.ToEven);
 
-    private static string DecimalFormat(int digits, char placeholder, string head) =>
-        digits <= 0 ? head : head + new string(placeholder, digits);
+    /// <summary>The value in the current language's separators, grouped unless the language leaves a number of its size whole.</summary>
+    private static string Decimal(double value, int digits, char placeholder, string grouped, string whole)
+    {
+        var numbers = LanguageNumbers.Current;
+        string head = numbers.Groups(value) ? grouped : whole;
+        return value.ToString(digits <= 0 ? head : head + new string(placeholder, digits), numbers.Format);
+    }
 }

@@ -46,6 +46,13 @@ public sealed class FontLibrary : IDisposable
     /// <summary>Moves whenever the default chain changes, so labels look their chain up again.</summary>
     public int Version { get; private set; }
 
+    /// <summary>
+    /// The folder holding the font list and the font files in place of the content root's "Fonts"
+    /// (the content build checks the texts against the fonts of its content folder); set it before
+    /// the first use.
+    /// </summary>
+    public string? Folder { get; set; }
+
     /// <summary>A font of the manifest by name, or none.</summary>
     public FontAsset? Asset(string name)
     {
@@ -142,7 +149,7 @@ public sealed class FontLibrary : IDisposable
             return null;
         }
 
-        string file = Path.Combine(engine.Resources.ContentRoot, asset.Path.Replace('/', Path.DirectorySeparatorChar));
+        string file = Resolve(engine, asset.Path);
         try
         {
             var bytes = File.ReadAllBytes(file);
@@ -172,7 +179,7 @@ public sealed class FontLibrary : IDisposable
 
         _manifestRead = true;
         var engine = Engine.Current;
-        string file = Path.Combine(engine.Resources.ContentRoot, ManifestPath.Replace('/', Path.DirectorySeparatorChar));
+        string file = Resolve(engine, ManifestPath);
         if (!File.Exists(file))
         {
             engine.Log.Warning($"[Text] no font list at {file}: text is not drawn");
@@ -209,6 +216,18 @@ public sealed class FontLibrary : IDisposable
         {
             engine.Log.Error($"[Text] the font list {file} could not be read: {e.Message}");
         }
+    }
+
+    /// <summary>The file of a path under the content root ("Fonts/..."), in <see cref="Folder"/> when it is set.</summary>
+    private string Resolve(Engine engine, string path)
+    {
+        const string fonts = "Fonts/";
+        if (Folder is { } folder && path.StartsWith(fonts, StringComparison.Ordinal))
+        {
+            return Path.Combine(folder, path[fonts.Length..].Replace('/', Path.DirectorySeparatorChar));
+        }
+
+        return Path.Combine(engine.Resources.ContentRoot, path.Replace('/', Path.DirectorySeparatorChar));
     }
 
     private List<FontAsset> Fonts(JsonElement names, string what, Engine engine)

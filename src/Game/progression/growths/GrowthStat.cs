@@ -134,7 +134,7 @@ public sealed class GrowthStat
         double value = Row.EffectMod * (Level + levelOffset);
         return Operation.RowStat is { } stat
             ? stat.GetValueText(value, Row.StatOp != EStatOperate.Absolute, stat.OpDecimalDigit)
-            : value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            : value.ToString(Game.Localization.LanguageNumbers.Current.Format);
     }
 
     /// <summary>Pays the row's "cash" opening price; free rows open at once. The stat itself does not change.</summary>

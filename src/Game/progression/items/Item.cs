@@ -53,7 +53,7 @@ public sealed class Item
 
     public bool IsExistHide => Row?.WhenNoExistHide ?? false;
 
-    public string CountText => Count.ToString("#,0", CultureInfo.InvariantCulture);
+    public string CountText => Count.ToCurrency();
 
     /// <summary>Sets the owner whose change events this item raises.</summary>
     public void Register(Inventory inventory) => _inventory = inventory;

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using Game.Platform;
 using Halvik;
+using Vantor;
 
 namespace Game.Localization;
 
@@ -101,8 +102,8 @@ public static class LocalizeManager
     public static string ToLocalize(string? key) => ToLocalize(key, Language);
 
     /// <summary>
-    /// The key's text in the language, as stored (empty when the file left the column out);
-    /// "[EMPTY]" for a blank key, "[-key-]" for a missing one.
+    /// The key's text in the language; the English text where the language has none yet (said
+    /// once per key in the developer log); "[EMPTY]" for a blank key, "[-key-]" for a missing one.
     /// </summary>
     public static string ToLocalize(string? key, ELanguage language)
     {
@@ -112,7 +113,7 @@ public static class LocalizeManager
         }
 
         var row = Vantor.Tables.Localize.Get(key);
-        return row is null ? "[-" + key + "-]" : Languages.Column(row, language) ?? string.Empty;
+        return row is null ? "[-" + key + "-]" : Text(row, language) ?? string.Empty;
     }
 
     public static string ToLocalize(string? key, params object?[]? args) => ToLocalize(key, Language, args);
@@ -139,12 +140,12 @@ public static class LocalizeManager
             return "[-" + key + "-]" + Brackets(args);
         }
 
-        string? format = Languages.Column(row, language);
+        string? format = Text(row, language);
         if (format is not null)
         {
             try
             {
-                return string.Format(CultureInfo.InvariantCulture, format, args);
+                return string.Format(LanguageNumbers.Of(language).Format, format, args);
             }
             catch (FormatException)
             {
@@ -152,6 +153,23 @@ public static class LocalizeManager
         }
 
         return "[-" + format + "-][Error]" + Brackets(args);
+    }
+
+    /// <summary>The row's text in the language, falling back to its English text when the language's is empty.</summary>
+    private static string? Text(RowLocalize row, ELanguage language)
+    {
+        string? text = Languages.Column(row, language);
+        if (!string.IsNullOrEmpty(text) || language == ELanguage.English || !Languages.IsKnown(language))
+        {
+            return text;
+        }
+
+        if (State.Untranslated.Add((language, row.Key)))
+        {
+            DebugLogWrapper.LogWarning("[Localize] no " + language + " text for '" + row.Key + "': showing the English one");
+        }
+
+        return Languages.Column(row, ELanguage.English);
     }
 
     private static void ChooseStartLanguage()
@@ -183,5 +201,8 @@ public static class LocalizeManager
         public int SystemLanguage { get; set; } = DEFAULT_LANGUAGE_FOR_NOT_SUPPORT;
 
         public List<Action<ELanguage>> Listeners { get; } = new();
+
+        /// <summary>The texts already said to fall back to English, so each is logged once.</summary>
+        public HashSet<(ELanguage, string)> Untranslated { get; } = new();
     }
 }

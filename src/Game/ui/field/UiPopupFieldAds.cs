@@ -3,6 +3,7 @@ using Game.Platform.UI;
 using Game.Progression;
 using Game.Progression.MapAbilities;
 using Game.World;
+using Halvik.Extensions;
 
 namespace Game.UI;
 
@@ -72,7 +73,7 @@ public sealed class UiPopupFieldAds : UiPopupObjectCall
         ItemCount = count;
         if (tmpCount is not null)
         {
-            tmpCount.Text = count.ToString("#,0", System.Globalization.CultureInfo.InvariantCulture);
+            tmpCount.Text = count.ToCurrency();
         }
 
         if (imgIcon is not null && Vantor.Tables.Item.Get(key)?.IconImage is { } icon && Engine.Resources.Exists(icon))
@@ -176,7 +177,7 @@ public sealed class UiBuffUpgradePopup : UiFrame
 
         if (tmpCost is not null)
         {
-            tmpCost.Text = ability.IsMaxLevel ? "MAX" : ability.Row.IsSpecialCostItem ? ability.Row.Cost.ToString(System.Globalization.CultureInfo.InvariantCulture) : ability.Price.ToString("#,0", System.Globalization.CultureInfo.InvariantCulture);
+            tmpCost.Text = ability.IsMaxLevel ? "MAX" : ability.Row.IsSpecialCostItem ? ability.Row.Cost.ToString(System.Globalization.CultureInfo.InvariantCulture) : ability.Price.ToCurrency();
         }
     }
 

@@ -25,7 +25,7 @@ public sealed class UiIconCollectionAbilityInfo : UiComponent
     {
         string text = rowStat.IsRate
             ? percentage.ToPercentage(2)
-            : absoluteValue.ToString(CultureInfo.InvariantCulture) + (percentage != 0 ? "(" + percentage.ToPercentage(2) + ")" : string.Empty);
+            : absoluteValue.ToString(LanguageNumbers.Current.Format) + (percentage != 0 ? "(" + percentage.ToPercentage(2) + ")" : string.Empty);
         bool empty = percentage == 0;
         var color = absoluteValue == 0 && empty ? _disableColor : _defaultColor;
         if (localizeStatName is not null)

@@ -2,6 +2,7 @@ using System.Globalization;
 using Game.Localization;
 using Game.Platform.UI;
 using Halvik;
+using Halvik.Extensions;
 using Vantor;
 
 namespace Game.UI;
@@ -75,7 +76,7 @@ public sealed class UiIconReward : UiComponent
         Count += count;
         if (tmpCount is not null)
         {
-            tmpCount.Text = "x" + Count.ToString("#,0", CultureInfo.InvariantCulture);
+            tmpCount.Text = "x" + Count.ToCurrency();
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Game.Localization;
 using Game.Platform.Rendering;
 using Game.Platform.UI;
 using Game.Progression;
@@ -163,9 +164,10 @@ public class UiItemIndicator : UiComponent
 
         int n = 0;
         var digits = _digits.AsSpan();
+        var numbers = LanguageNumbers.Current;
         if (mode == EMode.Count)
         {
-            item.Count.TryFormat(digits, out n, "#,0", CultureInfo.InvariantCulture);
+            numbers.TryFormat(item.Count, digits, out n);
         }
         else if (Require <= 0)
         {
@@ -175,11 +177,11 @@ public class UiItemIndicator : UiComponent
         {
             if (mode == EMode.RequireAndCount)
             {
-                item.Count.TryFormat(digits, out n, "#,0", CultureInfo.InvariantCulture);
+                numbers.TryFormat(item.Count, digits, out n);
                 digits[n++] = '/';
             }
 
-            Require.TryFormat(digits[n..], out int written, "#,0", CultureInfo.InvariantCulture);
+            numbers.TryFormat(Require, digits[n..], out int written);
             n += written;
         }
 

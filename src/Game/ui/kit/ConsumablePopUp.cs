@@ -2,6 +2,7 @@ using Game.Localization;
 using Game.Platform;
 using Game.Platform.UI;
 using Game.Progression.Items;
+using Halvik.Extensions;
 
 namespace Game.UI;
 
@@ -118,7 +119,7 @@ public sealed class ConsumablePopUp : MessagePopup
         if (tmpCost is not null)
         {
             bool enough = item.Count >= 0 && (ulong)item.Count >= cost;
-            tmpCost.Text = cost.ToString("#,0", System.Globalization.CultureInfo.InvariantCulture);
+            tmpCost.Text = new System.Numerics.BigInteger(cost).ToCurrency();
             tmpCost.Color = enough ? Game.Platform.Rendering.Color.White : ColorPalette.Current.NotEnough;
         }
     }

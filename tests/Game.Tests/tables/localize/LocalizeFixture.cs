@@ -34,6 +34,7 @@ public sealed class LocalizeFixture : IDisposable
             Row("NUMBER", english: "{0:N1} / {1:0.00}"),
             Row("BROKEN", english: "{0"),
             Row("ENGLISH_ONLY", english: "only english"),
+            Row("NOTHING"),
             Row("EMPTY_FORMAT", english: "{0}"),
             Row("ERR_GAME_VERSION", english: "Update the game"),
             Row("ERR_GENERAL", english: "Error {0}"),

@@ -62,11 +62,20 @@ public class TextLookupTests
     }
 
     [Fact]
-    public void A_column_the_file_left_out_shows_nothing()
+    public void A_text_not_yet_translated_shows_in_english_and_is_logged_once_per_key()
     {
         using var f = new LocalizeFixture("ko-KR");
-        Assert.Equal(string.Empty, LocalizeManager.ToLocalize("ENGLISH_ONLY"));
-        Assert.Equal("[--][Error][1]", LocalizeManager.ToLocalize("ENGLISH_ONLY", 1));
+        Assert.Equal("only english", LocalizeManager.ToLocalize("ENGLISH_ONLY"));
+        Assert.Equal("only english", LocalizeManager.ToLocalize("ENGLISH_ONLY"));
+        Assert.Equal("7 gold", LocalizeManager.ToLocalize("GOLD", ELanguage.German, 7));
+        Assert.Equal("안녕", LocalizeManager.ToLocalize("HELLO"));
+
+        var lines = f.Log.Lines.Select(l => l.Text).Where(t => t.StartsWith("[Localize]", StringComparison.Ordinal)).ToList();
+        Assert.Equal(["[Localize] no Korean text for 'ENGLISH_ONLY': showing the English one", "[Localize] no German text for 'GOLD': showing the English one"], lines);
+
+        // A row without an English text either shows nothing, and a format of nothing says so.
+        Assert.Equal(string.Empty, LocalizeManager.ToLocalize("NOTHING"));
+        Assert.Equal("[--][Error][1]", LocalizeManager.ToLocalize("NOTHING", 1));
     }
 
     [Fact]
