@@ -101,7 +101,7 @@ public static class Program
         foreach (var column in warnings.GroupBy(w => w.Column))
         {
             var keys = column.Select(w => w.RowKey).ToList();
-            Console.WriteLine("content: warning: " + keys.Count + " text(s) of column '" + column.Key + "' not translated yet (" +
+            Console.WriteLine("content: " + keys.Count + " text(s) of column '" + column.Key + "' not translated yet (" +
                 string.Join(", ", keys.Take(5)) + (keys.Count > 5 ? ", ..." : string.Empty) + "); they show in English");
         }
     }
