@@ -32,7 +32,6 @@ public static class FieldUiTemplates
         resources.RegisterTemplate(CloseAdsEventObject.AdsPopupPath, () => BuildGift("AdsPopup", free: false));
         resources.RegisterTemplate(CloseAdsEventObject.FreePopupPath, () => BuildGift("FreePopup", free: true));
         resources.RegisterTemplate(FieldSpawnItemBox.PopupPath, BuildBox);
-        resources.RegisterTemplate(WorldBuffObject.PopupPath, BuildBuff);
         resources.RegisterTemplate(UiCompass.DotPath, BuildDot);
         resources.RegisterTemplate(UiFieldChaser.TemplatePath, BuildChaser);
         resources.RegisterTemplate(UiFieldGoods.TemplatePath, BuildGoods);
@@ -129,27 +128,6 @@ public static class FieldUiTemplates
         take.onClick += _ => popup.OnClickAds();
         var close = UiBuild.Button(panel.Transform, "btnClose", UiArt.ButtonGrey, "UI_CANCEL", new Vector2(0.5f, 0f), new Vector2(-110, 40), new Vector2(200, 84));
         close.onClick += _ => popup.Close();
-        return root.SceneObject;
-    }
-
-    private static SceneObject BuildBuff()
-    {
-        var root = UiBuild.Root("BuffUpgradePopup");
-        var popup = root.SceneObject.AddComponent<UiBuffUpgradePopup>();
-        UiBuild.Opening(root);
-        var panel = Panel(root, new Vector2(560, 400));
-        var level = UiFactory.CreateLabel("Value", panel.Transform, string.Empty, 40, UiBuild.Ink);
-        level.RectTransform.Place(Middle, new Vector2(0, 70), new Vector2(400, 56));
-        level.RaycastTarget = false;
-        popup.tmpValue = level;
-        var cost = UiFactory.CreateLabel("Cost", panel.Transform, string.Empty, 32, UiBuild.Ink);
-        cost.RectTransform.Place(Middle, new Vector2(0, 10), new Vector2(400, 50));
-        cost.RaycastTarget = false;
-        popup.tmpCost = cost;
-        var up = UiBuild.Button(panel.Transform, "btnUpgrade", UiArt.ButtonGreen, "UI_YES", new Vector2(0.5f, 0f), new Vector2(110, 40), new Vector2(200, 84));
-        up.onClick += _ => popup.OnClickUpgrade();
-        var close = UiBuild.Button(panel.Transform, "btnClose", UiArt.ButtonGrey, "UI_CANCEL", new Vector2(0.5f, 0f), new Vector2(-110, 40), new Vector2(200, 84));
-        close.onClick += _ => popup.OnClickClose();
         return root.SceneObject;
     }
 

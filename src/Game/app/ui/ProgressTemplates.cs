@@ -19,5 +19,6 @@ public static partial class ProgressTemplates
         resources.RegisterTemplate(UiConst.POTION_SELECTED_POPUP, BuildPotion);
         resources.RegisterTemplate(UiConst.INVENTORY_POPUP, BuildItemLog);
         resources.RegisterTemplate(UiConst.POWER_SAVING, BuildPowerSaving);
+        resources.RegisterTemplate(UiConst.BUFF_UPGRADE_POPUP, BuildBuff);
     }
 }

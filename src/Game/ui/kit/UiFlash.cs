@@ -1,5 +1,3 @@
-using System.Collections;
-using Game.Platform.Routines;
 using Game.Platform.Scene;
 
 namespace Game.UI;
@@ -7,13 +5,17 @@ namespace Game.UI;
 /// <summary>An effect object that hides itself a moment after it was shown, on real time; showing it again restarts it.</summary>
 public sealed class UiFlash : Component
 {
+    private double _until;
+
     public float seconds { get; set; } = 0.35f;
 
-    protected override void OnEnable() => StartRoutine(HideLater());
+    protected override void OnEnable() => _until = Engine.Time.RealtimeSinceStartup + seconds;
 
-    private IEnumerator HideLater()
+    protected override void Update()
     {
-        yield return new WaitForSecondsRealtime(seconds);
-        SceneObject.SetActive(false);
+        if (Engine.Time.RealtimeSinceStartup >= _until)
+        {
+            SceneObject.SetActive(false);
+        }
     }
 }

@@ -19,7 +19,6 @@ public sealed class UiTabAvatar : UiFrame, IScrollListDataSource
 {
     private readonly List<UiAvatarOption> _uiOptions = new();
     private IReadOnlyList<string> _shown = Array.Empty<string>();
-    private bool _bound;
 
     public AvatarPopup? popup { get; set; }
 
@@ -76,7 +75,7 @@ public sealed class UiTabAvatar : UiFrame, IScrollListDataSource
 
     public int GetNumberOfCells(ScrollList list) => _shown.Count;
 
-    public float GetCellViewSize(ScrollList list, int dataIndex) => prefabAvatar is null ? 0f : RectTransform.Of(prefabAvatar).SizeDelta.Y;
+    public float GetCellViewSize(ScrollList list, int dataIndex) => prefabAvatar.CellHeight();
 
     public ScrollCellView GetCellView(ScrollList list, int dataIndex, int cellIndex)
     {
@@ -198,6 +197,11 @@ public sealed class UiTabAvatar : UiFrame, IScrollListDataSource
 
     protected override void Awake()
     {
+        if (scroller is not null)
+        {
+            scroller.DataSource = this;
+        }
+
         indicatorOpenOption?.SetKey(AvatarSystem.OpenOptionItemKey, true);
         indicatorPurchase?.SetKey(AvatarSystem.PurchaseItemKey, true);
         Bind(btnSelect, OnClickSelect);
@@ -209,12 +213,6 @@ public sealed class UiTabAvatar : UiFrame, IScrollListDataSource
 
     protected override void OnEnable()
     {
-        if (!_bound && scroller is not null)
-        {
-            scroller.DataSource = this;
-            _bound = true;
-        }
-
         if (Avatars is not { } avatars || !avatars.ListOfAvatarCategory.TryGetValue(category, out var keys) || keys.Count == 0)
         {
             return;

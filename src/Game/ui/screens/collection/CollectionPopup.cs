@@ -17,7 +17,6 @@ namespace Game.UI;
 public sealed class CollectionPopup : UiFrame, IScrollListDataSource
 {
     private Action? _onUpdate;
-    private bool _bound;
 
     public ScrollList? scroller { get; set; }
 
@@ -27,7 +26,7 @@ public sealed class CollectionPopup : UiFrame, IScrollListDataSource
 
     public int GetNumberOfCells(ScrollList list) => DataManager.User?.collect.BundleInfoList.Count ?? 0;
 
-    public float GetCellViewSize(ScrollList list, int dataIndex) => prefab is null ? 0f : RectTransform.Of(prefab).SizeDelta.Y;
+    public float GetCellViewSize(ScrollList list, int dataIndex) => prefab.CellHeight();
 
     public ScrollCellView GetCellView(ScrollList list, int dataIndex, int cellIndex)
     {
@@ -40,6 +39,11 @@ public sealed class CollectionPopup : UiFrame, IScrollListDataSource
 
     protected override void Awake()
     {
+        if (scroller is not null)
+        {
+            scroller.DataSource = this;
+        }
+
         if (freeView is not null)
         {
             SceneObject.Destroy(freeView);
@@ -51,12 +55,6 @@ public sealed class CollectionPopup : UiFrame, IScrollListDataSource
 
     protected override void OnEnable()
     {
-        if (!_bound && scroller is not null)
-        {
-            scroller.DataSource = this;
-            _bound = true;
-        }
-
         SetPause(true);
         if (DataManager.User is { } user)
         {

@@ -19,7 +19,7 @@ public sealed class UiGrowthStat : UiFrame, IScrollListDataSource
 {
     private readonly List<GrowthStat> _growthStat = new();
     private Action<SignalPlayerLevelUp>? _onLevelUp;
-    private bool _bound;
+    private bool _dirty;
 
     /// <summary>0 buys one level per action, 1 up to 100.</summary>
     public int LevelUpMode { get; set; }
@@ -36,7 +36,7 @@ public sealed class UiGrowthStat : UiFrame, IScrollListDataSource
 
     public int GetNumberOfCells(ScrollList list) => _growthStat.Count;
 
-    public float GetCellViewSize(ScrollList list, int dataIndex) => prefab is null ? 0f : RectTransform.Of(prefab).SizeDelta.Y;
+    public float GetCellViewSize(ScrollList list, int dataIndex) => prefab.CellHeight();
 
     public ScrollCellView GetCellView(ScrollList list, int dataIndex, int cellIndex)
     {
@@ -53,7 +53,7 @@ public sealed class UiGrowthStat : UiFrame, IScrollListDataSource
             goLevelUpMode[i].SetActive(i == LevelUpMode);
         }
 
-        UpdateCellViews();
+        RefreshCellViews();
     }
 
     public void OnClickLevelModeButton()
@@ -67,9 +67,16 @@ public sealed class UiGrowthStat : UiFrame, IScrollListDataSource
         UpdateUi();
     }
 
-    /// <summary>Refreshes the cells on screen; with nothing affordable in the list its tab's mark goes out.</summary>
-    public void UpdateCellViews()
+    /// <summary>
+    /// Refreshes the cells on screen at the end of the frame, once however many purchases a held
+    /// button made in it; with nothing affordable in the list its tab's mark goes out.
+    /// </summary>
+    public void UpdateCellViews() => _dirty = true;
+
+    /// <summary>Refreshes the cells on screen now.</summary>
+    public void RefreshCellViews()
     {
+        _dirty = false;
         scroller?.RefreshActiveCellViews();
         if (!_growthStat.Exists(static s => s.IsEnoughConsume()))
         {
@@ -84,14 +91,16 @@ public sealed class UiGrowthStat : UiFrame, IScrollListDataSource
     {
     }
 
-    protected override void OnEnable()
+    protected override void Awake()
     {
-        if (!_bound && scroller is not null)
+        if (scroller is not null)
         {
             scroller.DataSource = this;
-            _bound = true;
         }
+    }
 
+    protected override void OnEnable()
+    {
         // The list is the leader's at each showing, so a leader change shows the new leader's growth.
         _growthStat.Clear();
         if (DataManager.User is { } user)
@@ -110,6 +119,14 @@ public sealed class UiGrowthStat : UiFrame, IScrollListDataSource
         Engine.Messages.Subscribe(_onLevelUp);
         scroller?.ReloadData(0f);
         UpdateUi();
+    }
+
+    protected override void LateUpdate()
+    {
+        if (_dirty)
+        {
+            RefreshCellViews();
+        }
     }
 
     protected override void OnDisable()

@@ -19,7 +19,6 @@ public sealed class UiPlayerStat : UiFrame, IScrollListDataSource
     private OnStatSystemUpdated? _onStats;
     private Action<SignalPlayerLevelUp>? _onLevelUp;
     private StatSystem? _listened;
-    private bool _bound;
 
     public ScrollList? scroller { get; set; }
 
@@ -29,7 +28,7 @@ public sealed class UiPlayerStat : UiFrame, IScrollListDataSource
 
     public int GetNumberOfCells(ScrollList list) => _stats.Count + 1;
 
-    public float GetCellViewSize(ScrollList list, int dataIndex) => prefab is null ? 0f : RectTransform.Of(prefab).SizeDelta.Y;
+    public float GetCellViewSize(ScrollList list, int dataIndex) => prefab.CellHeight();
 
     public ScrollCellView GetCellView(ScrollList list, int dataIndex, int cellIndex)
     {
@@ -52,14 +51,16 @@ public sealed class UiPlayerStat : UiFrame, IScrollListDataSource
     {
     }
 
-    protected override void OnEnable()
+    protected override void Awake()
     {
-        if (!_bound && scroller is not null)
+        if (scroller is not null)
         {
             scroller.DataSource = this;
-            _bound = true;
         }
+    }
 
+    protected override void OnEnable()
+    {
         _stats.Clear();
         if (PlayerController.Player is { } leader)
         {

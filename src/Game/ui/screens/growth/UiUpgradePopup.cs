@@ -21,7 +21,7 @@ public sealed class UiUpgradePopup : UiFrame, IScrollListDataSource
     private readonly List<GrowthStat> _growthStat = new();
     private Action<Character>? _onChangePlayer;
     private Action? _onUpdate;
-    private bool _bound;
+    private bool _dirty;
 
     public ScrollList? scroller { get; set; }
 
@@ -55,7 +55,7 @@ public sealed class UiUpgradePopup : UiFrame, IScrollListDataSource
 
     public int GetNumberOfCells(ScrollList list) => _growthStat.Count;
 
-    public float GetCellViewSize(ScrollList list, int dataIndex) => prefab is null ? 0f : RectTransform.Of(prefab).SizeDelta.Y;
+    public float GetCellViewSize(ScrollList list, int dataIndex) => prefab.CellHeight();
 
     public ScrollCellView GetCellView(ScrollList list, int dataIndex, int cellIndex)
     {
@@ -64,11 +64,14 @@ public sealed class UiUpgradePopup : UiFrame, IScrollListDataSource
         return cell;
     }
 
-    /// <summary>Refreshes the cells, the page on show and the leader's portrait.</summary>
+    /// <summary>Refreshes the page on show (this frame's own cells or a page's) and the leader's portrait.</summary>
     public override void UpdateUi()
     {
-        scroller?.RefreshActiveCellViews();
-        if (CurrentPage is { } key && key != UiGrowthTabs.Upgrade && pages.TryGetValue(key, out var page) && page.ActiveSelf)
+        if (CurrentPage is null or UiGrowthTabs.Upgrade)
+        {
+            scroller?.RefreshActiveCellViews();
+        }
+        else if (pages.TryGetValue(CurrentPage, out var page) && page.ActiveSelf)
         {
             page.GetComponent<UiFrame>()?.UpdateUi();
         }
@@ -85,10 +88,16 @@ public sealed class UiUpgradePopup : UiFrame, IScrollListDataSource
     /// <summary>Shows the page of a tab and hides the others.</summary>
     public void SelectPage(string key)
     {
+        bool changed = CurrentPage != key;
         CurrentPage = key;
         foreach (var (page, obj) in pages)
         {
             obj.SetActive(page == key);
+        }
+
+        if (changed && key == UiGrowthTabs.Upgrade)
+        {
+            scroller?.RefreshActiveCellViews();
         }
     }
 
@@ -139,6 +148,11 @@ public sealed class UiUpgradePopup : UiFrame, IScrollListDataSource
 
     protected override void Awake()
     {
+        if (scroller is not null)
+        {
+            scroller.DataSource = this;
+        }
+
         if (FreeView is not null)
         {
             SceneObject.Destroy(FreeView);
@@ -146,7 +160,7 @@ public sealed class UiUpgradePopup : UiFrame, IScrollListDataSource
         }
 
         _onChangePlayer = _ => UpdateUi();
-        _onUpdate = UpdateUi;
+        _onUpdate = () => _dirty = true;
         if (btnToggleCash is not null)
         {
             btnToggleCash.onClick += OnClickToggle;
@@ -164,12 +178,6 @@ public sealed class UiUpgradePopup : UiFrame, IScrollListDataSource
 
     protected override void OnEnable()
     {
-        if (!_bound && scroller is not null)
-        {
-            scroller.DataSource = this;
-            _bound = true;
-        }
-
         _growthStat.Clear();
         if (DataManager.User is { } user)
         {
@@ -191,6 +199,16 @@ public sealed class UiUpgradePopup : UiFrame, IScrollListDataSource
         btnToggleCash?.SetActivate(GameSetting.toggleAutoCashUse);
         SelectFirstPage();
         UpdateUi();
+    }
+
+    // Item counts change many times a frame while a button is held; the frame shows them once, at its end.
+    protected override void LateUpdate()
+    {
+        if (_dirty)
+        {
+            _dirty = false;
+            UpdateUi();
+        }
     }
 
     private void SelectFirstPage()

@@ -18,7 +18,6 @@ public sealed class UiPopupAcquiredItemLog : UiPopup, IScrollListDataSource
 
     private Action<SignalUpdateAcquiredItem>? _onUpdate;
     private float _updateTime;
-    private bool _bound;
 
     public TextLabel? tmpTime { get; set; }
 
@@ -41,7 +40,7 @@ public sealed class UiPopupAcquiredItemLog : UiPopup, IScrollListDataSource
         return Math.Max(MinimumRows, (n + perRow - 1) / perRow);
     }
 
-    public float GetCellViewSize(ScrollList list, int dataIndex) => prefab is null ? 0f : RectTransform.Of(prefab).SizeDelta.Y;
+    public float GetCellViewSize(ScrollList list, int dataIndex) => prefab.CellHeight();
 
     public ScrollCellView GetCellView(ScrollList list, int dataIndex, int cellIndex)
     {
@@ -75,12 +74,6 @@ public sealed class UiPopupAcquiredItemLog : UiPopup, IScrollListDataSource
 
     public void Refresh(bool keepPosition)
     {
-        if (!_bound && scroller is not null)
-        {
-            scroller.DataSource = this;
-            _bound = true;
-        }
-
         scroller?.ReloadData(keepPosition ? scroller.NormalizedScrollPosition : 0f);
         if (tmpGold is not null)
         {
@@ -104,6 +97,11 @@ public sealed class UiPopupAcquiredItemLog : UiPopup, IScrollListDataSource
 
     protected override void Awake()
     {
+        if (scroller is not null)
+        {
+            scroller.DataSource = this;
+        }
+
         if (btnClear is not null)
         {
             btnClear.onClick += _ => OnClickClear();
