@@ -113,16 +113,7 @@ public class HudFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        _host = new HeadlessHost(new EngineOptions());
-        GameApp.Start(_host.Engine);
-        for (int i = 0; i < 2000 && _host.Engine.Scenes.ActiveScene?.Name != GameApp.InGameScene; i++)
-        {
-            _host.Step(1.0 / 60.0);
-        }
-
-        DataManager.SetActivateSave(false);
-        ScrollListDragBenchmark.StopSpawners();
-        _host.Run(4000, 1.0 / 60.0);
+        _host = BenchGame.OnField(4000);
     }
 
     [Benchmark(Baseline = true, Description = "frame: the field with its HUD")]
