@@ -284,6 +284,8 @@ public sealed class StateMachineTests : IDisposable
         KCollision.CollisionSet(new StageGeometry("wall", [[new(10, 0, -100), new(10, 0, 100)]]));
         hero.Transform.Position = new Vector3(4.45f, 0, 0);
         hero.LastMovePosition = new Vector3(30, 0, 0);
+        var blocked = new List<float>();
+        PlayerController.onPlayerMoveDistrection += blocked.Add;
         hero.SetState(ECharacterState.Move);
         for (int i = 0; i < 10; i++)
         {
@@ -292,6 +294,10 @@ public sealed class StateMachineTests : IDisposable
 
         Assert.Equal(hero.Transform.Position, hero.LastMovePosition);
         Assert.InRange(hero.Transform.Position.X, 4.9f, 5f);
+
+        // The party controller hears how far the blocked step meant to go.
+        float length = Assert.Single(blocked);
+        Assert.True(length > 0f);
     }
 
     [Fact]

@@ -36,7 +36,8 @@ public sealed class WaterMove : Component
 
     protected override void Update()
     {
-        currentVoffset += Engine.Time.DeltaTime * waterSpeedLeft;
+        // Kept within one texture width: the texture repeats, and a growing offset would lose precision.
+        currentVoffset = (currentVoffset + (Engine.Time.DeltaTime * waterSpeedLeft)) % 1f;
         if (sprite is not null)
         {
             sprite.TextureOffset = new Vector2(currentVoffset, 0f);
