@@ -32,6 +32,7 @@ public static class GameApp
         IconTemplates.Register(engine.Resources);
         FieldArt.Register(engine.Resources);
         ProgressTemplates.Register(engine.Resources);
+        HitTextTemplates.Register(engine.Resources);
         StageView.RegisterSprites(engine.Resources);
         engine.Resources.Register(Game.Online.NetworkManager.SettingsPath, () => new Game.Online.NetworkSettings { gameVersion = 1 });
         engine.Scenes.Register(LoginScene, LoginSceneBuilder.Build);
