@@ -21,7 +21,7 @@ public static class GameApp
         GameSprites.Register(engine.Resources);
         SkinTemplates.Register(engine.Resources);
         EffectTemplates.Register(engine.Resources);
-        HpBarArt.Register(engine.Resources);
+        HudArt.Register(engine.Resources);
         GameSounds.Register(engine);
         UnitTemplates.Register(engine.Resources);
         FieldUiTemplates.Register(engine.Resources);
@@ -33,6 +33,7 @@ public static class GameApp
         FieldArt.Register(engine.Resources);
         ProgressTemplates.Register(engine.Resources);
         HitTextTemplates.Register(engine.Resources);
+        HudBarTemplates.Register(engine.Resources);
         StageView.RegisterSprites(engine.Resources);
         engine.Resources.Register(Game.Online.NetworkManager.SettingsPath, () => new Game.Online.NetworkSettings { gameVersion = 1 });
         engine.Scenes.Register(LoginScene, LoginSceneBuilder.Build);

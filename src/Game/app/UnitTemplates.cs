@@ -53,7 +53,7 @@ public static class UnitTemplates
         Add(resources, PlayerController.PlayerTemplate, static () =>
         {
             var unit = new SceneObject("PLAYER").AddComponent<RunningPlayer>();
-            unit.hpBar = ResourceCache.Load<SceneObject>(HpBarChaser.TemplatePath);
+            unit.hpBar = ResourceCache.Load<SceneObject>(HpBarChaser.PlayerTemplatePath);
             var full = new SceneObject(PlayerFullMarker, unit.Transform);
             full.SetActive(false);
             unit.goFull = full;
@@ -64,9 +64,15 @@ public static class UnitTemplates
         {
             var unit = new SceneObject("MONSTER").AddComponent<Monster>();
             unit.hpBar = ResourceCache.Load<SceneObject>(HpBarChaser.TemplatePath);
+            unit.bossHpBar = ResourceCache.Load<SceneObject>(HpBarChaser.BossTemplatePath);
             return unit.SceneObject;
         });
-        Add(resources, WorldManager.BossTemplate, static () => new SceneObject("BOSS").AddComponent<Boss>().SceneObject);
+        Add(resources, WorldManager.BossTemplate, static () =>
+        {
+            var unit = new SceneObject("BOSS").AddComponent<Boss>();
+            unit.bossHpBar = ResourceCache.Load<SceneObject>(HpBarChaser.BossTemplatePath);
+            return unit.SceneObject;
+        });
         Add(resources, Monster.GoldTemplate, static () => Drop<Money>("GOLD", FieldArt.CoinSprite));
         Add(resources, Monster.ItemTemplate, static () => Drop<NormalItem>("TestBox", FieldArt.DropSprite));
         Add(resources, Game.Progression.ItemSpecial.ItemSpecialInfo.DropTemplate, static () => Special());

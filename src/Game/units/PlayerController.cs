@@ -223,6 +223,7 @@ public sealed partial class PlayerController : SceneSingleton<PlayerController>
 
         bool keep = Player is null || selected.PlayerInfo is { IsConnection: true };
         Player = selected;
+        Game.UI.WeightBarForCanvas.Instance?.Init(selected);
         if (Roster is { } roster)
         {
             roster.CurrentSelectedPlayer = selected.PlayerInfo;

@@ -65,6 +65,7 @@ public sealed partial class RunningPlayer : Character
     {
         base.OnAwakeFinished();
         onChangeSkin += CollectSkinRenderers;
+        Game.UI.WeightBarForCanvas.Instance?.Init(this);
     }
 
     public override void Initialize(RowCharStatus data)

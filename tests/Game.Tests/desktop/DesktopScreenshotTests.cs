@@ -66,10 +66,18 @@ public sealed class DesktopScreenshotTests : IDisposable
         // inside its walls, just where the camera puts them: nothing is mirrored or misplaced.
         var geometry = Game.World.WorldManager.instance.CurrentStage!.Geometry!;
         var boxes = list.Quads.Where(q => q.Renderer.Facing == SpriteFacing.Camera).Select(q => ScreenBox(camera, q, margin: 16)).ToList();
-        int grassProbes = 0, grass = 0, rockProbes = 0, rock = 0;
-        for (int y = 20; y < picture.Height; y += 40)
+
+        // The HUD covers parts of the field; the points under it are not the field's to show.
+        engine.Ui.Rebuild();
+        foreach (ref readonly var item in engine.Ui.DrawList.Items)
         {
-            for (int x = 20; x < picture.Width; x += 40)
+            boxes.Add(UiBox(item, margin: 4));
+        }
+
+        int grassProbes = 0, grass = 0, rockProbes = 0, rock = 0;
+        for (int y = 10; y < picture.Height; y += 20)
+        {
+            for (int x = 10; x < picture.Width; x += 20)
             {
                 var point = new Vector2(x, picture.Height - y);
                 if (boxes.Exists(b => b.Contains(point)) || !camera.ScreenPointToRay(point).TryHitGround(out var ground) || NearWall(geometry, ground))
@@ -151,6 +159,23 @@ public sealed class DesktopScreenshotTests : IDisposable
         }
 
         return false;
+    }
+
+    private static Game.Platform.Rect UiBox(in Game.Platform.UI.UiDrawItem item, float margin)
+    {
+        if (item.Kind == Game.Platform.UI.UiDrawKind.Label)
+        {
+            var r = item.LocalRect;
+            var a = Vector2.Transform(new Vector2(r.X, r.Y), item.Matrix);
+            var b = Vector2.Transform(new Vector2(r.XMax, r.YMax), item.Matrix);
+            return new Game.Platform.Rect(MathF.Min(a.X, b.X) - margin, MathF.Min(a.Y, b.Y) - margin, MathF.Abs(b.X - a.X) + (2 * margin), MathF.Abs(b.Y - a.Y) + (2 * margin));
+        }
+
+        float x0 = MathF.Min(MathF.Min(item.P0.X, item.P1.X), MathF.Min(item.P2.X, item.P3.X));
+        float x1 = MathF.Max(MathF.Max(item.P0.X, item.P1.X), MathF.Max(item.P2.X, item.P3.X));
+        float y0 = MathF.Min(MathF.Min(item.P0.Y, item.P1.Y), MathF.Min(item.P2.Y, item.P3.Y));
+        float y1 = MathF.Max(MathF.Max(item.P0.Y, item.P1.Y), MathF.Max(item.P2.Y, item.P3.Y));
+        return new Game.Platform.Rect(x0 - margin, y0 - margin, x1 - x0 + (2 * margin), y1 - y0 + (2 * margin));
     }
 
     private static bool IsGrass((int R, int G, int B) p) => p.G > p.R + 12 && p.G > p.B + 12;

@@ -10,6 +10,7 @@ internal static class UiTestTemplates
     public static void Register(Engine engine)
     {
         UiArt.Register(engine.Resources);
+        HudArt.Register(engine.Resources);
         Game.App.Art.Icons.IconArt.Register(engine);
         KitTemplates.Register(engine.Resources);
         HudTemplates.Register(engine.Resources);

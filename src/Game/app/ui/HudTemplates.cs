@@ -35,6 +35,7 @@ public static class HudTemplates
     {
         resources.RegisterTemplate(UiManager.FieldJoystickPath, BuildJoystick);
         resources.RegisterTemplate(UiConst.MENU_POPUP, BuildMenu);
+        HudLayout.Register(resources);
     }
 
     /// <summary>Builds the main canvas of the in-game scene; its UI manager starts with the scene.</summary>
@@ -85,6 +86,7 @@ public static class HudTemplates
         var column = counters.SceneObject.AddComponent<VerticalLayoutGroup>();
         column.Spacing = 8;
         column.ChildForceExpandHeight = false;
+        HudLayout.Build(manager, main, top, counters);
 
         // Bottom right: the menu, the item box and (while there is mail) the mail button.
         var bottom = UiFactory.Create("Buttons", main.Transform).Place(new Vector2(1f, 0f), new Vector2(-20, 24), new Vector2(104, 360));

@@ -86,7 +86,6 @@ public static class IconTemplates
         indicator.tmpCount = UiFactory.CreateLabel("Count", root.Transform, string.Empty, height * 0.52f, UiBuild.Light);
         indicator.tmpCount.RectTransform.Stretch(height + 6, 14, 2, 2);
         indicator.tmpCount.Alignment = TextAlignment.Right;
-        indicator.tmpCount.WordWrap = false;
         indicator.tmpCount.RaycastTarget = false;
         return indicator;
     }
@@ -96,7 +95,6 @@ public static class IconTemplates
         var count = UiFactory.CreateLabel("Count", parent, string.Empty, size, Color.White);
         count.RectTransform.Place(new Vector2(1f, 0f), offset, new Vector2(100, size + 6));
         count.Alignment = TextAlignment.Right;
-        count.WordWrap = false;
         count.RaycastTarget = false;
         return count;
     }

@@ -39,8 +39,15 @@ public sealed partial class HitEffectText : Component, IObjectPoolItem
     /// <summary>The group size of the abbreviated form.</summary>
     public const long tenThousand = 10000;
 
+    /// <summary>Numbers of the normal template on screen at most; a new one takes the oldest one's place.</summary>
+    public const int MaxNormal = 40;
+
+    /// <summary>Critical numbers on screen at most.</summary>
+    public const int MaxCritical = 12;
+
     private readonly char[] _chars = new char[64];
     private float _left;
+    private List<HitEffectText>? _live;
 
     /// <summary>Seconds of game time the number stays.</summary>
     public float Timer { get; set; } = 1.5f;
@@ -123,6 +130,8 @@ public sealed partial class HitEffectText : Component, IObjectPoolItem
     public void OnRecycle()
     {
         _left = 0f;
+        _live?.Remove(this);
+        _live = null;
         ObjectPool.Recycle(SceneObject);
     }
 
@@ -157,13 +166,26 @@ public sealed partial class HitEffectText : Component, IObjectPoolItem
             return null;
         }
 
-        var templates = Engine.Current.State<Templates>();
-        var template = hitType == EHitEffectType.CriticalHit ? templates.Critical : templates.Normal;
-        var text = template is null ? null : ObjectPool.Spawn<HitEffectText>(template, false);
+        var kind = Engine.Current.State<Templates>().Of(hitType == EHitEffectType.CriticalHit);
+        if (kind.Template is not { } template)
+        {
+            return null;
+        }
+
+        // A full screen of numbers: the oldest gives its place, so the pool never grows past its size.
+        if (kind.Live.Count >= kind.Max)
+        {
+            kind.Live[0].OnRecycle();
+        }
+
+        var text = ObjectPool.Spawn<HitEffectText>(template, false);
         if (text is null)
         {
             return null;
         }
+
+        text._live = kind.Live;
+        kind.Live.Add(text);
 
         var offset = target.CharAnim?.DamageTextCallOffset ?? Vector2.Zero;
         text.Transform.Position = target.Transform.Position + new Vector3(offset.X, offset.Y, 0);
@@ -173,7 +195,7 @@ public sealed partial class HitEffectText : Component, IObjectPoolItem
     private void Place()
     {
         // Its own random source: whether numbers are shown never changes the game's draws.
-        var random = Engine.State<Jitter>().Random;
+        var random = HudRandom.Shared;
         var offset = new Vector3(random.Range(-RandPositOffset.X, RandPositOffset.X), random.Range(-RandPositOffset.Y, RandPositOffset.Y), 0);
         Transform.Position += offset;
         if (Engine.Cameras.Main is { } camera)
@@ -226,34 +248,52 @@ public sealed partial class HitEffectText : Component, IObjectPoolItem
 
     private const string MissText = "Miss";
 
-    // Looked up once per game: a number is asked for many times a second.
+    // Looked up once per game: a number is asked for many times a second. Each template's pool is
+    // filled to its size the first time, so a busy fight never makes a number anew.
     private sealed class Templates
     {
-        private SceneObject? _normal;
-        private SceneObject? _critical;
-        private bool _looked;
+        private readonly Kind _normal = new(Path, MaxNormal);
+        private readonly Kind _critical = new(CriticalPath, MaxCritical);
 
-        public SceneObject? Normal => Look()._normal;
+        public Kind Of(bool critical) => (critical ? _critical : _normal).Ready();
+    }
 
-        public SceneObject? Critical => Look()._critical;
+    private sealed class Kind(string path, int max)
+    {
+        private bool _ready;
 
-        private Templates Look()
+        public SceneObject? Template { get; private set; }
+
+        public int Max => max;
+
+        public List<HitEffectText> Live { get; } = new(max);
+
+        public Kind Ready()
         {
-            if (!_looked)
+            if (_ready)
             {
-                _looked = true;
-                var resources = Engine.Current.Resources;
-                _normal = resources.Exists(Path) ? ResourceCache.Load<SceneObject>(Path) : null;
-                _critical = resources.Exists(CriticalPath) ? ResourceCache.Load<SceneObject>(CriticalPath) : null;
+                return this;
+            }
+
+            _ready = true;
+            var resources = Engine.Current.Resources;
+            Template = resources.Exists(path) ? ResourceCache.Load<SceneObject>(path) : null;
+            if (Template is not null)
+            {
+                var made = new List<SceneObject>(max);
+                for (int i = 0; i < max && ObjectPool.Spawn(Template, false) is { } copy; i++)
+                {
+                    made.Add(copy);
+                }
+
+                foreach (var copy in made)
+                {
+                    ObjectPool.Recycle(copy);
+                }
             }
 
             return this;
         }
-    }
-
-    private sealed class Jitter
-    {
-        public GameRandom Random { get; } = new(0x6e756d);
     }
 
     // The badge's text ("x1.5") is the same for every hit while the bonus stays.
