@@ -209,6 +209,7 @@ public sealed partial class WorldManager
     {
         _lastLeaderPosition = PlayerController.Player?.Transform.Position ?? _lastLeaderPosition;
         ObjectPoolExtensions<CharAnim>.DestroyObjectPool(true);
+        ObjectPoolExtensions<Game.UI.ScreenItem>.DestroyObjectPool(true);
         EffectControl.ClearEffect(true);
         ItemObj.DestroyAllItemObj();
         while (_onObjects.Count > 0)

@@ -101,8 +101,7 @@ public sealed class CombatFixture : IDisposable
     }
 
     /// <summary>The hit texts shown so far, oldest first.</summary>
-    public List<HitEffectText> Texts() =>
-        Engine.Scenes.PersistentScene.Roots.Where(o => o.ActiveSelf).Select(o => o.GetComponent<HitEffectText>()).OfType<HitEffectText>().ToList();
+    public List<HitEffectText> Texts() => HitEffectText.Shown.ToList();
 
     public void Frames(int n) => Units.Host.Host.Run(n);
 

@@ -52,9 +52,13 @@ public sealed class HitResolutionTests : IDisposable
         _f.Random.Reset(seed);
         var mirror = new GameRandom(seed);
         int expected = 0;
+        int misses = 0;
         for (int i = 0; i < 200; i++)
         {
             BattleManager.ProcessHit(caster, target, row);
+
+            // Every roll shows a number (the screen holds only so many, so each is read as it comes).
+            misses += HitEffectText.Shown[^1].HitType == EHitEffectType.Miss ? 1 : 0;
             if (chance > mirror.Value())
             {
                 expected++;
@@ -63,7 +67,7 @@ public sealed class HitResolutionTests : IDisposable
         }
 
         Assert.Equal(expected, landed);
-        Assert.Equal(200 - expected, _f.Texts().Count(t => t.HitType == EHitEffectType.Miss));
+        Assert.Equal(200 - expected, misses);
         if (chance == 0)
         {
             Assert.Equal(0, landed);

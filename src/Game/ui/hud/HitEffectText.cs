@@ -82,6 +82,9 @@ public sealed partial class HitEffectText : Component, IObjectPoolItem
 
     public long Amount { get; private set; }
 
+    /// <summary>The numbers on screen, oldest first.</summary>
+    public static IReadOnlyList<HitEffectText> Shown => Engine.Current.State<Templates>().Shown;
+
     /// <summary>Whether the removal countdown runs.</summary>
     public bool IsCounting => _left > 0f;
 
@@ -130,8 +133,13 @@ public sealed partial class HitEffectText : Component, IObjectPoolItem
     public void OnRecycle()
     {
         _left = 0f;
-        _live?.Remove(this);
-        _live = null;
+        if (_live is not null)
+        {
+            _live.Remove(this);
+            Engine.State<Templates>().Shown.Remove(this);
+            _live = null;
+        }
+
         ObjectPool.Recycle(SceneObject);
     }
 
@@ -166,7 +174,8 @@ public sealed partial class HitEffectText : Component, IObjectPoolItem
             return null;
         }
 
-        var kind = Engine.Current.State<Templates>().Of(hitType == EHitEffectType.CriticalHit);
+        var templates = Engine.Current.State<Templates>();
+        var kind = templates.Of(hitType == EHitEffectType.CriticalHit);
         if (kind.Template is not { } template)
         {
             return null;
@@ -186,6 +195,7 @@ public sealed partial class HitEffectText : Component, IObjectPoolItem
 
         text._live = kind.Live;
         kind.Live.Add(text);
+        templates.Shown.Add(text);
 
         var offset = target.CharAnim?.DamageTextCallOffset ?? Vector2.Zero;
         text.Transform.Position = target.Transform.Position + new Vector3(offset.X, offset.Y, 0);
@@ -254,6 +264,8 @@ public sealed partial class HitEffectText : Component, IObjectPoolItem
     {
         private readonly Kind _normal = new(Path, MaxNormal);
         private readonly Kind _critical = new(CriticalPath, MaxCritical);
+
+        public List<HitEffectText> Shown { get; } = new(MaxNormal + MaxCritical);
 
         public Kind Of(bool critical) => (critical ? _critical : _normal).Ready();
     }

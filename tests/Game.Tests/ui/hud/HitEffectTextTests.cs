@@ -110,4 +110,23 @@ public sealed class HitEffectTextTests : IDisposable
         _f.Units.Host.Step(20);
         Assert.False(text.SceneObject.ActiveSelf);
     }
+
+    [Fact]
+    public void A_screen_full_of_numbers_gives_the_oldest_ones_place_to_the_new()
+    {
+        var unit = _f.Enemy("dummy");
+        var first = HitEffectText.HitEffectTextCall(unit, EElement.Non, EHitEffectType.MonsterHit, 1)!;
+        var all = new List<HitEffectText> { first };
+        for (int i = 1; i < HitEffectText.MaxNormal; i++)
+        {
+            all.Add(HitEffectText.HitEffectTextCall(unit, EElement.Non, EHitEffectType.MonsterHit, i + 1)!);
+        }
+
+        Assert.Equal(HitEffectText.MaxNormal, all.Count(t => t.SceneObject.ActiveSelf));
+        var newest = HitEffectText.HitEffectTextCall(unit, EElement.Non, EHitEffectType.Heal, 99)!;
+        Assert.Equal(HitEffectText.MaxNormal, all.Count(t => t.SceneObject.ActiveSelf));
+        Assert.Same(first, newest); // the oldest one's object, shown anew
+        Assert.Equal("99", newest.tmpValue!.Text);
+        Assert.Equal(HitEffectText.MaxNormal, all.Distinct().Count());
+    }
 }
