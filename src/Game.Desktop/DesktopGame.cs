@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Game.App;
+using Game.Desktop.Rendering;
 using Game.Platform;
 using Game.Platform.Hosting;
 using Microsoft.Xna.Framework;
@@ -23,12 +24,10 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly Stopwatch _clock = new();
     private Engine? _engine;
     private AppLifecycle? _lifecycle;
-    private SceneRenderer? _renderer;
+    private ViewRenderer? _renderer;
     private DesktopAudio? _audio;
-    private Text.TextRenderer? _labels;
-    private UiRenderer? _ui;
     private RenderTarget2D? _view;
-    private SpriteBatch? _batch;
+    private SpriteBatch? _present;
     private double _lastTick;
     private int _frames;
     private bool _frameReady;
@@ -56,6 +55,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     public int ExitCode { get; private set; }
 
+
     protected override void Initialize()
     {
         _engine = new Engine(_environment.EngineOptions(new SystemDeviceClock()));
@@ -71,10 +71,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
-        _batch = new SpriteBatch(GraphicsDevice);
-        _renderer = new SceneRenderer(GraphicsDevice);
-        _labels = new Text.TextRenderer(GraphicsDevice);
-        _ui = new UiRenderer(GraphicsDevice, _labels);
+        _present = new SpriteBatch(GraphicsDevice);
+        _renderer = new ViewRenderer(GraphicsDevice);
         var screen = _engine!.Screen;
         _view = new RenderTarget2D(GraphicsDevice, screen.Width, screen.Height, false, SurfaceFormat.Color, DepthFormat.None);
         _audio = DesktopAudio.Start(_engine);
@@ -84,10 +82,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         _audio?.Dispose();
         _renderer?.Dispose();
-        _ui?.Dispose();
-        _labels?.Dispose();
         _view?.Dispose();
-        _batch?.Dispose();
+        _present?.Dispose();
     }
 
     protected override void Update(GameTime gameTime)
@@ -136,24 +132,21 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void Draw(GameTime gameTime)
     {
-        if (!_frameReady || _engine is null || _renderer is null || _view is null || _batch is null)
+        if (!_frameReady || _engine is null || _renderer is null || _view is null || _present is null)
         {
             return;
         }
 
         _frameReady = false;
         GraphicsDevice.SetRenderTarget(_view);
-        _renderer.Draw(_engine, XnaColor.Black);
-        _labels?.BeginFrame();
-        _labels?.Draw(_engine);
-        _ui?.Draw(_engine);
+        _renderer.Draw(_engine);
         GraphicsDevice.SetRenderTarget(null);
 
         GraphicsDevice.Clear(XnaColor.Black);
         var box = CurrentLetterbox();
-        _batch.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
-        _batch.Draw(_view, new Rectangle(box.X, box.Y, box.Width, box.Height), XnaColor.White);
-        _batch.End();
+        _present.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+        _present.Draw(_view, new Rectangle(box.X, box.Y, box.Width, box.Height), XnaColor.White);
+        _present.End();
 
         if (_tools.Frames(int.MaxValue) is var limit && limit != int.MaxValue && _frames >= limit)
         {

@@ -1,10 +1,10 @@
 using System.Numerics;
+using Game.Desktop.Rendering;
 using Game.Platform;
+using Game.Platform.Rendering;
 using Game.Platform.Text;
 using Game.Platform.UI;
 using Microsoft.Xna.Framework.Graphics;
-using XnaColor = Microsoft.Xna.Framework.Color;
-using XnaRectangle = Microsoft.Xna.Framework.Rectangle;
 
 namespace Game.Desktop.Text;
 
@@ -12,23 +12,20 @@ namespace Game.Desktop.Text;
 /// Draws text labels from their shaped layouts: each glyph by its index, from the glyph atlas's
 /// pages, which live on the GPU as textures that take only the rows that changed. A label is drawn
 /// in a rectangle through a matrix from its own space (y up) to the view's pixels, at a pixel size
-/// of its font size times the pixels per unit there, so text stays sharp on a scaled canvas.
+/// of its font size times the pixels per unit there, so text stays sharp on a scaled canvas. The
+/// glyph quads go into the batcher's screen pass, one sort key per label, so a label's glyphs on
+/// one page are one run.
 /// </summary>
 public sealed class TextRenderer : IDisposable
 {
-    private readonly GraphicsDevice _device;
     private readonly SkiaGlyphRasterizer _rasterizer = new();
-    private readonly List<Texture2D> _textures = new();
+    private readonly GlyphTextures _textures;
     private readonly List<TextLabel> _sorted = new();
-    private readonly SpriteBatch _batch;
-    private byte[] _upload = [];
-    private float _viewHeight;
 
     public TextRenderer(GraphicsDevice device)
     {
-        _device = device;
-        _batch = new SpriteBatch(device);
         Atlas = new GlyphAtlas(_rasterizer);
+        _textures = new GlyphTextures(device, Atlas);
     }
 
     public GlyphAtlas Atlas { get; }
@@ -43,8 +40,11 @@ public sealed class TextRenderer : IDisposable
         Atlas.BeginFrame();
     }
 
-    /// <summary>Draws the visible labels off the canvases, lowest sorting order first.</summary>
-    public void Draw(Engine engine)
+    /// <summary>
+    /// Adds the visible labels off the canvases to the open screen pass, lowest sorting order
+    /// first, each with the next of the pass's sequence numbers.
+    /// </summary>
+    public void Submit(Engine engine, QuadBatcher batch, ref uint sequence)
     {
         // Lowest sorting order first; labels of one order keep the order they came live in, so
         // overlapping labels never swap from frame to frame.
@@ -67,34 +67,18 @@ public sealed class TextRenderer : IDisposable
             _sorted.Insert(at, label);
         }
 
-        if (_sorted.Count == 0)
-        {
-            return;
-        }
-
-        Begin(engine.Screen, RasterizerState.CullNone);
         foreach (var label in _sorted)
         {
-            DrawLabel(label, Matrix3x2.Identity, label.ViewportRect(), 1f, label.Color);
+            DrawLabel(batch, SortKey.Screen(0, sequence++), null, label, Matrix3x2.Identity, label.ViewportRect(), 1f, label.Color);
         }
-
-        End();
     }
-
-    /// <summary>Starts a run of labels drawn with <see cref="DrawLabel"/> (the interface pass, under its clip).</summary>
-    public void Begin(Screen screen, RasterizerState state)
-    {
-        _viewHeight = screen.Height;
-        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, state);
-    }
-
-    public void End() => _batch.End();
 
     /// <summary>
-    /// Draws one label laid out in <paramref name="rect"/> (its own units, y up), placed by
-    /// <paramref name="toView"/>; <paramref name="pixelScale"/> is view pixels per unit.
+    /// Adds one label laid out in <paramref name="rect"/> (its own units, y up) to the open screen
+    /// pass, placed by <paramref name="toView"/>; <paramref name="pixelScale"/> is view pixels per
+    /// unit. Nothing outside <paramref name="clip"/> (screen pixels) is drawn.
     /// </summary>
-    public void DrawLabel(TextLabel label, in Matrix3x2 toView, Game.Platform.Rect rect, float pixelScale, Game.Platform.Rendering.Color color)
+    public void DrawLabel(QuadBatcher batch, SortKey key, Game.Platform.Rect? clip, TextLabel label, in Matrix3x2 toView, Game.Platform.Rect rect, float pixelScale, Color color)
     {
         var layout = label.LayoutAt(rect.Width);
         if (layout.GlyphCount == 0)
@@ -123,65 +107,32 @@ public sealed class TextRenderer : IDisposable
             }
 
             var tint = glyph.HasColor ? glyph.Color.ToColor() with { A = glyph.Color.A / 255f * color.A } : color;
-            AddQuad(slot, topLeft, tint);
+            AddQuad(batch, key, clip, slot, topLeft, tint);
         }
     }
 
     public void Dispose()
     {
-        foreach (var texture in _textures)
-        {
-            texture.Dispose();
-        }
-
-        _batch.Dispose();
+        _textures.Dispose();
         _rasterizer.Dispose();
     }
 
-    private void AddQuad(GlyphSlot slot, Vector2 topLeft, Game.Platform.Rendering.Color tint)
+    // The glyph's bitmap on whole pixels: its top-left corner cut down to the pixel it falls in.
+    private void AddQuad(QuadBatcher batch, SortKey key, Game.Platform.Rect? clip, GlyphSlot slot, Vector2 topLeft, Color tint)
     {
-        var texture = Texture(slot.Page);
-        var c = new XnaColor(tint.R * tint.A, tint.G * tint.A, tint.B * tint.A, tint.A); // premultiplied
-        var destination = new XnaRectangle((int)topLeft.X, (int)(_viewHeight - topLeft.Y), slot.Width, slot.Height);
-        _batch.Draw(texture, destination, new XnaRectangle(slot.X, slot.Y, slot.Width, slot.Height), c);
+        var texture = _textures.Texture(slot.Page);
+        float size = Atlas.PageSize;
+        float x0 = (int)topLeft.X, x1 = x0 + slot.Width;
+        float top = MathF.Ceiling(topLeft.Y), bottom = top - slot.Height;
+        var quad = QueuedQuad.Upright(
+            new Vector3(x0, bottom, 0),
+            new Vector3(x1, bottom, 0),
+            new Vector3(x0, top, 0),
+            new Vector3(x1, top, 0),
+            new Vector2(slot.X / size, slot.Y / size),
+            new Vector2((slot.X + slot.Width) / size, (slot.Y + slot.Height) / size),
+            tint);
+        batch.Add(texture, quad, key, clip);
         GlyphsDrawn++;
-    }
-
-    /// <summary>The page's texture, with the rows that changed since the last upload sent up.</summary>
-    private Texture2D Texture(int page)
-    {
-        var source = Atlas.Pages[page];
-        while (_textures.Count <= page)
-        {
-            _textures.Add(new Texture2D(_device, Atlas.PageSize, Atlas.PageSize, false, SurfaceFormat.Color));
-        }
-
-        var texture = _textures[page];
-        if (source.DirtyBottom > source.DirtyTop)
-        {
-            int top = source.DirtyTop;
-            int rows = source.DirtyBottom - top;
-            int size = source.Size;
-            if (_upload.Length < rows * size * 4)
-            {
-                _upload = new byte[size * size * 4];
-            }
-
-            // White glyphs with premultiplied alpha: every channel carries the coverage.
-            for (int i = 0; i < rows * size; i++)
-            {
-                byte a = source.Coverage[(top * size) + i];
-                int o = i * 4;
-                _upload[o] = a;
-                _upload[o + 1] = a;
-                _upload[o + 2] = a;
-                _upload[o + 3] = a;
-            }
-
-            texture.SetData(0, new XnaRectangle(0, top, size, rows), _upload, 0, rows * size * 4);
-            source.MarkUploaded();
-        }
-
-        return texture;
     }
 }

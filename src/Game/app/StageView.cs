@@ -8,9 +8,10 @@ using Game.World.Maps;
 namespace Game.App;
 
 /// <summary>
-/// Draws the stage on screen: grass tiles over the stage's extent, solid rock wherever the ground
-/// lies outside the stage's boundary (inside a wall), and a stone strip along every wall polyline.
-/// It rebuilds only when another stage is placed.
+/// Draws the stage on screen: grass over the stage's extent (one quad, its tile repeated), solid
+/// rock wherever the ground lies outside the stage's boundary (inside a wall), and a stone strip
+/// along every wall polyline. It rebuilds only when another stage is placed. Few large quads draw
+/// faster than many small ones covering the same ground.
 /// </summary>
 public sealed class StageView : Component
 {
@@ -24,7 +25,7 @@ public sealed class StageView : Component
     /// </summary>
     public const float GroundMargin = 400f;
 
-    /// <summary>Side of the cells the rock fill is measured in; runs of cells along x make one quad.</summary>
+    /// <summary>Side of the cells the rock fill is measured in; rectangles of cells make one quad.</summary>
     public const float RockCell = 16f;
 
     private StageGeometry? _shown;
@@ -87,15 +88,10 @@ public sealed class StageView : Component
         var (min, max) = Bounds(geometry);
         var grass = GameSprites.Load(GameSprites.Grass);
         float tile = grass.WorldSize.X;
-        for (float x = min.X; x < max.X; x += tile)
-        {
-            for (float z = min.Z; z < max.Z; z += tile)
-            {
-                var ground = new SceneObject("Ground", root.Transform);
-                ground.Transform.Position = new Vector3(x + (tile / 2), 0, z + (tile / 2));
-                ground.AddComponent(new SpriteRenderer { Sprite = grass, Facing = SpriteFacing.Ground, SortingOrder = -100 });
-            }
-        }
+        var tiles = new Vector2(MathF.Max(1, MathF.Ceiling((max.X - min.X) / tile)), MathF.Max(1, MathF.Ceiling((max.Z - min.Z) / tile)));
+        var ground = new SceneObject("Ground", root.Transform);
+        ground.Transform.Position = new Vector3(min.X + (tiles.X * tile / 2), 0, min.Z + (tiles.Y * tile / 2));
+        ground.AddComponent(new SpriteRenderer { Sprite = grass, Facing = SpriteFacing.Ground, SortingOrder = -100, Size = tiles, TextureScale = tiles });
 
         var margin = new Vector3(GroundMargin, 0, GroundMargin);
         BuildRock(geometry, root.Transform, min - margin, max + margin);
@@ -130,12 +126,17 @@ public sealed class StageView : Component
         return root;
     }
 
-    // Ground outside the walkable boundary (the inside of a wall) is rock, one quad per run of cells.
+    // Ground outside the walkable boundary (the inside of a wall) is rock: runs of cells along x,
+    // each grown down over the rows below that have the same run, make one quad.
     private static void BuildRock(StageGeometry geometry, Transform parent, Vector3 min, Vector3 max)
     {
         var rock = Game.Platform.Engine.Current.Resources.Load<Sprite>(RockSprite);
-        for (float z = min.Z; z < max.Z; z += RockCell)
+        var open = new List<(float Start, float End, float Z0)>();
+        var row = new List<(float Start, float End)>();
+        float z = min.Z;
+        for (; z < max.Z; z += RockCell)
         {
+            row.Clear();
             float? runStart = null;
             for (float x = min.X; x <= max.X; x += RockCell)
             {
@@ -143,27 +144,50 @@ public sealed class StageView : Component
                 if (outside)
                 {
                     runStart ??= x;
-                    continue;
                 }
-
-                if (runStart is { } start)
+                else if (runStart is { } start)
                 {
-                    var quad = new SceneObject("Rock", parent);
-                    quad.Transform.Position = new Vector3((start + x) / 2, 0, z + (RockCell / 2));
-                    quad.AddComponent(new SpriteRenderer
-                    {
-                        Sprite = rock,
-                        Facing = SpriteFacing.Ground,
-                        SortingOrder = -95,
-                        Size = new Vector2(x - start, RockCell),
-                    });
+                    row.Add((start, x));
                     runStart = null;
                 }
             }
+
+            for (int i = open.Count - 1; i >= 0; i--)
+            {
+                if (!row.Remove((open[i].Start, open[i].End)))
+                {
+                    AddRock(parent, rock, open[i].Start, open[i].End, open[i].Z0, z);
+                    open.RemoveAt(i);
+                }
+            }
+
+            foreach (var (start, end) in row)
+            {
+                open.Add((start, end, z));
+            }
+        }
+
+        foreach (var (start, end, z0) in open)
+        {
+            AddRock(parent, rock, start, end, z0, z);
         }
     }
 
-    private static (Vector3 Min, Vector3 Max) Bounds(StageGeometry geometry)
+    private static void AddRock(Transform parent, Sprite? rock, float x0, float x1, float z0, float z1)
+    {
+        var quad = new SceneObject("Rock", parent);
+        quad.Transform.Position = new Vector3((x0 + x1) / 2, 0, (z0 + z1) / 2);
+        quad.AddComponent(new SpriteRenderer
+        {
+            Sprite = rock,
+            Facing = SpriteFacing.Ground,
+            SortingOrder = -95,
+            Size = new Vector2(x1 - x0, z1 - z0),
+        });
+    }
+
+    /// <summary>The box around every wall point of the stage (zero for a stage without walls).</summary>
+    public static (Vector3 Min, Vector3 Max) Bounds(StageGeometry geometry)
     {
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);

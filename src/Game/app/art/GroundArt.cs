@@ -3,12 +3,12 @@ using Game.Platform.Rendering;
 
 namespace Game.App.Art;
 
-/// <summary>A field of grass tiles: two alternating greens, soft seams and tufts.</summary>
+/// <summary>A field of grass tiles: two alternating greens, soft seams and tufts; the image repeats seamlessly.</summary>
 public static class GroundArt
 {
     public static ImageData Grass(string name, int size = 1024, int tile = 64, int seed = 20240)
     {
-        var image = new ImageData(size, size, name);
+        var image = new ImageData(size, size, name) { Repeats = true };
         var light = Palette.Rgb(112, 184, 88);
         var dark = Palette.Rgb(100, 170, 80);
         var seam = Palette.Rgb(86, 150, 70);

@@ -33,6 +33,9 @@ public sealed class ImageData
 
     public int Version { get; private set; }
 
+    /// <summary>Where the renderer's atlas last placed the image (a fast path for its look-up).</summary>
+    internal AtlasSlot? Slot { get; set; }
+
     public void Touch() => Version++;
 
     public void SetPixel(int x, int y, Color32 c)

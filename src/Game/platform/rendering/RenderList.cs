@@ -22,63 +22,179 @@ public readonly record struct SpriteQuad(
 }
 
 /// <summary>
-/// What one camera draws, in drawing order: the visible renderers on layers the camera sees,
-/// sorted by sorting order and then far to near (a sorting group counts as one sprite), ties kept
-/// in registration order. Pure geometry, so the desktop renderer and the tests share it.
+/// What one camera draws: the visible renderers on layers the camera sees whose quads reach into
+/// the view. <see cref="Build"/> puts them in drawing order: by sorting order and then far to near
+/// (a sorting group counts as one sprite, its sprites then by their own orders), ties kept in
+/// registration order. <see cref="Collect"/> leaves them in registration order with each one's
+/// <see cref="SortKey"/>, for a batcher that sorts them itself. Pure geometry, so the desktop
+/// renderer and the tests share it; the lists only grow, so a steady frame allocates nothing.
 /// </summary>
 public sealed class RenderList
 {
-    private readonly List<Item> _items = new();
     private readonly List<SpriteQuad> _quads = new();
+    private readonly List<SortKey> _keys = new();
+    private SpriteQuad[] _sortedQuads = new SpriteQuad[64];
+    private Ordered[] _order = new Ordered[64];
 
     public IReadOnlyList<SpriteQuad> Quads => _quads;
 
+    /// <summary>The drawing order key of each quad, in step with <see cref="Quads"/>.</summary>
+    public IReadOnlyList<SortKey> Keys => _keys;
+
+    /// <summary>The quads in drawing order.</summary>
     public void Build(Camera camera, IReadOnlyList<SpriteRenderer> renderers)
     {
-        _items.Clear();
-        _quads.Clear();
-        for (int i = 0; i < renderers.Count; i++)
+        Collect(camera, renderers);
+        int count = _quads.Count;
+        if (_order.Length < count)
         {
-            var r = renderers[i];
-            if (r.IsVisible && camera.SeesLayer(r.SceneObject.Layer))
-            {
-                var quad = MakeQuad(camera, r);
-                var group = SortingGroup.Find(r.Transform);
-                _items.Add(group is null
-                    ? new Item(quad, i, r.SortingOrder, quad.Distance, 0)
-                    : new Item(quad, i, group.SortingOrder, Vector3.Dot(group.Transform.Position - camera.Transform.Position, camera.Transform.Forward), r.SortingOrder));
-            }
+            _order = new Ordered[count * 2];
+            _sortedQuads = new SpriteQuad[count * 2];
         }
 
-        _items.Sort(static (a, b) =>
+        for (int i = 0; i < count; i++)
         {
-            int c = a.Order.CompareTo(b.Order);
-            if (c != 0)
-            {
-                return c;
-            }
+            _order[i] = new Ordered(_keys[i].Value, i);
+        }
 
-            c = b.Distance.CompareTo(a.Distance);
-            if (c != 0)
-            {
-                return c;
-            }
-
-            c = a.InnerOrder.CompareTo(b.InnerOrder);
-            return c != 0 ? c : a.Index.CompareTo(b.Index);
-        });
-
-        foreach (var item in _items)
+        _order.AsSpan(0, count).Sort(OrderedComparer);
+        for (int i = 0; i < count; i++)
         {
-            _quads.Add(item.Quad);
+            _sortedQuads[i] = _quads[_order[i].Index];
+        }
+
+        for (int i = 0; i < count; i++)
+        {
+            _quads[i] = _sortedQuads[i];
+            _keys[i] = new SortKey(_order[i].Key);
         }
     }
 
-    // A sprite in a sorting group sorts by the group's order and distance, then by its own order.
-    private readonly record struct Item(SpriteQuad Quad, int Index, int Order, float Distance, int InnerOrder);
+    /// <summary>The quads in registration order, each with its sort key.</summary>
+    public void Collect(Camera camera, IReadOnlyList<SpriteRenderer> renderers)
+    {
+        _quads.Clear();
+        _keys.Clear();
+        var viewProjection = camera.ViewMatrix * camera.ProjectionMatrix;
+        var eye = new Eye(camera);
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.IsVisible || !camera.SeesLayer(r.SceneObject.Layer))
+            {
+                continue;
+            }
+
+            var quad = MakeQuad(eye, r);
+            if (OutsideView(quad, viewProjection))
+            {
+                continue;
+            }
+
+            var group = SortingGroup.Find(r.Transform);
+            _quads.Add(quad);
+            _keys.Add(group is null
+                ? SortKey.World(r.SortingOrder, quad.Distance)
+                : SortKey.World(group.SortingOrder, Vector3.Dot(group.Transform.Position - eye.Position, eye.Forward), r.SortingOrder));
+        }
+    }
+
+    /// <summary>
+    /// Adds the collected quads to a pass, each cut down to what shows (<see cref="TryTrim"/>)
+    /// and drawn from its image's place on the atlas (a repeating one from a page of its own).
+    /// </summary>
+    public void AddTo(QueuedQuads queue, AtlasBook atlas)
+    {
+        for (int i = 0; i < _quads.Count; i++)
+        {
+            var q = _quads[i];
+            bool repeats = q.Texture.Repeats;
+            if (repeats || TryTrim(ref q))
+            {
+                var slot = repeats ? atlas.ResolveRepeating(q.Texture) : atlas.Resolve(q.Texture);
+                queue.Add(slot, QueuedQuad.Upright(q.BottomLeft, q.BottomRight, q.TopLeft, q.TopRight, q.UvTopLeft, q.UvBottomRight, q.Color), _keys[i]);
+            }
+        }
+    }
+
+    /// <summary>Whether all four corners lie beyond one side of the view (then nothing of it shows).</summary>
+    public static bool OutsideView(in SpriteQuad q, in Matrix4x4 viewProjection)
+    {
+        var a = Vector4.Transform(new Vector4(q.BottomLeft, 1f), viewProjection);
+        var b = Vector4.Transform(new Vector4(q.BottomRight, 1f), viewProjection);
+        var c = Vector4.Transform(new Vector4(q.TopLeft, 1f), viewProjection);
+        var d = Vector4.Transform(new Vector4(q.TopRight, 1f), viewProjection);
+        return (a.X < -a.W && b.X < -b.W && c.X < -c.W && d.X < -d.W)
+            || (a.X > a.W && b.X > b.W && c.X > c.W && d.X > d.W)
+            || (a.Y < -a.W && b.Y < -b.W && c.Y < -c.W && d.Y < -d.W)
+            || (a.Y > a.W && b.Y > b.W && c.Y > c.W && d.Y > d.W)
+            || (a.Z < 0 && b.Z < 0 && c.Z < 0 && d.Z < 0)
+            || (a.Z > a.W && b.Z > b.W && c.Z > c.W && d.Z > d.W);
+    }
+
+    /// <summary>
+    /// Cuts the quad down to the part of its sprite that shows (<see cref="Sprite.VisibleFraction"/>),
+    /// moving its corners and texture coordinates alike, so what is drawn is the same and the
+    /// transparent margin costs no fill. False when nothing of the sprite shows.
+    /// </summary>
+    public static bool TryTrim(ref SpriteQuad quad)
+    {
+        var visible = quad.Renderer.Sprite?.VisibleFraction ?? default;
+        if (visible.Width <= 0 || visible.Height <= 0)
+        {
+            return false;
+        }
+
+        if (visible == new Rect(0, 0, 1, 1))
+        {
+            return true;
+        }
+
+        // s runs along the bottom edge, t up the side; a flipped sprite shows its image mirrored.
+        float s0 = visible.X, s1 = visible.XMax;
+        if (quad.Renderer.FlipX)
+        {
+            (s0, s1) = (1 - s1, 1 - s0);
+        }
+
+        float t0 = 1 - visible.YMax, t1 = 1 - visible.Y;
+        var across = quad.BottomRight - quad.BottomLeft;
+        var up = quad.TopLeft - quad.BottomLeft;
+        var origin = quad.BottomLeft;
+        float u0 = quad.UvTopLeft.X, u1 = quad.UvBottomRight.X, vTop = quad.UvTopLeft.Y, vBottom = quad.UvBottomRight.Y;
+        quad = quad with
+        {
+            BottomLeft = origin + (across * s0) + (up * t0),
+            BottomRight = origin + (across * s1) + (up * t0),
+            TopLeft = origin + (across * s0) + (up * t1),
+            TopRight = origin + (across * s1) + (up * t1),
+            UvTopLeft = new Vector2(u0 + ((u1 - u0) * s0), vBottom + ((vTop - vBottom) * t1)),
+            UvBottomRight = new Vector2(u0 + ((u1 - u0) * s1), vBottom + ((vTop - vBottom) * t0)),
+        };
+        return true;
+    }
+
+    private readonly record struct Ordered(ulong Key, int Index);
+
+    private static readonly Comparison<Ordered> OrderedComparer = static (a, b) =>
+    {
+        int c = a.Key.CompareTo(b.Key);
+        return c != 0 ? c : a.Index.CompareTo(b.Index);
+    };
 
     /// <summary>The quad of a visible renderer as seen by the camera.</summary>
-    public static SpriteQuad MakeQuad(Camera camera, SpriteRenderer r)
+    public static SpriteQuad MakeQuad(Camera camera, SpriteRenderer r) => MakeQuad(new Eye(camera), r);
+
+    // What a quad needs of the camera, read once per list: each axis walks the camera's parents.
+    private readonly struct Eye(Camera camera)
+    {
+        public readonly Vector3 Position = camera.Transform.Position;
+        public readonly Vector3 Forward = camera.Transform.Forward;
+        public readonly Vector3 Right = camera.Transform.Right;
+        public readonly Vector3 Up = camera.Transform.Up;
+    }
+
+    private static SpriteQuad MakeQuad(in Eye camera, SpriteRenderer r)
     {
         var sprite = r.Sprite ?? throw new ArgumentException("The renderer has no sprite.", nameof(r));
         var world = r.Transform.WorldMatrix;
@@ -99,8 +215,8 @@ public sealed class RenderList
         }
         else
         {
-            right = camera.Transform.Right;
-            up = camera.Transform.Up;
+            right = camera.Right;
+            up = camera.Up;
         }
 
         float left = -sprite.Pivot.X * size.X;
@@ -113,19 +229,23 @@ public sealed class RenderList
         var tex = sprite.Texture;
         float u0 = sprite.Rect.X / tex.Width;
         float u1 = sprite.Rect.XMax / tex.Width;
+        float v0 = sprite.Rect.Y / tex.Height;
+        float v1 = sprite.Rect.YMax / tex.Height;
+
         if (r.FlipX)
         {
             (u0, u1) = (u1, u0);
         }
 
-        var uvTopLeft = new Vector2(u0, sprite.Rect.Y / tex.Height);
-        var uvBottomRight = new Vector2(u1, sprite.Rect.YMax / tex.Height);
+        var uvTopLeft = new Vector2(u0, v0);
+        var uvBottomRight = new Vector2(u1, v1);
         if (tex.Repeats)
         {
             uvTopLeft = (uvTopLeft * r.TextureScale) + r.TextureOffset;
             uvBottomRight = (uvBottomRight * r.TextureScale) + r.TextureOffset;
         }
-        float distance = Vector3.Dot(position - camera.Transform.Position, camera.Transform.Forward);
+
+        float distance = Vector3.Dot(position - camera.Position, camera.Forward);
 
         return new SpriteQuad(
             r,

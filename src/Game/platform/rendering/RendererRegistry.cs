@@ -5,7 +5,8 @@ namespace Game.Platform.Rendering;
 /// <summary>
 /// The live sprite renderers and text labels of an engine, for the host's renderer to walk, in the
 /// order they became live. Effects come and go by the hundred a second, so a renderer knows its
-/// slot: leaving clears the slot, and the list closes its gaps (keeping the order) when it is read.
+/// slot: leaving clears the slot, and the list closes its gaps (keeping the order) when it is read,
+/// or when gaps make up half of it, so a host that never reads it (the headless one) stays bounded.
 /// </summary>
 public sealed class RendererRegistry
 {
@@ -24,8 +25,16 @@ public sealed class RendererRegistry
 
     public IReadOnlyList<TextLabel> Labels => _labels;
 
+    /// <summary>Slots in use, gaps included (what the list holds between reads).</summary>
+    internal int SlotCount => _renderers.Count;
+
     internal void Add(SpriteRenderer r)
     {
+        if (_holes > 16 && _holes * 2 > _renderers.Count)
+        {
+            Compact();
+        }
+
         r.RegistrySlot = _renderers.Count;
         _renderers.Add(r);
     }

@@ -34,6 +34,68 @@ public sealed class Sprite
 
     public Vector2 WorldSize => new(Rect.Width / PixelsPerUnit, Rect.Height / PixelsPerUnit);
 
+    /// <summary>How far past the visible pixels <see cref="VisibleFraction"/> reaches, so filtering at its edge reads the same texels.</summary>
+    public const int VisibleMargin = 4;
+
+    private Rect _visible;
+    private int _visibleVersion = -1;
+
+    /// <summary>
+    /// The part of <see cref="Rect"/> that holds any visible pixel (widened by
+    /// <see cref="VisibleMargin"/>), as fractions of the rectangle, y from the top; empty when
+    /// nothing shows. A renderer draws only this part: the rest would cost fill and show nothing.
+    /// Worked out once per version of the image.
+    /// </summary>
+    public Rect VisibleFraction
+    {
+        get
+        {
+            if (_visibleVersion != Texture.Version)
+            {
+                _visible = MeasureVisible();
+                _visibleVersion = Texture.Version;
+            }
+
+            return _visible;
+        }
+    }
+
+    private Rect MeasureVisible()
+    {
+        var image = Texture;
+        int rx0 = Math.Clamp((int)MathF.Floor(Rect.X), 0, image.Width);
+        int ry0 = Math.Clamp((int)MathF.Floor(Rect.Y), 0, image.Height);
+        int rx1 = Math.Clamp((int)MathF.Ceiling(Rect.XMax), rx0, image.Width);
+        int ry1 = Math.Clamp((int)MathF.Ceiling(Rect.YMax), ry0, image.Height);
+        int x0 = int.MaxValue, y0 = int.MaxValue, x1 = int.MinValue, y1 = int.MinValue;
+        var pixels = image.Pixels;
+        for (int y = ry0; y < ry1; y++)
+        {
+            int row = y * image.Width;
+            for (int x = rx0; x < rx1; x++)
+            {
+                if (pixels[((row + x) * 4) + 3] != 0)
+                {
+                    x0 = Math.Min(x0, x);
+                    x1 = Math.Max(x1, x + 1);
+                    y0 = Math.Min(y0, y);
+                    y1 = Math.Max(y1, y + 1);
+                }
+            }
+        }
+
+        if (x1 <= x0 || Rect.Width <= 0 || Rect.Height <= 0)
+        {
+            return default;
+        }
+
+        float left = Math.Max(Rect.X, x0 - VisibleMargin);
+        float right = Math.Min(Rect.XMax, x1 + VisibleMargin);
+        float top = Math.Max(Rect.Y, y0 - VisibleMargin);
+        float bottom = Math.Min(Rect.YMax, y1 + VisibleMargin);
+        return new Rect((left - Rect.X) / Rect.Width, (top - Rect.Y) / Rect.Height, (right - left) / Rect.Width, (bottom - top) / Rect.Height);
+    }
+
     /// <summary>A sprite covering a whole image.</summary>
     public static Sprite FromImage(ImageData image, Vector2 pivot, float pixelsPerUnit = 100f) =>
         new(image.Name, image, new Rect(0, 0, image.Width, image.Height), pivot, pixelsPerUnit);

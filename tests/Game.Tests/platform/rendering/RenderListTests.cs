@@ -133,6 +133,98 @@ public class RenderListTests
         Assert.Equal(new Vector2(0.25f, 0.75f), q.UvBottomRight);
     }
 
+    [Fact]
+    public void Quads_wholly_outside_the_view_are_left_out_and_a_quad_reaching_in_is_kept()
+    {
+        using var host = new HeadlessHost();
+        var camera = MakeCamera();
+        var inView = Add("in view", new Vector3(0, 0, 5));
+        Add("far left", new Vector3(-40, 0, 5));
+        Add("behind", new Vector3(0, 0, -20));
+        Add("past the far plane", new Vector3(0, 0, 2000));
+        var edge = Add("reaching in", new Vector3(-3.2f, 0, 5)); // its right half is in view
+        edge.Size = new Vector2(4, 1);
+
+        var list = new RenderList();
+        list.Collect(camera, host.Engine.Renderers.All);
+
+        Assert.Equal(new[] { inView, edge }, list.Quads.Select(q => q.Renderer));
+        Assert.Equal(2, list.Keys.Count);
+    }
+
+    [Fact]
+    public void A_quad_is_trimmed_to_the_visible_pixels_of_its_sprite_with_its_texture_coordinates()
+    {
+        using var host = new HeadlessHost();
+        var camera = MakeCamera();
+        var image = new ImageData(100, 100, "blob");
+        for (int y = 40; y < 60; y++)
+        {
+            for (int x = 20; x < 30; x++)
+            {
+                image.SetPixel(x, y, new Color32(255, 0, 0));
+            }
+        }
+
+        var r = Add("blob", Vector3.Zero);
+        r.Sprite = Sprite.FromImage(image, new Vector2(0, 0));
+        var full = RenderList.MakeQuad(camera, r);
+        var q = full;
+        Assert.True(RenderList.TryTrim(ref q));
+
+        // Visible x 20..30 and y 40..60 (from the top), widened by the margin; the quad is 1 by 1 unit.
+        float m = Sprite.VisibleMargin;
+        AssertNear(full.BottomLeft + new Vector3((20 - m) / 100f, (40 - m) / 100f, 0), q.BottomLeft);
+        AssertNear(full.BottomLeft + new Vector3((30 + m) / 100f, (60 + m) / 100f, 0), q.TopRight);
+        Assert.Equal(new Vector2((20 - m) / 100f, (40 - m) / 100f), q.UvTopLeft);
+        Assert.Equal(new Vector2((30 + m) / 100f, (60 + m) / 100f), q.UvBottomRight);
+
+        // Mirrored, the same pixels show on the other side.
+        r.FlipX = true;
+        q = RenderList.MakeQuad(camera, r);
+        Assert.True(RenderList.TryTrim(ref q));
+        AssertNear(full.BottomLeft + new Vector3((70 - m) / 100f, (40 - m) / 100f, 0), q.BottomLeft);
+        Assert.Equal((30 + m) / 100f, q.UvTopLeft.X, 5);
+        Assert.Equal((20 - m) / 100f, q.UvBottomRight.X, 5);
+
+        // A sprite with nothing to show is not drawn; a changed image is measured again.
+        var blank = RenderList.MakeQuad(camera, Add("blank", Vector3.Zero));
+        Assert.False(RenderList.TryTrim(ref blank));
+        for (int x = 0; x < 100; x++)
+        {
+            image.SetPixel(x, 0, new Color32(0, 0, 255));
+        }
+
+        image.Touch();
+        Assert.Equal(0f, r.Sprite.VisibleFraction.Y);
+    }
+
+    [Fact]
+    public void A_repeating_image_is_mapped_by_the_renderers_scale_and_offset_and_drawn_from_a_page_of_its_own()
+    {
+        using var host = new HeadlessHost();
+        var camera = MakeCamera();
+        var tile = new ImageData(16, 16, "tile") { Repeats = true };
+        var r = Add("ground", new Vector3(0, 0, 5));
+        r.Sprite = Sprite.FromImage(tile, new Vector2(0.5f, 0.5f));
+        r.TextureScale = new Vector2(6, 4);
+        r.TextureOffset = new Vector2(0.25f, 0);
+        var q = RenderList.MakeQuad(camera, r);
+        Assert.Equal(new Vector2(0.25f, 0), q.UvTopLeft);
+        Assert.Equal(new Vector2(6.25f, 4), q.UvBottomRight);
+
+        var list = new RenderList();
+        list.Collect(camera, host.Engine.Renderers.All);
+        var queue = new QueuedQuads();
+        queue.Clear(camera.ViewMatrix * camera.ProjectionMatrix);
+        var book = new AtlasBook(pageSize: 256, mipLevels: 3);
+        list.AddTo(queue, book);
+        queue.Sort();
+        var page = book.Pages[QueuedQuads.PageOf(queue.BatchAt(0))]!;
+        Assert.True(page.Repeats);
+        Assert.Equal(new Vector2(6.25f, 4), queue[0].UvBottomRight); // wrapping on its own page: unchanged
+    }
+
     private static Camera MakeCamera(Vector3? position = null, float pitchDegrees = 0)
     {
         var obj = new SceneObject("camera") { Tag = Camera.MainCameraTag };

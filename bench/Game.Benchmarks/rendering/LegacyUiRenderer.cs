@@ -9,28 +9,29 @@ using XnaRectangle = Microsoft.Xna.Framework.Rectangle;
 using XnaVector2 = Microsoft.Xna.Framework.Vector2;
 using XnaVector3 = Microsoft.Xna.Framework.Vector3;
 
-namespace Game.Desktop;
+namespace Game.Benchmarks.Rendering;
 
 /// <summary>
+/// The interface renderer before the batcher, kept as part of the window benchmark's baseline.
 /// Draws the interface's draw list over the world, in its order: runs of quads that share a
 /// texture and a clip go out in one call, labels through the label renderer, clips as scissor
 /// rectangles. Screen pixels have their origin at the bottom-left, as the list gives them.
 /// </summary>
-public sealed class UiRenderer : IDisposable
+public sealed class LegacyUiRenderer : IDisposable
 {
     private readonly GraphicsDevice _device;
     private readonly BasicEffect _effect;
-    private readonly TextureCache _textures;
-    private readonly Text.TextRenderer _labels;
+    private readonly LegacyTextureCache _textures;
+    private readonly LegacyTextRenderer _labels;
     private readonly ImageData _white = new(1, 1, "ui-white");
     private readonly RasterizerState _scissor = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     private VertexPositionColorTexture[] _vertices = new VertexPositionColorTexture[6 * 256];
 
-    public UiRenderer(GraphicsDevice device, Text.TextRenderer labels)
+    public LegacyUiRenderer(GraphicsDevice device, LegacyTextRenderer labels)
     {
         _device = device;
         _labels = labels;
-        _textures = new TextureCache(device);
+        _textures = new LegacyTextureCache(device);
         _white.SetPixel(0, 0, new Color32(255, 255, 255, 255));
         _effect = new BasicEffect(device)
         {
