@@ -10,7 +10,8 @@ using SharpFuzz;
 //   replay TARGET PATH...             run files (or every file of folders) once; exit 1 on a finding
 //   mutate TARGET|all [INPUTS] [SEED] an in-process mutation run; exit 1 on a finding
 //   save-loop DIR                     start the game on DIR and save until killed (the kill test's child)
-//   soak HOURS [RESTART-MIN] [MAP-MIN] run the game HOURS of game time flat out; exit 1 on a problem
+//   soak HOURS [RESTART-MIN] [MAP-MIN] [MAPS] run the game HOURS of game time flat out (going round
+//                                     the first MAPS maps); exit 1 on a problem
 TraceMapUntilAfl();
 
 return args.Length == 0 ? Usage() : args[0] switch
@@ -121,9 +122,10 @@ static int Replay(FuzzTarget target, string[] paths)
 static int RunSoak(string[] args)
 {
     double Arg(int at, double fallback) => args.Length > at ? double.Parse(args[at], CultureInfo.InvariantCulture) : fallback;
-    var report = Soak.Run(new SoakOptions(Arg(1, 1), Arg(2, 30), Arg(3, 4), Progress: line => Console.WriteLine("... " + line)));
+    var report = Soak.Run(new SoakOptions(Arg(1, 1), Arg(2, 30), Arg(3, 4), Progress: line => Console.WriteLine("... " + line), MapCount: (int)Arg(4, int.MaxValue)));
     Console.WriteLine(report.Summary());
     Console.WriteLine("the player at the end: " + report.Economy);
+    Console.WriteLine(report.Figures());
     Console.WriteLine("managed MB per sampled minute: " + string.Join(" ", report.ManagedBytes.Select(b => (b / 1048576.0).ToString("0.0", CultureInfo.InvariantCulture))));
     foreach (var problem in report.Problems.Take(20))
     {

@@ -9,7 +9,7 @@ using Halvik;
 namespace Game.Fuzz;
 
 /// <summary>What a soak run does: its length in game hours, how often the game restarts from its save and changes map.</summary>
-public sealed record SoakOptions(double GameHours, double RestartEveryMinutes = 30, double MapEveryMinutes = 4, string? Folder = null, Action<string>? Progress = null);
+public sealed record SoakOptions(double GameHours, double RestartEveryMinutes = 30, double MapEveryMinutes = 4, string? Folder = null, Action<string>? Progress = null, int MapCount = int.MaxValue);
 
 /// <summary>What a soak run saw: counts, memory, allocation per frame, and every problem it found.</summary>
 public sealed class SoakReport
@@ -53,6 +53,12 @@ public sealed class SoakReport
         Mb(ManagedBytes.DefaultIfEmpty().Min()), Mb(ManagedBytes.DefaultIfEmpty().Max()), Mb(ManagedBytes.FirstOrDefault()), Mb(ManagedBytes.LastOrDefault()),
         AllocatedPerFrame.DefaultIfEmpty().Min(), AllocatedPerFrame.DefaultIfEmpty().Max(), AllocatedPerFrame.FirstOrDefault(), AllocatedPerFrame.LastOrDefault(),
         Mb(PeakWorkingSet), Problems.Count, Kills, LeaderLoad.DefaultIfEmpty().Min(), LeaderLoad.DefaultIfEmpty().Max());
+
+    /// <summary>The figures a parent process checks, as one line of name=value pairs.</summary>
+    public string Figures() => string.Format(CultureInfo.InvariantCulture,
+        "figures saves={0} restarts={1} maps={2} kills={3} problems={4} managed_peak_first_half={5} managed_peak_second_half={6} alloc_first={7:0} alloc_last={8:0} leader_first={9} leader_max={10}",
+        Saves, Restarts, MapChanges, Kills, Problems.Count, ManagedBytes.Take(ManagedBytes.Count / 2).DefaultIfEmpty().Max(), ManagedBytes.Skip(ManagedBytes.Count / 2).DefaultIfEmpty().Max(),
+        AllocatedPerFrame.FirstOrDefault(), AllocatedPerFrame.LastOrDefault(), LeaderLoad.FirstOrDefault(), LeaderLoad.DefaultIfEmpty().Max());
 
     private static double Mb(long bytes) => bytes / (1024.0 * 1024.0);
 }
@@ -164,7 +170,7 @@ public static class Soak
 
                 if (frame % mapEvery == 0)
                 {
-                    _nextMap = ChangeMap(_nextMap, _report);
+                    _nextMap = ChangeMap(_nextMap, _report, _options.MapCount);
                 }
 
                 if (frame % FramesPerMinute == 0)
@@ -257,23 +263,25 @@ public static class Soak
         }
     }
 
-    private static int ChangeMap(int next, SoakReport report)
+    // Goes round the first maps of the table (all of them unless told), each in turn.
+    private static int ChangeMap(int next, SoakReport report, int mapCount)
     {
         var maps = Vantor.Tables.Map.List;
-        if (maps.Count == 0 || !WorldManager.HasInstance)
+        int count = Math.Min(mapCount, maps.Count);
+        if (count == 0 || !WorldManager.HasInstance)
         {
             return next;
         }
 
         int before = WorldManager.instance.ChangeCount;
-        for (int tries = 0; tries < maps.Count; tries++)
+        for (int tries = 0; tries < count; tries++)
         {
-            var map = maps[(next + tries) % maps.Count];
+            var map = maps[(next + tries) % count];
             WorldManager.instance.ChangeMap(map.Key, Vector3.Zero, null);
             if (WorldManager.instance.ChangeCount != before || CameraController.IsFade)
             {
                 report.MapChanges++;
-                return (next + tries + 1) % maps.Count;
+                return (next + tries + 1) % count;
             }
         }
 

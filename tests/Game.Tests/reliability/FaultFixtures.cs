@@ -50,9 +50,9 @@ internal sealed class ChildGame : IDisposable
     }
 
     /// <summary>Every line printed before the process ended.</summary>
-    public List<string> Rest()
+    public List<string> Rest(double seconds = 30)
     {
-        Assert.True(_process.WaitForExit(30_000));
+        Assert.True(_process.WaitForExit(TimeSpan.FromSeconds(seconds)), "the child did not end within " + seconds + " s");
         return _lines.GetConsumingEnumerable().ToList();
     }
 

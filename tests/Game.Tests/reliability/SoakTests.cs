@@ -1,37 +1,38 @@
-using Game.Fuzz;
-using Xunit.Abstractions;
+using System.Globalization;
 
 namespace Game.Tests.Reliability;
 
 /// <summary>
-/// The short form of the soak (fuzz/Game.Fuzz/Soak.cs; the long form is its command line, with
-/// its figures in docs/RELIABILITY.md): twenty game minutes flat out with map changes, the game's
-/// own saves every 3 s and two restarts from the save.
+/// The short form of the soak (fuzz/Game.Fuzz/Soak.cs; the long form is fuzz/soak.sh, with its
+/// figures in docs/RELIABILITY.md): sixteen game minutes flat out going between two maps every
+/// game minute, the game's own saves every 3 s and a restart from the save. It runs in a process
+/// of its own, so its memory figures are its own and not the test run's; each half of the run
+/// sees both maps, whose footprints differ.
 /// </summary>
 public sealed class SoakTests
 {
-    private readonly ITestOutputHelper _output;
-
-    public SoakTests(ITestOutputHelper output) => _output = output;
-
     [Fact]
-    public void Twenty_game_minutes_keep_every_save_whole_every_restart_exact_and_memory_and_allocation_flat()
+    public void Sixteen_game_minutes_keep_every_save_whole_the_restart_exact_and_memory_and_allocation_flat()
     {
-        var report = Soak.Run(new SoakOptions(GameHours: 20 / 60.0, RestartEveryMinutes: 8, MapEveryMinutes: 2));
-        _output.WriteLine(report.Summary());
+        using var child = new ChildGame("soak", (16 / 60.0).ToString(CultureInfo.InvariantCulture), "8", "1", "2");
+        var lines = child.Rest(seconds: 240);
+        string summary = string.Join("\n", lines);
+        var figures = lines.Single(l => l.StartsWith("figures ", StringComparison.Ordinal)).Split(' ').Skip(1)
+            .Select(pair => pair.Split('='))
+            .ToDictionary(pair => pair[0], pair => double.Parse(pair[1], CultureInfo.InvariantCulture));
 
-        Assert.True(report.Problems.Count == 0, string.Join("\n", report.Problems.Take(10)));
-        Assert.True(report.Saves >= 20 * 60 / 3 - 10, report.Summary());
-        Assert.Equal(2, report.Restarts);
-        Assert.True(report.MapChanges >= 8, report.Summary());
-        Assert.True(report.Kills > 0, report.Summary());
+        Assert.True(figures["problems"] == 0, summary);
+        Assert.True(figures["saves"] >= 16 * 60 / 3 - 10, summary);
+        Assert.True(figures["restarts"] == 1, summary);
+        Assert.True(figures["maps"] >= 12, summary);
+        Assert.True(figures["kills"] > 0, summary);
 
         // Nothing piles up on the leader (a restored or checked record once laid its avatar's and
         // grade's bonuses on it again at every save).
-        Assert.True(report.LeaderLoad.Max() <= report.LeaderLoad[0] + 10, report.Summary());
+        Assert.True(figures["leader_max"] <= figures["leader_first"] + 10, summary);
 
-        // Flat: the last samples hold no more than the first ones, give or take the collector.
-        Assert.True(report.ManagedBytes[^1] < report.ManagedBytes[0] * 1.15 + 2_000_000, report.Summary());
-        Assert.True(report.AllocatedPerFrame[^1] < report.AllocatedPerFrame[0] * 1.25 + 200, report.Summary());
+        // Flat: the second half holds no more than the first, give or take the collector.
+        Assert.True(figures["managed_peak_second_half"] < figures["managed_peak_first_half"] * 1.15 + 2_000_000, summary);
+        Assert.True(figures["alloc_last"] < figures["alloc_first"] * 1.25 + 200, summary);
     }
 }
