@@ -117,6 +117,7 @@ public static class HudLayout
         var potion = UiFactory.CreateImage("Potion", top.Transform, UiArt.Get(UiArt.Round), Shade);
         potion.RectTransform.Place(TopRight, new Vector2(-16, -16), new Vector2(96, 96));
         potion.SceneObject.AddComponent<Game.Platform.UI.Button>();
+        potion.SceneObject.AddComponent<UiButton>(); // before the indicator: its Awake binds the tap to the potion screen
         var indicator = potion.SceneObject.AddComponent(new UiPotionIndicator { type = EFeature.POTION, isShowUiOnClick = true });
         indicator.button = potion.SceneObject.GetComponent<Game.Platform.UI.Button>();
         indicator.potionIconBg = Picture(potion.Transform, "Back", new Vector2(76, 76), Color.White.WithAlpha(0.35f));

@@ -33,6 +33,7 @@ public sealed class BuffScreenTests : IDisposable
         var popup = shrine.Popup!;
         var ability = popup.Selected!;
         var coin = _f.User.inventory.GetSafe(ability.Row.CostItem)!;
+        Assert.True(IndicateActivateControll.Instance!.IsActivate);
         Assert.Equal(ability.Price.ToString("#,0", System.Globalization.CultureInfo.InvariantCulture), popup.tmpCost!.Text);
         Assert.Equal(1f, popup.tmpCost.Color.R);
         Assert.Equal(0f, popup.tmpCost.Color.G);
@@ -54,6 +55,7 @@ public sealed class BuffScreenTests : IDisposable
         Assert.False(popup.btnUpgrade!.SceneObject.ActiveSelf);
 
         _f.Escape();
+        Assert.False(IndicateActivateControll.Instance!.IsActivate);
         Assert.Null(shrine.Popup); // the shrine heard the close and can open it again
         shrine.ShowPopup();
         Assert.NotNull(shrine.Popup);

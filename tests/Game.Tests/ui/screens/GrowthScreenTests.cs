@@ -19,6 +19,8 @@ public sealed class GrowthScreenTests : IDisposable
         var popup = _f.Shown<UiUpgradePopup>()!;
         Assert.NotNull(popup);
         Assert.Equal(UiGrowthTabs.Upgrade, popup.CurrentPage);
+        var cash = IndicateActivateControll.Instance!;
+        Assert.True(cash.IsActivate && cash.SceneObject.ActiveSelf); // the HUD's cash counter stays up while prices show
         var first = popup.scroller!.ActiveCellViews.OfType<UiCellViewUpgrade>().First(c => c.Growth?.Row.Key == "growth_atk");
         Assert.False(first.btnUpgrade!.isActivate); // no gold yet
 
@@ -39,6 +41,7 @@ public sealed class GrowthScreenTests : IDisposable
         _f.Escape();
         Assert.Null(_f.Shown<UiUpgradePopup>());
         Assert.Empty(_f.Manager.UiList);
+        Assert.False(cash.IsActivate || cash.SceneObject.ActiveSelf);
     }
 
     [Fact]

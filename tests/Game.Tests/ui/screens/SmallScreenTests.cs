@@ -17,7 +17,8 @@ public sealed class SmallScreenTests : IDisposable
     [Fact]
     public void A_potion_without_time_cannot_start_one_with_time_starts_and_stops_and_showing_another_keeps_the_running_one()
     {
-        _f.OpenFeature(EFeature.POTION);
+        _f.Tap("UiCanvas/UiManager/MainCanvas/Top/Potion"); // the HUD's potion button
+        _f.Step(2);
         var popup = _f.Shown<UiPopupSelectPotion>()!;
         Assert.Equal(_f.User.potion.List.Count, popup.Icons.Count);
         var first = _f.User.potion.List[0];

@@ -152,7 +152,17 @@ public sealed class UiBuffUpgradePopup : UiFrame
         }
     }
 
-    protected override void OnEnable() => StartRoutine(RefreshAtFrameEnd());
+    protected override void OnEnable()
+    {
+        IndicateActivateControll.Instance?.SetAcitavte(true);
+        StartRoutine(RefreshAtFrameEnd());
+    }
+
+    protected override void OnDisable()
+    {
+        IndicateActivateControll.Instance?.SetAcitavte(false);
+        base.OnDisable();
+    }
 
     private IEnumerator RefreshAtFrameEnd()
     {

@@ -194,6 +194,7 @@ public sealed class UiUpgradePopup : UiFrame, IScrollListDataSource
         }
 
         PlayerController.onChangePlayerble += _onChangePlayer;
+        IndicateActivateControll.Instance?.SetAcitavte(true); // the cash counter stays up while prices show
         scroller?.ReloadData(0f);
         transDesc?.SceneObject.SetActive(false);
         btnToggleCash?.SetActivate(GameSetting.toggleAutoCashUse);
@@ -230,6 +231,7 @@ public sealed class UiUpgradePopup : UiFrame, IScrollListDataSource
             user.playerbleSystem.onUpdateInfo -= _onUpdate;
         }
 
+        IndicateActivateControll.Instance?.SetAcitavte(false);
         base.OnDisable();
     }
 }
