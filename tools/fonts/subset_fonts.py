@@ -118,6 +118,11 @@ def write_subset(face):
     # The features HarfBuzz applies to horizontal text (joining, conjuncts, marks, locl, kerning);
     # vertical forms and the like would only pull in glyphs nothing shows.
     options.layout_features = [f for f in options.layout_features if f not in VERTICAL]
+    if face["package"] == "fonts-noto-cjk":
+        # The faces of the CJK collection share one layout table whose local forms are the other
+        # regions' glyphs; each face's own character map already gives its region's forms, so
+        # "locl" would only double the file with glyphs nothing shows.
+        options.layout_features.remove("locl")
     options.name_IDs = [0, 1, 2, 3, 4, 5, 6, 13, 14]  # names, copyright, licence
     options.notdef_outline = True
     options.hinting = False  # glyphs are drawn anti-aliased at many sizes; hints only add bytes
