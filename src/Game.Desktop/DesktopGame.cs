@@ -120,6 +120,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
         else
         {
+            _tools.BeforeFrame(_frames + 1);
             _input.Feed(engine.Input, CurrentLetterbox(), IsActive);
         }
 

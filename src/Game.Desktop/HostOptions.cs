@@ -6,7 +6,7 @@ namespace Game.Desktop;
 public sealed class HostOptions
 {
     public const string Usage =
-        "usage: Game.Desktop [--headless] [--frames N] [--screenshot FILE] [--dev] [--data DIR] [--print-save] [--text-sheet FILE] [--dump-ui FILE] [--input FILE] [--ads earned|declined|failed]\n" +
+        "usage: Game.Desktop [--headless] [--frames N] [--screenshot FILE] [--dev] [--data DIR] [--print-save] [--text-sheet FILE] [--dump-ui FILE] [--input FILE] [--ads earned|declined|failed] [--map KEY]\n" +
         "  --headless         run without a window on the headless host\n" +
         "  --frames N         stop after N frames\n" +
         "  --screenshot FILE  save the last frame's view as PNG (window only)\n" +
@@ -18,7 +18,8 @@ public sealed class HostOptions
         "  --text-sheet FILE  show the lines of FILE ({\"lines\": {\"<language>\": \"text\"}}) in their languages' fonts instead of the game\n" +
         "  --dump-ui FILE     at the last frame, write the interface on screen as JSON\n" +
         "  --input FILE       play the input script of FILE (at FRAME tap X Y | tap PATH | drag X1 Y1 X2 Y2 FRAMES | key NAME | hold NAME FRAMES)\n" +
-        "  --ads MODE         development run: the placeholder ad reports earned (the default), declined or failed";
+        "  --ads MODE         development run: the placeholder ad reports earned (the default), declined or failed\n" +
+        "  --map KEY          once the party is on the field, go to the map of the Map row KEY (as a door would, entry rules aside)";
 
     public bool Headless { get; private set; }
 
@@ -51,6 +52,9 @@ public sealed class HostOptions
 
     /// <summary>What the placeholder ad reports in a development run; none: earned.</summary>
     public Game.Online.ELocalAdOutcome? Ads { get; private set; }
+
+    /// <summary>A map to go to once the party is on the field.</summary>
+    public string? Map { get; private set; }
 
     /// <summary>Reads the arguments; a wrong one throws with a message for the user.</summary>
     public static HostOptions Parse(IReadOnlyList<string> args)
@@ -120,6 +124,9 @@ public sealed class HostOptions
                         "failed" => Game.Online.ELocalAdOutcome.Failed,
                         _ => throw new ArgumentException($"--ads needs earned, declined or failed, not '{mode}'"),
                     };
+                    break;
+                case "--map":
+                    o.Map = Value(args, ref i);
                     break;
                 case "--help" or "-h":
                     o.Help = true;

@@ -10,6 +10,8 @@ public sealed class HostTools
     private readonly HostOptions _options;
     private InputScriptPlayer? _player;
     private bool _finished;
+    private bool _mapDone;
+    private int _mapWait;
 
     private HostTools(HostOptions options, InputScript? script)
     {
@@ -61,8 +63,33 @@ public sealed class HostTools
         }
     }
 
-    /// <summary>Sets the script's input for a frame (from 1); false when the script has failed.</summary>
-    public bool BeforeFrame(int frame) => _player?.BeforeFrame(frame) ?? true;
+    /// <summary>Sets the script's input for a frame (from 1) and makes the asked map change once the field is ready; false when the script has failed.</summary>
+    public bool BeforeFrame(int frame)
+    {
+        GoToMap();
+        return _player?.BeforeFrame(frame) ?? true;
+    }
+
+    // Half a second after the party first stands on the field with no fade running, the change "--map" asked for, once.
+    private void GoToMap()
+    {
+        if (_mapDone || _options.Map is not { } key || !Game.Platform.Engine.HasCurrent || !Game.World.WorldManager.HasInstance
+            || !Game.Units.PlayerController.HasInstance || !Game.Units.PlayerController.instance.IsInitialized || Game.Units.PlayerController.Player is null
+            || Game.World.CameraController.IsFade || ++_mapWait < 30)
+        {
+            return;
+        }
+
+        _mapDone = true;
+        if (Vantor.Tables.Map.Get(key) is null)
+        {
+            Console.Error.WriteLine($"map {key}: no such Map row");
+            return;
+        }
+
+        var entry = Vantor.Tables.EnterObject.List.FirstOrDefault(r => r.TargetRowMapKey == key);
+        Game.World.WorldManager.instance.ChangeMapInstant(key, entry?.SpawnPosition ?? System.Numerics.Vector3.Zero, null);
+    }
 
     public bool PlaysInput => _player is not null;
 

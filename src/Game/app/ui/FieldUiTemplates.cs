@@ -70,6 +70,7 @@ public static class FieldUiTemplates
         value.RectTransform.Stretch();
         value.RaycastTarget = false;
         widget.tmpValue = value;
+        back.SceneObject.SetActive(false);
         return widget;
     }
 
@@ -148,6 +149,9 @@ public static class FieldUiTemplates
         var icon = UiFactory.CreateImage("Bubble", root.Transform, UiArt.Get(UiArt.Round), Palette.Rgb(255, 240, 170));
         icon.RectTransform.Stretch();
         icon.RaycastTarget = false;
+        var mark = UiFactory.CreateLabel("Mark", root.Transform, "!", 40, Palette.Rgb(200, 90, 40));
+        mark.RectTransform.Stretch();
+        mark.RaycastTarget = false;
         return root.SceneObject;
     }
 
