@@ -20,7 +20,8 @@ public static class BusyField
     public const int Monsters = 100;
     public const double Frame = 0.02;
 
-    public static HeadlessHost Start()
+    /// <summary>The warmed-up busy field; <paramref name="beforeFight"/> may move the party first (to another map).</summary>
+    public static HeadlessHost Start(Action<HeadlessHost>? beforeFight = null)
     {
         var host = new HeadlessHost(new EngineOptions());
         GameApp.Start(host.Engine);
@@ -35,6 +36,7 @@ public static class BusyField
 
         Until(host, () => host.Engine.Scenes.ActiveScene?.Name == GameApp.InGameScene && PlayerController.Player is not null);
         GameRandom.Shared.Reset(1);
+        beforeFight?.Invoke(host);
 
         // The whole field counts as in view, so no monster leaves it while the fight goes on.
         CameraController.instance.CameraOutObjectOffset = new Vector3(100, 100, 100);

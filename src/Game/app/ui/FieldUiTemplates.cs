@@ -86,6 +86,14 @@ public static class FieldUiTemplates
         return root.SceneObject;
     }
 
+    private static TextLabel Label(RectTransform panel, string name, float size, Vector2 position, Vector2 area)
+    {
+        var label = UiFactory.CreateLabel(name, panel.Transform, string.Empty, size, UiBuild.Ink);
+        label.RectTransform.Place(Middle, position, area);
+        label.RaycastTarget = false;
+        return label;
+    }
+
     private static RectTransform Panel(RectTransform root, Vector2 size)
     {
         UiBuild.Dim(root);
@@ -104,13 +112,10 @@ public static class FieldUiTemplates
         icon.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -120), new Vector2(120, 120));
         icon.RaycastTarget = false;
         popup.imgIcon = icon;
-        var count = UiFactory.CreateLabel("Count", panel.Transform, string.Empty, 36, UiBuild.Ink);
-        count.RectTransform.Place(Middle, new Vector2(0, 10), new Vector2(400, 50));
-        count.RaycastTarget = false;
+        var count = Label(panel, "Count", 36, new Vector2(0, 10), new Vector2(400, 50));
         popup.tmpCount = count;
-        var take = UiBuild.Button(panel.Transform, "btnAds", UiArt.ButtonGreen, free ? "UI_OK" : "UI_YES", new Vector2(0.5f, 0f), new Vector2(110, 40), new Vector2(200, 84));
+        var (take, close) = KitTemplates.Choices(panel, "btnAds", free ? "UI_OK" : "UI_YES", "btnClose", "UI_CANCEL");
         take.onClick += _ => popup.OnClickAds();
-        var close = UiBuild.Button(panel.Transform, "btnClose", UiArt.ButtonGrey, "UI_CANCEL", new Vector2(0.5f, 0f), new Vector2(-110, 40), new Vector2(200, 84));
         close.onClick += _ => popup.Close();
         return root.SceneObject;
     }
@@ -121,13 +126,10 @@ public static class FieldUiTemplates
         var popup = root.SceneObject.AddComponent<UiPopupBoxAds>();
         UiBuild.Opening(root);
         var panel = Panel(root, new Vector2(560, 380));
-        var count = UiFactory.CreateLabel("Count", panel.Transform, string.Empty, 34, UiBuild.Ink);
-        count.RectTransform.Place(Middle, new Vector2(0, 40), new Vector2(460, 60));
-        count.RaycastTarget = false;
+        var count = Label(panel, "Count", 34, new Vector2(0, 40), new Vector2(460, 60));
         popup.tmpCount = count;
-        var take = UiBuild.Button(panel.Transform, "btnAds", UiArt.ButtonGreen, "UI_YES", new Vector2(0.5f, 0f), new Vector2(110, 40), new Vector2(200, 84));
+        var (take, close) = KitTemplates.Choices(panel, "btnAds", "UI_YES", "btnClose", "UI_CANCEL");
         take.onClick += _ => popup.OnClickAds();
-        var close = UiBuild.Button(panel.Transform, "btnClose", UiArt.ButtonGrey, "UI_CANCEL", new Vector2(0.5f, 0f), new Vector2(-110, 40), new Vector2(200, 84));
         close.onClick += _ => popup.Close();
         return root.SceneObject;
     }

@@ -78,7 +78,7 @@ public static class KitTemplates
     }
 
     // The two choices at the foot of a popup: the affirming one on the right, the other on the left.
-    private static (UiButton Yes, UiButton No) Choices(RectTransform panel, string yesName, string yesKey, string noName, string noKey)
+    internal static (UiButton Yes, UiButton No) Choices(RectTransform panel, string yesName, string yesKey, string noName, string noKey)
     {
         var no = UiBuild.Button(panel.Transform, noName, UiArt.ButtonGrey, noKey, new Vector2(0.5f, 0f), new Vector2(-130, 40), new Vector2(220, 84));
         var yes = UiBuild.Button(panel.Transform, yesName, UiArt.ButtonGreen, yesKey, new Vector2(0.5f, 0f), new Vector2(130, 40), new Vector2(220, 84));

@@ -142,6 +142,27 @@ public class UiFieldChaser : UiComponent
 
     public void Init(Transform target) => _target = target;
 
+    /// <summary>Shows an owner's marker, when it has one.</summary>
+    public static void Show(UiFieldChaser? marker) => marker?.SceneObject.SetActive(true);
+
+    /// <summary>Hides an owner's marker that still exists.</summary>
+    public static void Hide(UiFieldChaser? marker)
+    {
+        if (marker is { IsAlive: true })
+        {
+            marker.SceneObject.SetActive(false);
+        }
+    }
+
+    /// <summary>Destroys an owner's marker with its owner.</summary>
+    public static void Release(UiFieldChaser? marker)
+    {
+        if (marker is { IsAlive: true })
+        {
+            SceneObject.Destroy(marker.SceneObject);
+        }
+    }
+
     protected override void Start() => StartRoutine(RoutineAttach());
 
     private IEnumerator RoutineAttach()

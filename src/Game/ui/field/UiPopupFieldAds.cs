@@ -3,6 +3,7 @@ using Game.Platform.UI;
 using Game.Progression;
 using Game.Progression.MapAbilities;
 using Game.World;
+using Halvik;
 using Halvik.Extensions;
 
 namespace Game.UI;
@@ -20,6 +21,17 @@ public abstract class UiPopupObjectCall : UiFrame
     }
 
     public void ClearComplete() => onComplete = null;
+
+    /// <summary>The opener is done with the frame: its handlers go, and a pooled frame goes back to the pool.</summary>
+    public void Release(Action? onCloseHandler)
+    {
+        onClose -= onCloseHandler;
+        ClearComplete();
+        if (ObjectPool.IsSpawned(SceneObject))
+        {
+            SceneObject.Recycle();
+        }
+    }
 
     protected void RaiseComplete() => onComplete?.Invoke();
 

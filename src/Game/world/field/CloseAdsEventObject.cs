@@ -43,27 +43,17 @@ public sealed class CloseAdsEventObject : CloseActionObject
 
     protected override void OnEnable()
     {
-        fieldChaser?.SceneObject.SetActive(true);
+        UiFieldChaser.Show(fieldChaser);
         UiCompass.AddChaseObject(Transform, null);
     }
 
     protected override void OnDisable()
     {
-        if (fieldChaser is { IsAlive: true } chaser)
-        {
-            chaser.SceneObject.SetActive(false);
-        }
-
+        UiFieldChaser.Hide(fieldChaser);
         UiCompass.RemoveChaseObject(Transform);
     }
 
-    protected override void OnDestroy()
-    {
-        if (fieldChaser is { IsAlive: true } chaser)
-        {
-            SceneObject.Destroy(chaser.SceneObject);
-        }
-    }
+    protected override void OnDestroy() => UiFieldChaser.Release(fieldChaser);
 
     protected override void Update()
     {
@@ -138,13 +128,7 @@ public sealed class CloseAdsEventObject : CloseActionObject
             return;
         }
 
-        _ui.onClose -= _onUiClose;
-        _ui.ClearComplete();
-        if (ObjectPool.IsSpawned(_ui.SceneObject))
-        {
-            _ui.SceneObject.Recycle();
-        }
-
+        _ui.Release(_onUiClose);
         _ui = null;
     }
 }

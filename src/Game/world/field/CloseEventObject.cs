@@ -24,25 +24,16 @@ public class CloseEventObject : CloseActionObject
 
     public TemplateEvent onComplete { get; } = new();
 
+    /// <summary>Whether a departure raises <see cref="onFarTarget"/>.</summary>
+    protected virtual bool RaisesFarTarget => true;
+
     protected override void Awake() => fieldChaser?.Init(Transform);
 
-    protected override void OnEnable() => fieldChaser?.SceneObject.SetActive(true);
+    protected override void OnEnable() => UiFieldChaser.Show(fieldChaser);
 
-    protected override void OnDisable()
-    {
-        if (fieldChaser is { IsAlive: true } chaser)
-        {
-            chaser.SceneObject.SetActive(false);
-        }
-    }
+    protected override void OnDisable() => UiFieldChaser.Hide(fieldChaser);
 
-    protected override void OnDestroy()
-    {
-        if (fieldChaser is { IsAlive: true } chaser)
-        {
-            SceneObject.Destroy(chaser.SceneObject);
-        }
-    }
+    protected override void OnDestroy() => UiFieldChaser.Release(fieldChaser);
 
     protected override void Update()
     {
@@ -60,7 +51,7 @@ public class CloseEventObject : CloseActionObject
         }
         else
         {
-            if (IsActivate)
+            if (IsActivate && RaisesFarTarget)
             {
                 onFarTarget.Invoke(this);
             }

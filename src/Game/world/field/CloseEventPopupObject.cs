@@ -13,25 +13,7 @@ public sealed class CloseEventPopupObject : CloseEventObject
 
     public string PopupPath => FramePath + popupPath;
 
-    protected override void Update()
-    {
-        if (IsFinished)
-        {
-            return;
-        }
-
-        if (LeaderDistance(out var leader) < closeRange)
-        {
-            if (!IsActivate)
-            {
-                CloseTarget(leader!.SceneObject);
-            }
-        }
-        else
-        {
-            IsActivate = false;
-        }
-    }
+    protected override bool RaisesFarTarget => false;
 
     public override void CloseTarget(SceneObject gameObject)
     {

@@ -57,23 +57,11 @@ public class FieldGoods : CloseActionObject
         }
     }
 
-    protected override void OnEnable() => uiFieldGoods?.SceneObject.SetActive(true);
+    protected override void OnEnable() => UiFieldChaser.Show(uiFieldGoods);
 
-    protected override void OnDisable()
-    {
-        if (uiFieldGoods is { IsAlive: true } marker)
-        {
-            marker.SceneObject.SetActive(false);
-        }
-    }
+    protected override void OnDisable() => UiFieldChaser.Hide(uiFieldGoods);
 
-    protected override void OnDestroy()
-    {
-        if (uiFieldGoods is { IsAlive: true } marker)
-        {
-            SceneObject.Destroy(marker.SceneObject);
-        }
-    }
+    protected override void OnDestroy() => UiFieldChaser.Release(uiFieldGoods);
 
     protected override void Update()
     {

@@ -123,13 +123,7 @@ public sealed class FieldSpawnItemBox : Component, ICloseActionObject
             return;
         }
 
-        _ui.onClose -= _onUiClose;
-        _ui.ClearComplete();
-        if (ObjectPool.IsSpawned(_ui.SceneObject))
-        {
-            _ui.SceneObject.Recycle();
-        }
-
+        _ui.Release(_onUiClose);
         _ui = null;
     }
 
