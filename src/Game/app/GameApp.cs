@@ -29,6 +29,7 @@ public static class GameApp
         Art.Icons.IconArt.Register(engine);
         KitTemplates.Register(engine.Resources);
         HudTemplates.Register(engine.Resources);
+        SettingTemplates.Register(engine.Resources);
         IconTemplates.Register(engine.Resources);
         FieldArt.Register(engine.Resources);
         ProgressTemplates.Register(engine.Resources);

@@ -120,9 +120,22 @@ public static class LoginScreens
     /// <summary>A label on a button that its active or disabled state shows.</summary>
     internal static SceneObject StateLabel(UiButton button, string name, string? key)
     {
-        var label = UiBuild.Text(button.Transform, name, key, 30, UiBuild.Light);
+        var label = Label(button.Transform, name, key, 30, UiBuild.Light);
         label.RectTransform.Stretch(12, 12, 8, 8);
         return label.SceneObject;
+    }
+
+    /// <summary>A label of a key, or without a key one whose text code sets (no localiser to overwrite it).</summary>
+    internal static TextLabel Label(Transform parent, string name, string? key, float size, Color color)
+    {
+        if (key is not null)
+        {
+            return UiBuild.Text(parent, name, key, size, color);
+        }
+
+        var label = UiFactory.CreateLabel(name, parent, string.Empty, size, color);
+        label.RaycastTarget = false;
+        return label;
     }
 
     private static UiPopupTerms BuildTerms(Transform parent)

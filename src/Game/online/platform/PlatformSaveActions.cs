@@ -31,10 +31,14 @@ public static class PlatformSaveActions
     public const string RestoreFailedNotice = "SETTING_LOAD_FAILE";
     public const string RestoreNotFoundNotice = "SETTING_SAVE_NONE";
 
-    /// <summary>Backs the save document up; shows "SETTING_SAVE_COMPLETE" or "SETTING_SAVE_FAILE" when done.</summary>
+    /// <summary>
+    /// Backs the save document up: "SETTING_SAVE_ACTIVATE" while it runs (the cool-down text
+    /// "SETTING_SAVE_WAIT" would name a time it does not have), then "SETTING_SAVE_COMPLETE" or
+    /// "SETTING_SAVE_FAILE".
+    /// </summary>
     public static IEnumerator Backup(Action<bool>? onDone = null)
     {
-        SystemTextPopUp.SetTextMassage("SETTING_SAVE_WAIT");
+        SystemTextPopUp.SetTextMassage("SETTING_SAVE_ACTIVATE");
         var request = DataManager.RequestServerSave(false, null);
         while (!request.IsFinished)
         {

@@ -17,6 +17,9 @@ public readonly record struct GamesSignInResult(GamesSignInStatus Status, string
 /// <summary>The device's games sign-in service.</summary>
 public interface IGamesSignIn
 {
+    /// <summary>Whether this device has a games service at all; screens offer the sign-in only where it has.</summary>
+    bool IsAvailable => true;
+
     /// <summary>Asks the service to sign the player in; <paramref name="onDone"/> runs on the main thread.</summary>
     void Authenticate(Action<GamesSignInResult> onDone);
 }
@@ -24,5 +27,7 @@ public interface IGamesSignIn
 /// <summary>The desktop has no games service: every sign-in ends at once as not available.</summary>
 public sealed class UnavailableGamesSignIn : IGamesSignIn
 {
+    public bool IsAvailable => false;
+
     public void Authenticate(Action<GamesSignInResult> onDone) => onDone(new GamesSignInResult(GamesSignInStatus.NotAvailable));
 }

@@ -44,6 +44,9 @@ public static class UiConst
 
     public const string SETTING_POPUP = "Prefabs/UI/Frame/SettingPopup";
 
+    /// <summary>The full settings window, opened from the settings frame.</summary>
+    public const string SETTING_WINDOW = "Prefabs/UI/PopUp/WindowPopUp/SettingWindow";
+
     public const string SHOP_POPUP = "Prefabs/UI/Frame/Ui_Popup_shop";
 
     public const string SKILLTREE_POPUP = "Prefabs/UI/PopUp/WindowPopUp/SkillTreePopUp";

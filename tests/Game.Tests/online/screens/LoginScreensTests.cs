@@ -151,15 +151,7 @@ public sealed class LoginScreensTests : IAsyncLifetime
     private static HeadlessHost Start(string platform, string storeUrl = "")
     {
         var host = new HeadlessHost(new Game.Platform.EngineOptions { IsDevelopment = true, ThrowOnException = true });
-        PlatformSettings.Current = new PlatformSettings
-        {
-            ServiceUrl = platform,
-            ServiceKey = PlatformHarness.Key,
-            VersionFileUrl = platform + PlatformSettings.VersionFilePath,
-            TimeoutMilliseconds = 30_000,
-            VersionCheckTimeoutSeconds = 5f,
-            StoreUrl = storeUrl,
-        };
+        PlatformSettings.Current = OnlineGame.Settings(platform, storeUrl);
         Game.Platform.Engine.Current.State<Vask.VaskHttpsObject.Slot>().RequestTermTime = 0.02f;
         GameApp.Start(host.Engine);
         return host;
