@@ -17,7 +17,7 @@ public sealed class HostOptions
         "  --print-save       print the save document as indented JSON and exit (1: no save yet, 2: the file does not read)\n" +
         "  --text-sheet FILE  show the lines of FILE ({\"lines\": {\"<language>\": \"text\"}}) in their languages' fonts instead of the game\n" +
         "  --dump-ui FILE     at the last frame, write the interface on screen as JSON\n" +
-        "  --input FILE       play the input script of FILE (at FRAME tap X Y | tap PATH | drag X1 Y1 X2 Y2 FRAMES | key NAME | hold NAME FRAMES)\n" +
+        "  --input FILE       play the input script of FILE (at FRAME tap X Y | tap PATH | drag X1 Y1 X2 Y2 FRAMES | key NAME | hold NAME FRAMES | type TEXT)\n" +
         "  --ads MODE         development run: the placeholder ad reports earned (the default), declined or failed\n" +
         "  --map KEY          once the party is on the field, go to the map of the Map row KEY (as a door would, entry rules aside)";
 

@@ -30,6 +30,7 @@ public static class GameApp
         KitTemplates.Register(engine.Resources);
         HudTemplates.Register(engine.Resources);
         SettingTemplates.Register(engine.Resources);
+        ChatTemplates.Register(engine.Resources);
         IconTemplates.Register(engine.Resources);
         FieldArt.Register(engine.Resources);
         ProgressTemplates.Register(engine.Resources);

@@ -42,9 +42,10 @@ public sealed class InputScript
         Drag,
         Key,
         Hold,
+        Type,
     }
 
-    /// <summary>One command: its line, its kind, its frame, and what it acts on.</summary>
+    /// <summary>One command: its line, its kind, its frame, and what it acts on (a tap's widget path, or the text typed).</summary>
     public sealed record Command(int Line, Kind What, int Frame, Vector2 From, Vector2 To, int Frames, string? Path, InputKey Key);
 
     public static InputScript Parse(string text)
@@ -109,10 +110,13 @@ public sealed class InputScript
                 return new Command(number, Kind.Key, frame, default, default, 0, null, Key(number, words[3]));
             case "hold" when words.Length == 5:
                 return new Command(number, Kind.Hold, frame, default, default, Whole(number, words[4], "FRAMES", min: 1), null, Key(number, words[3]));
-            case "tap" or "drag" or "key" or "hold":
+            case "type" when words.Length >= 4:
+                // Everything after "type" is the text, spaces and all.
+                return new Command(number, Kind.Type, frame, default, default, 0, line[(line.IndexOf("type", StringComparison.Ordinal) + 4)..].Trim(), default);
+            case "tap" or "drag" or "key" or "hold" or "type":
                 throw new InputScriptException(number, $"wrong number of values for '{verb}' in '{line}'");
             default:
-                throw new InputScriptException(number, $"unknown command '{verb}' (tap, drag, key, hold)");
+                throw new InputScriptException(number, $"unknown command '{verb}' (tap, drag, key, hold, type)");
         }
     }
 
@@ -220,6 +224,13 @@ public sealed class InputScriptPlayer
                     break;
                 case InputScript.Kind.Hold:
                     Key(input, frame, c.Frame, c.Key, c.Frames);
+                    break;
+                case InputScript.Kind.Type when frame == c.Frame:
+                    foreach (char ch in c.Path!)
+                    {
+                        input.Type(ch);
+                    }
+
                     break;
             }
         }

@@ -121,7 +121,7 @@ public sealed class ChatTests : IDisposable
         return chat;
     }
 
-    private sealed class FakeChat : IChatService
+    internal sealed class FakeChat : IChatService
     {
         public List<string> Subscribed { get; } = new();
 

@@ -17,10 +17,12 @@ public sealed class InputScriptTests
 
             at 40 key escape
             at 50 hold W 30
+            at 60 type hello  slimes
             """);
         Assert.Equal(
-            [InputScript.Kind.TapPoint, InputScript.Kind.TapPath, InputScript.Kind.Drag, InputScript.Kind.Key, InputScript.Kind.Hold],
+            [InputScript.Kind.TapPoint, InputScript.Kind.TapPath, InputScript.Kind.Drag, InputScript.Kind.Key, InputScript.Kind.Hold, InputScript.Kind.Type],
             script.Commands.Select(c => c.What));
+        Assert.Equal("hello  slimes", script.Commands[5].Path);
         Assert.Equal("UiCanvas/UiManager/Buttons/btnMenu", script.Commands[1].Path);
         Assert.Equal(new Vector2(30, 40), script.Commands[2].To);
         Assert.Equal(InputKey.Escape, script.Commands[3].Key);
@@ -36,6 +38,7 @@ public sealed class InputScriptTests
     [InlineData("at 5 hold W 0", 1)]
     [InlineData("\n\nat 5 jump", 3)]
     [InlineData("at 5 tap", 1)]
+    [InlineData("at 5 type", 1)]
     public void A_line_it_cannot_read_is_named_by_its_number(string text, int line)
     {
         var e = Assert.Throws<InputScriptException>(() => InputScript.Parse(text));
@@ -63,5 +66,24 @@ public sealed class InputScriptTests
             ],
             seen);
         Assert.True(player.IsDone(8));
+    }
+
+    [Fact]
+    public void A_typed_line_reaches_the_focused_entry_on_its_frame()
+    {
+        using var t = new TestHost();
+        var canvas = Game.Platform.UI.UiFactory.CreateCanvas("C", new Vector2(540, 960));
+        var box = Game.Platform.UI.UiFactory.CreateImage("Entry", canvas.Transform, null, Game.Platform.Rendering.Color.White);
+        var field = box.SceneObject.AddComponent<Game.Platform.UI.InputField>();
+        t.Step();
+        field.Focus();
+        var player = new InputScriptPlayer(InputScript.Parse("at 2 type ab c"), t.Engine);
+        for (int frame = 1; frame <= 3; frame++)
+        {
+            player.BeforeFrame(frame);
+            t.Step();
+        }
+
+        Assert.Equal("ab c", field.Text);
     }
 }
