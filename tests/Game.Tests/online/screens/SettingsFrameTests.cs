@@ -103,6 +103,9 @@ public sealed class SettingsFrameTests : IAsyncLifetime
     public void A_restore_without_a_backup_says_so_and_the_game_goes_on_with_its_save_untouched()
     {
         using var game = Start(_peer.BaseAddress).InGame();
+
+        // The clock stops, so its periodic save cannot write the file while the restore is out.
+        TimeManager.SetRunning(false);
         Assert.True(DataManager.LocalSave(false));
         byte[] before = File.ReadAllBytes(game.SavePath);
         game.OpenSettings();
