@@ -104,7 +104,10 @@ public sealed class PeerFaultTests : IAsyncLifetime
                     Assert.False(request.IsSuccess && op != 4, what + " succeeded");
                 }
 
-                if (op == 0 && request.IsSuccess && fault == PeerFault.Pass)
+                // A backup the client heard fail may still have reached the peer (a slow or a half
+                // answer, which a loaded machine makes more of): every attempt is a document a
+                // later restore may bring back.
+                if (op == 0)
                 {
                     backedUp.Add(gold);
                 }
