@@ -8,15 +8,18 @@ namespace Game.Content;
 
 /// <summary>
 /// The texts of every language against their English one and the shipped fonts: each shown column
-/// of a row with an English text holds a text (a gap is an error once <see cref="Strict"/> is on,
-/// until then a warning), every text keeps exactly the English placeholders ("{0}", "{ATK}") and
+/// of a row with an English text holds a text (a gap is an error while <see cref="Strict"/> is on,
+/// else a warning), every text keeps exactly the English placeholders ("{0}", "{ATK}") and
 /// rich-text tags, in any order, and every character of a column is one the fonts of its language
 /// (content/fonts/fonts.json) can draw.
 /// </summary>
 public static partial class TextChecks
 {
-    /// <summary>A text that no language file or row gives is a build error; every key on main is translated.</summary>
-    public const bool Strict = false;
+    /// <summary>
+    /// A text that no language file or row gives fails the content build: a key added to the table
+    /// needs all of its shown languages before it lands.
+    /// </summary>
+    public const bool Strict = true;
 
     /// <summary>Columns that ship but are never shown (the simplified Chinese one): neither required nor drawn.</summary>
     public static readonly IReadOnlySet<string> Unshown = new HashSet<string>(StringComparer.Ordinal) { "CN" };

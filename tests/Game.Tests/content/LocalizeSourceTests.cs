@@ -127,7 +127,7 @@ public sealed class LocalizeSourceTests : IDisposable
     }
 
     [Fact]
-    public void A_missing_translation_warns_until_the_check_is_strict()
+    public void A_missing_translation_fails_the_build()
     {
         var path = LanguageFile("Turkish");
         if (File.Exists(path))
@@ -137,12 +137,9 @@ public sealed class LocalizeSourceTests : IDisposable
             File.WriteAllText(path, file.ToJsonString());
         }
 
-        var (tables, errors, warnings) = Validate();
-        var strict = new List<ContentError>();
-        TextChecks.Validate(ContentDir, tables, strict, null, strict: true);
+        var (_, errors, _) = Validate();
 
-        Assert.Contains(TextChecks.Strict ? errors : warnings, w => w.RowKey == "UI_NO" && w.Column == "Turkish");
-        Assert.Contains(strict, e => e.RowKey == "UI_NO" && e.Column == "Turkish" && e.Message.Contains("localize/Turkish.json", StringComparison.Ordinal));
-        Assert.DoesNotContain(strict, e => e.Column == "CN");
+        Assert.Contains(errors, e => e.RowKey == "UI_NO" && e.Column == "Turkish" && e.Message.Contains("localize/Turkish.json", StringComparison.Ordinal));
+        Assert.DoesNotContain(errors, e => e.Column == "CN");
     }
 }
