@@ -80,7 +80,7 @@ public sealed class TextRenderer : IDisposable
     /// </summary>
     public void DrawLabel(QuadBatcher batch, SortKey key, Game.Platform.Rect? clip, TextLabel label, in Matrix3x2 toView, Game.Platform.Rect rect, float pixelScale, Color color)
     {
-        var layout = label.LayoutAt(rect.Width);
+        var layout = label.LayoutIn(rect);
         if (layout.GlyphCount == 0)
         {
             return;

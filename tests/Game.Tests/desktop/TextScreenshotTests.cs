@@ -54,7 +54,7 @@ public sealed class TextScreenshotTests : IDisposable
             var rect = label.RectTransform.ScreenRect;
             Assert.Equal(1f, label.RectTransform.PixelScale, 0.001f);
             Assert.True(rect.Y >= 0 && rect.YMax <= picture.Height, $"the {language} line at {rect} is not in the view");
-            var layout = label.LayoutAt(rect.Width);
+            var layout = label.LayoutIn(rect);
             Assert.Equal(0, layout.MissingGlyphs);
             Assert.DoesNotContain(layout.Glyphs.ToArray(), g => g.Glyph == 0);
             var origin = label.TopLeftIn(rect);

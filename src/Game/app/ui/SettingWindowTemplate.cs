@@ -49,9 +49,9 @@ internal static class SettingWindowTemplate
         uidCaption.Alignment = TextAlignment.Left;
         var uidField = Entry(uid.Transform, "tmpInFutFieldUid", "SETTING_SERVER_ID_NONE", 22);
         uidField.ReadOnly = true;
-        uidField.RectTransform.Place(Left, new Vector2(160, 0), new Vector2(300, 72));
+        uidField.RectTransform.Place(Left, new Vector2(160, 0), new Vector2(270, 72));
         window.tmpInFutFieldUid = uidField;
-        var copy = UiBuild.Button(uid.Transform, "btnCopy", UiArt.ButtonBlue, "UI_COPY", Right, Vector2.Zero, new Vector2(120, 72));
+        var copy = UiBuild.Button(uid.Transform, "btnCopy", UiArt.ButtonBlue, "UI_COPY", Right, Vector2.Zero, new Vector2(150, 72));
         copy.onClick += _ => window.OnClickCopyUid();
 
         var caption = Heading(panel, "CouponTitle", "SETTING_COUPON", 24, 836, 32, UiBuild.Ink);

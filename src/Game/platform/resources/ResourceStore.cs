@@ -13,6 +13,7 @@ public sealed class ResourceStore
     private readonly Engine _engine;
     private readonly Dictionary<string, Func<object>> _factories = new(StringComparer.Ordinal);
     private readonly Dictionary<string, object> _built = new(StringComparer.Ordinal);
+    private readonly List<string> _templates = new();
 
     internal ResourceStore(Engine engine, string? contentRoot)
     {
@@ -24,8 +25,28 @@ public sealed class ResourceStore
     public string ContentRoot { get; set; }
 
     /// <summary>Registers a template: <paramref name="builder"/> makes the object tree of one copy.</summary>
-    public void RegisterTemplate(string path, Func<SceneObject> builder) =>
+    public void RegisterTemplate(string path, Func<SceneObject> builder)
+    {
+        if (!_factories.ContainsKey(path))
+        {
+            _templates.Add(path);
+        }
+
         _factories[path] = () => SceneObject.CreateTemplate(builder);
+    }
+
+    /// <summary>The paths of the registered templates under a folder, in registration order.</summary>
+    public IEnumerable<string> TemplatePaths(string folder)
+    {
+        var prefix = folder.TrimEnd('/') + "/";
+        foreach (var path in _templates)
+        {
+            if (path.StartsWith(prefix, StringComparison.Ordinal) && _factories.ContainsKey(path))
+            {
+                yield return path;
+            }
+        }
+    }
 
     public void RegisterSprite(string path, Sprite sprite) => _factories[path] = () => sprite;
 

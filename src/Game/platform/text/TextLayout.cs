@@ -13,10 +13,10 @@ public readonly record struct LaidGlyph(FontFace Face, uint Glyph, float X, floa
 
 /// <summary>
 /// One line of a layout: its glyphs (in visual order, left to right), the characters it holds
-/// (logical order, end excluded, trailing spaces included), where it starts, its baseline and its
-/// width without trailing spaces.
+/// (logical order, end excluded, trailing spaces included), where it starts, its baseline, its
+/// width without trailing spaces, and whether it ends inside a word (a word wider than the line).
 /// </summary>
-public readonly record struct TextLine(int FirstGlyph, int GlyphCount, int FirstChar, int EndChar, float X, float Baseline, float Width, bool RightToLeft);
+public readonly record struct TextLine(int FirstGlyph, int GlyphCount, int FirstChar, int EndChar, float X, float Baseline, float Width, bool RightToLeft, bool CutsWord = false);
 
 /// <summary>
 /// Text laid out in lines at one size and width, ready to draw. Held and refilled by its owner
@@ -44,18 +44,33 @@ public sealed class TextLayout
     /// <summary>The width the lines were aligned in: the wrap width, or the longest line when unbounded.</summary>
     public float BoxWidth { get; private set; }
 
-    public float FontSize => Shaped?.FontSize ?? 0f;
+    /// <summary>The size the glyphs are drawn at: the label's own, or less when it was shrunk to fit.</summary>
+    public float FontSize => (Shaped?.FontSize ?? 0f) * Scale;
 
-    public float LineHeight => Shaped?.LineHeight ?? 0f;
+    public float LineHeight => (Shaped?.LineHeight ?? 0f) * Scale;
+
+    /// <summary>The drawn size over the size the text was shaped at (below 1 when shrunk to fit).</summary>
+    public float Scale { get; private set; } = 1f;
+
+    /// <summary>Some line ends inside a word.</summary>
+    public bool CutsWords { get; private set; }
+
+    /// <summary>
+    /// How high the text stands: the lines one line height apart, the last counted by its em, so one
+    /// line fits a box as high as its font size (the leading below it carries no ink).
+    /// </summary>
+    public float TextHeight => LineCount == 0 ? 0f : ((LineCount - 1) * LineHeight) + FontSize;
 
     /// <summary>Glyphs that no font of the chain has (drawn as the primary font's missing-glyph box).</summary>
     public int MissingGlyphs => Shaped?.MissingGlyphs ?? 0;
 
     internal ShapedText? Shaped { get; private set; }
 
-    internal void Begin(ShapedText shaped)
+    internal void Begin(ShapedText shaped, float scale)
     {
         Shaped = shaped;
+        Scale = scale;
+        CutsWords = false;
         GlyphCount = 0;
         LineCount = 0;
         Size = default;
@@ -80,6 +95,7 @@ public sealed class TextLayout
         }
 
         _lines[LineCount++] = line;
+        CutsWords |= line.CutsWord;
     }
 
     /// <summary>Moves each line (and its glyphs) to its place across the box.</summary>

@@ -24,16 +24,21 @@ public sealed partial class TextShaper
         public byte Level;
     }
 
-    /// <summary>Breaks the shaped text into lines no wider than <paramref name="maxWidth"/> (unbounded when not positive) and places them.</summary>
-    internal void Lay(ShapedText s, TextLayout into, float maxWidth, TextAlignment alignment)
+    /// <summary>
+    /// Breaks the shaped text into lines no wider than <paramref name="maxWidth"/> (unbounded when
+    /// not positive) and places them, every length times <paramref name="scale"/>: shaping is linear
+    /// in the size, so a text shaped once is laid out at a smaller size without shaping it again.
+    /// </summary>
+    internal void Lay(ShapedText s, TextLayout into, float maxWidth, TextAlignment alignment, float scale = 1f)
     {
         if (!(maxWidth > 0))
         {
             maxWidth = float.PositiveInfinity;
         }
 
-        into.Begin(s);
-        float baseline = s.Ascent;
+        into.Begin(s, scale);
+        float breakWidth = maxWidth / scale;
+        float baseline = s.Ascent * scale;
         int run = 0;
         for (int p = 0; p < s.ParagraphCount; p++)
         {
@@ -41,9 +46,9 @@ public sealed partial class TextShaper
             int start = paragraph.Start;
             do
             {
-                int end = BreakLine(s, start, paragraph.End, maxWidth);
-                run = PlaceLine(s, into, paragraph, start, end, baseline, run);
-                baseline += s.LineHeight;
+                int end = BreakLine(s, start, paragraph.End, breakWidth, out bool cutsWord);
+                run = PlaceLine(s, into, paragraph, start, end, baseline, run, scale, cutsWord);
+                baseline += s.LineHeight * scale;
                 start = end;
             }
             while (start < paragraph.End);
@@ -52,9 +57,14 @@ public sealed partial class TextShaper
         into.Align(maxWidth, alignment);
     }
 
-    /// <summary>Where the line that starts at <paramref name="start"/> ends.</summary>
-    private static int BreakLine(ShapedText s, int start, int end, float maxWidth)
+    /// <summary>
+    /// Where the line that starts at <paramref name="start"/> ends, and whether that end cuts a word:
+    /// a break that only a word wider than the line takes, except between the clusters of a Thai
+    /// run, which is how Thai lines break without a dictionary.
+    /// </summary>
+    private static int BreakLine(ShapedText s, int start, int end, float maxWidth, out bool cutsWord)
     {
+        cutsWord = false;
         if (float.IsPositiveInfinity(maxWidth))
         {
             return end;
@@ -96,6 +106,7 @@ public sealed partial class TextShaper
 
                 if (emergency > start)
                 {
+                    cutsWord = !(s.Info[emergency].Script == TextScript.Thai && s.Info[emergency - 1].Script is TextScript.Thai or TextScript.Inherited);
                     return emergency;
                 }
             }
@@ -108,7 +119,7 @@ public sealed partial class TextShaper
     }
 
     /// <summary>Adds one line's glyphs in visual order; returns the first run that later lines can still use.</summary>
-    private int PlaceLine(ShapedText s, TextLayout into, Paragraph paragraph, int start, int end, float baseline, int firstRun)
+    private int PlaceLine(ShapedText s, TextLayout into, Paragraph paragraph, int start, int end, float baseline, int firstRun, float scale, bool cutsWord)
     {
         int visibleEnd = end;
         while (visibleEnd > start && s.Info[visibleEnd - 1].Has(CharFlags.Space))
@@ -156,13 +167,13 @@ public sealed partial class TextShaper
                 }
 
                 var info = s.Info[glyph.Cluster];
-                into.AddGlyph(new LaidGlyph(face, glyph.Glyph, pen + glyph.OffsetX, baseline - glyph.OffsetY, glyph.Cluster,
+                into.AddGlyph(new LaidGlyph(face, glyph.Glyph, (pen + glyph.OffsetX) * scale, baseline - (glyph.OffsetY * scale), glyph.Cluster,
                     info.Color, info.Has(CharFlags.HasColor), info.Has(CharFlags.Bold)));
                 pen += glyph.Advance;
             }
         }
 
-        into.AddLine(new TextLine(firstGlyph, into.GlyphCount - firstGlyph, start, end, 0f, baseline, pen, (paragraph.Level & 1) == 1));
+        into.AddLine(new TextLine(firstGlyph, into.GlyphCount - firstGlyph, start, end, 0f, baseline, pen * scale, (paragraph.Level & 1) == 1, cutsWord));
         return run;
     }
 

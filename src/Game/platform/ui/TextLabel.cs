@@ -40,7 +40,9 @@ public enum TextVerticalAlignment
 /// which follows the language). On a canvas the label fills its rectangle: the lines wrap at its
 /// width (<see cref="LayoutAt"/>) and sit in it by <see cref="Alignment"/> and
 /// <see cref="VerticalAlignment"/> (<see cref="TopLeftIn"/>), and <see cref="FontSize"/> is in canvas
-/// units; the interface pass draws it. A label off the canvases sits at a point
+/// units; the interface pass draws it. A text that would cut a word or stand out of its rectangle
+/// is drawn smaller, down to <see cref="FitFloor"/> of its size, and past that wraps and overhangs
+/// as it must (<see cref="LayoutIn"/>), so a longer translation keeps its words whole. A label off the canvases sits at a point
 /// of the view, (0, 0) bottom-left, (1, 1) top-right, wrapping at <see cref="WrapWidth"/> (a
 /// fraction of the view's width): left aligned text starts at the point, right aligned text ends
 /// there, centred text is centred on it, and the block of lines is centred on it vertically.
@@ -72,6 +74,12 @@ public sealed class TextLabel : Graphic
 
     /// <summary>When false the text never wraps.</summary>
     public bool WordWrap { get; set; } = true;
+
+    /// <summary>The least part of <see cref="FontSize"/> a text is shrunk to, to fit its rectangle.</summary>
+    public const float FitFloor = 0.6f;
+
+    /// <summary>When false the text keeps its size and breaks or overhangs where it must.</summary>
+    public bool ShrinkToFit { get; set; } = true;
 
     public int SortingOrder { get; set; }
 
@@ -152,11 +160,26 @@ public sealed class TextLabel : Graphic
     /// <summary>How often this label's text was shaped and laid out (tests and benchmarks watch it).</summary>
     public TextBlock Block => _block;
 
-    /// <summary>The lines wrapped at <paramref name="width"/> canvas pixels and aligned across it; kept until something changes.</summary>
+    /// <summary>The lines wrapped at <paramref name="width"/> canvas pixels and aligned across it, at the label's size; kept until something changes.</summary>
     public TextLayout LayoutAt(float width)
     {
         float wrap = WordWrap ? width : float.PositiveInfinity;
         return _charCount < 0 ? _block.Layout(_text, FontSize, Chain, wrap, Alignment) : _block.Layout(TextSpan, FontSize, Chain, wrap, Alignment);
+    }
+
+    /// <summary>
+    /// The lines as drawn in a rectangle: wrapped at its width and aligned across it, shrunk in steps
+    /// (to <see cref="FitFloor"/> at the least) while a line ends inside a word or the text is wider or
+    /// higher than the rectangle; kept until something changes.
+    /// </summary>
+    public TextLayout LayoutIn(Game.Platform.Rect rect)
+    {
+        float wrap = WordWrap ? rect.Width : float.PositiveInfinity;
+        var box = new Vector2(rect.Width, rect.Height);
+        float floor = ShrinkToFit ? FitFloor : 1f;
+        return _charCount < 0
+            ? _block.LayoutFitted(_text, FontSize, Chain, wrap, box, Alignment, floor)
+            : _block.LayoutFitted(TextSpan, FontSize, Chain, wrap, box, Alignment, floor);
     }
 
     /// <summary>
@@ -181,7 +204,7 @@ public sealed class TextLabel : Graphic
     /// </summary>
     public Vector2 TopLeftIn(Game.Platform.Rect rect)
     {
-        float height = LayoutAt(rect.Width).Size.Y;
+        float height = LayoutIn(rect).Size.Y;
         float top = VerticalAlignment switch
         {
             TextVerticalAlignment.Top => rect.YMax,
@@ -199,7 +222,7 @@ public sealed class TextLabel : Graphic
     {
         var screen = Engine.Screen;
         float width = Math.Max(16f, WrapWidth * screen.Width);
-        float height = LayoutAt(width).Size.Y;
+        float height = GetPreferredSize(width).Y;
         float x = ViewportPosition.X * screen.Width;
         float y = ViewportPosition.Y * screen.Height;
         float left = Alignment switch

@@ -1,5 +1,6 @@
 using Game.Localization;
 using Game.Platform.Scene;
+using Game.Platform.Text;
 using Game.Platform.UI;
 using Game.Ui;
 
@@ -184,6 +185,86 @@ public sealed class TextLabelTests : IDisposable
         var box = label.ViewportRect();
         Assert.Equal(screen.Width * 0.25f, box.X, 0.01f);
         Assert.Equal(screen.Height * 0.5f, box.Y + (box.Height / 2), 0.01f);
+    }
+
+    [Theory]
+    [InlineData("Verbessern", 0.7f, 1f)] // one word wider than the button: shrunk until it is whole
+    [InlineData("Entraînement de garde", 0.65f, 1.2f)] // two lines where one fits: shrunk onto one
+    public void A_text_that_cuts_a_word_or_stands_out_shrinks_to_the_largest_step_that_fits(string text, float widthOfOneLine, float linesHigh)
+    {
+        var label = Label(text);
+        float full = label.GetPreferredSize(float.PositiveInfinity).X;
+        float lineHeight = label.GetPreferredSize(float.PositiveInfinity).Y;
+        var rect = new Game.Platform.Rect(0, 0, full * widthOfOneLine, label.FontSize * linesHigh);
+        Assert.True(label.LayoutAt(rect.Width).LineCount > 1);
+
+        var fitted = label.LayoutIn(rect);
+
+        Assert.Equal(1, fitted.LineCount);
+        Assert.False(fitted.CutsWords);
+        Assert.True(fitted.Size.X <= rect.Width + 0.5f && fitted.TextHeight <= rect.Height + 0.5f);
+        Assert.True(fitted.FontSize < label.FontSize && fitted.FontSize >= label.FontSize * TextLabel.FitFloor);
+        float step = TextBlock.FitStep * label.FontSize;
+        Assert.True(fitted.Size.X * (fitted.FontSize + step) / fitted.FontSize > rect.Width, "a step larger would have fitted");
+        Assert.Equal(fitted.FontSize / label.FontSize * lineHeight, fitted.LineHeight, 0.01f);
+
+        label.ShrinkToFit = false;
+        Assert.Equal(label.FontSize, label.LayoutIn(rect).FontSize);
+        Assert.True(label.LayoutIn(rect).CutsWords || label.LayoutIn(rect).TextHeight > rect.Height);
+    }
+
+    [Fact]
+    public void A_text_that_fits_keeps_its_size_and_one_too_long_stops_at_the_floor()
+    {
+        var label = Label("Gold");
+        var roomy = new Game.Platform.Rect(0, 0, 300, 40);
+        Assert.Equal(20f, label.LayoutIn(roomy).FontSize);
+        Assert.Equal(20f, Label("Gold").LayoutIn(new Game.Platform.Rect(0, 0, 300, 20)).FontSize); // one line fits a box as high as its size
+
+        var long_ = Label("Unbelievablylongwordthatnobuttonholds");
+        float full = long_.GetPreferredSize(float.PositiveInfinity).X;
+        var narrow = new Game.Platform.Rect(0, 0, full / 3, 30);
+        var layout = long_.LayoutIn(narrow);
+        Assert.Equal(20f * TextLabel.FitFloor, layout.FontSize, 0.001f);
+        Assert.True(layout.CutsWords); // past the floor it breaks as before
+        Assert.True(layout.Lines.ToArray().All(l => l.Width <= narrow.Width + 0.5f));
+    }
+
+    [Fact]
+    public void Thai_breaking_between_clusters_cuts_no_word_and_a_latin_word_broken_does()
+    {
+        var thai = _f.Lay(TextSamples.Line(ELanguage.THAI), ELanguage.THAI, widthEm: 4);
+        Assert.True(thai.LineCount > 2);
+        Assert.False(thai.CutsWords);
+
+        var latin = _f.Lay("Unbreakable", ELanguage.English, widthEm: 2);
+        Assert.True(latin.CutsWords);
+        Assert.True(latin.Lines[0].CutsWord && !latin.Lines[latin.LineCount - 1].CutsWord);
+        Assert.False(_f.Lay("two words", ELanguage.English, widthEm: 3).CutsWords);
+    }
+
+    [Fact]
+    public void A_fitted_label_lays_out_once_and_then_allocates_nothing()
+    {
+        var label = Label("Wiederherstellen");
+        float full = label.GetPreferredSize(float.PositiveInfinity).X;
+        var rect = new Game.Platform.Rect(0, 0, full * 0.8f, 24);
+        label.TopLeftIn(rect);
+        var block = label.Block;
+        int laid = block.LayoutCount;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1000; i++)
+        {
+            label.LayoutIn(rect);
+            label.TopLeftIn(rect);
+            label.GetPreferredSize(float.PositiveInfinity);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(laid, block.LayoutCount);
+        Assert.Equal(1, block.ShapeCount);
+        Assert.True(label.LayoutIn(rect).FontSize < 20f);
+        Assert.Equal(full, label.GetPreferredSize(float.PositiveInfinity).X, 0.01f); // measuring is at the label's own size
     }
 
     private TextLabel Label(string text) => new SceneObject("label").AddComponent(new TextLabel { Text = text, FontSize = 20 });
