@@ -117,7 +117,7 @@ public sealed partial class DataManager : Singleton<DataManager>
             return false;
         }
 
-        if (!WriteDocument(user))
+        if (!WriteDocument(user, null))
         {
             return false;
         }
@@ -183,10 +183,12 @@ public sealed partial class DataManager : Singleton<DataManager>
         IsActivateSave ? VaskNetwork.SendConfirmMail(mailId, onFinished) : DataRequest.FaildRequest(null);
 
     /// <summary>
-    /// Reads a restored document into a fresh record and writes that record as the local save,
-    /// keeping the old file as the backup; then saving stays off for the launch so nothing
-    /// overwrites it. A document that is not complete or does not read in full is refused and the
-    /// file stays as it was. The running game keeps its record until the app restarts.
+    /// Reads a restored document into a fresh record as its check, then writes the document's own
+    /// text as the local save, keeping the old file as the backup; then saving stays off for the
+    /// launch so nothing overwrites it. The text is written, not the fresh record: a record that
+    /// never started (its timers unarmed) would write some pieces back at their defaults. A
+    /// document that is not complete or does not read in full is refused and the file stays as it
+    /// was. The running game keeps its record until the app restarts.
     /// </summary>
     public static bool ApplyRestoredDocument(string document, out string error)
     {
@@ -205,7 +207,7 @@ public sealed partial class DataManager : Singleton<DataManager>
             return false;
         }
 
-        if (!WriteDocument(restored))
+        if (!WriteDocument(null, document))
         {
             error = "the local save could not be written: " + LastSaveError;
             return false;
@@ -253,12 +255,12 @@ public sealed partial class DataManager : Singleton<DataManager>
         IsInitialized = false;
     }
 
-    private static bool WriteDocument(UserData user)
+    /// <summary>Writes the record's document, or (with no record) the given JSON text, as the local save.</summary>
+    private static bool WriteDocument(UserData? user, string? text)
     {
         var state = Current;
         try
         {
-            var document = user.GetSaveData();
             if (state.KeepAsideBeforeWrite is { } original && File.Exists(original))
             {
                 if (Game.Platform.Storage.AtomicFile.CopyAside(original) is null)
@@ -270,7 +272,14 @@ public sealed partial class DataManager : Singleton<DataManager>
             }
 
             state.KeepAsideBeforeWrite = null;
-            Halvik.LocalSave.Save(SAVE_NAME_KEY, document);
+            if (user is not null)
+            {
+                Halvik.LocalSave.Save(SAVE_NAME_KEY, user.GetSaveData());
+            }
+            else
+            {
+                Halvik.LocalSave.SaveUtf8(SAVE_NAME_KEY, System.Text.Encoding.UTF8.GetBytes(text!));
+            }
             state.LocalSaveCount++;
             state.LastSaveError = null;
             return true;

@@ -11,7 +11,7 @@ namespace Game.Tests.Desktop;
 /// <summary>
 /// The game run as a program, as a player would: a scripted run backs the save up from the
 /// settings frame, a second run on a fresh data folder of the same device restores it, and
-/// --print-save then shows the gold that was backed up.
+/// --print-save then shows the document that was backed up.
 /// </summary>
 [Collection(SeparateProcesses.Name)]
 public sealed class BackupRestoreRunTests : IAsyncLifetime
@@ -62,9 +62,11 @@ public sealed class BackupRestoreRunTests : IAsyncLifetime
         Assert.True(restored.ExitCode == 0, restored.Output);
         Assert.True(HeadlessGame.Shown(HeadlessGame.ReadDump(dump), "UiCanvas/UiManager/RestartPopup"), "the restart notice was not on screen");
 
+        // The restored save is the backed-up document, every piece of it, not only the gold.
         var printed = HeadlessGame.Run(env, "--print-save", "--data", fresh.Path);
         Assert.True(printed.ExitCode == 0, printed.Output);
         Assert.Equal(gold, SaveGold.Of(printed.Output));
+        Assert.True(JsonNode.DeepEquals(JsonNode.Parse(backup), JsonNode.Parse(printed.Output)), "the restored save differs from the backup:\n" + printed.Output);
         var original = HeadlessGame.Run(env, "--print-save", "--data", first.Path);
         Assert.True(SaveGold.Of(original.Output) >= gold);
     }

@@ -116,6 +116,7 @@ public sealed class RestoreAgainstPeerTests : IAsyncLifetime
     public void A_backup_restored_on_an_empty_install_is_the_save_of_the_next_start()
     {
         using var folder = new TempFolder();
+        string uid;
         using (var game = new PlatformHarness(_peer.BaseAddress, timeoutMilliseconds: 30_000, dataPath: folder.Path))
         {
             SaveTables.Load();
@@ -123,7 +124,13 @@ public sealed class RestoreAgainstPeerTests : IAsyncLifetime
             DataManager.instance.CreateNewAccount();
             GoldenSaveTests.PlayAFewMinutes(DataManager.User!);
             Assert.True(game.Finish(DataManager.RequestServerSave(false, null)).IsSuccess);
+            uid = Game.Online.SignManager.Instance.PlatformUid;
         }
+
+        // Every piece comes back as it was sent, the daily clock's next reset too (a record that
+        // never started would have written it back as 0).
+        string backup = _peer.Store.LatestBackup(uid)!;
+        Assert.NotEqual("0", (string?)System.Text.Json.Nodes.JsonNode.Parse(backup)!["dailyTime"]!["dailyClearTime"]);
 
         // A fresh install keeps only the platform identity beside the (now empty) save folder.
         Directory.Delete(Path.Combine(folder.Path, "local"), recursive: true);
@@ -139,8 +146,10 @@ public sealed class RestoreAgainstPeerTests : IAsyncLifetime
         }
 
         using var next = new SaveHost(folder.Path);
+        Assert.True(System.Text.Json.Nodes.JsonNode.DeepEquals(System.Text.Json.Nodes.JsonNode.Parse(backup), System.Text.Json.Nodes.JsonNode.Parse(LocalSave.Load(UserData.SaveName)!)));
         var user = next.NewAccount();
         Assert.Equal(1234, user.Gold!.Count);
         Assert.True(user.playerbleSystem.Get("slime_blue")!.IsOwn);
+        Assert.Equal(backup, Game.Progression.Save.SaveJson.ToText(user.GetSaveData()));
     }
 }
