@@ -19,6 +19,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly HostOptions _options;
     private readonly AppEnvironment _environment;
     private readonly HostTools _tools;
+    private readonly StopSignals _signals;
     private readonly GraphicsDeviceManager _graphics;
     private readonly DesktopInput _input = new();
     private readonly Stopwatch _clock = new();
@@ -32,11 +33,12 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private int _frames;
     private bool _frameReady;
 
-    public DesktopGame(HostOptions options, AppEnvironment environment, HostTools tools)
+    public DesktopGame(HostOptions options, AppEnvironment environment, HostTools tools, StopSignals signals)
     {
         _options = options;
         _environment = environment;
         _tools = tools;
+        _signals = signals;
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = 450,
@@ -91,6 +93,13 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         var engine = _engine!;
         var lifecycle = _lifecycle!;
         lifecycle.SetMinimized(SdlWindow.IsMinimized(Window.Handle));
+        if (_signals.IsRequested)
+        {
+            ExitCode = _signals.ExitCode;
+            Quit();
+            return;
+        }
+
         if (engine.QuitRequested)
         {
             Quit();

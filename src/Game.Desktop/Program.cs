@@ -62,6 +62,8 @@ public static class Program
             return 2;
         }
 
+        // A stop signal (SIGTERM, Ctrl+C) quits the way closing the window does: the save is written.
+        using var signals = StopSignals.Listen();
         using var environment = new AppEnvironment(options);
         try
         {
@@ -75,12 +77,12 @@ public static class Program
 
         if (options.Headless)
         {
-            return RunHeadless(options, environment, tools);
+            return RunHeadless(options, environment, tools, signals);
         }
 
         try
         {
-            using var game = new DesktopGame(options, environment, tools);
+            using var game = new DesktopGame(options, environment, tools, signals);
             game.Run();
             return game.ExitCode;
         }
@@ -106,7 +108,7 @@ public static class Program
         }
     }
 
-    private static int RunHeadless(HostOptions options, AppEnvironment environment, HostTools tools)
+    private static int RunHeadless(HostOptions options, AppEnvironment environment, HostTools tools, StopSignals signals)
     {
         var engineOptions = environment.EngineOptions(new ManualDeviceClock(DateTime.UtcNow));
         using var host = new HeadlessHost(engineOptions);
@@ -117,7 +119,7 @@ public static class Program
 
         int frames = tools.Frames(600);
         int ran = 0;
-        while (ran < frames && !host.Engine.QuitRequested)
+        while (ran < frames && !host.Engine.QuitRequested && !signals.IsRequested)
         {
             if (!tools.BeforeFrame(ran + 1))
             {
@@ -148,7 +150,8 @@ public static class Program
         }
 
         string login = Halvik.SceneLogin.Instance is { } scene ? $", login {scene.Outcome}" : string.Empty;
-        Console.WriteLine($"headless: {ran} frames, {host.Realtime:0.00} s, scene '{host.Engine.Scenes.ActiveScene?.Name}'{login}");
-        return 0;
+        string stopped = signals.IsRequested ? ", stopped by a signal" : string.Empty;
+        Console.WriteLine($"headless: {ran} frames, {host.Realtime:0.00} s, scene '{host.Engine.Scenes.ActiveScene?.Name}'{login}{stopped}");
+        return signals.ExitCode;
     }
 }

@@ -4,8 +4,8 @@ namespace Game.PlatformPeer;
 
 /// <summary>
 /// The peer's command line: "serve --port N --data DIR" serves; the other commands change the
-/// stored data of DIR and exit. Exit codes: 0 done, 1 nothing to do (an id not found), 2 a wrong
-/// command line.
+/// stored data of DIR and exit. Exit codes: 0 done, 1 nothing to do (an id not found) or a port
+/// that cannot be served (taken), 2 a wrong command line.
 /// </summary>
 public static class PeerCommandLine
 {
@@ -57,7 +57,7 @@ public static class PeerCommandLine
         switch (words.Count > 0 ? words[0] : string.Empty)
         {
             case "serve" when words.Count == 1:
-                return await Serve(data, port ?? 0, output, stop).ConfigureAwait(false);
+                return await Serve(data, port ?? 0, output, error, stop).ConfigureAwait(false);
             case "version" when words.Count == 4 && words[1] == "set":
                 new PeerStore(data).SetVersion(words[2], words[3]);
                 output.WriteLine($"version file: ver {words[2]}, dev {words[3]}");
@@ -106,20 +106,37 @@ public static class PeerCommandLine
         }
     }
 
-    private static async Task<int> Serve(string data, int port, TextWriter output, CancellationToken stop)
+    private static async Task<int> Serve(string data, int port, TextWriter output, TextWriter error, CancellationToken stop)
     {
         var (key, source) = PeerKey.Resolve(data);
-        await using var server = await PeerServer.StartAsync(data, port, key, line => output.WriteLine(line)).ConfigureAwait(false);
-        output.WriteLine($"serving the platform at {server.BaseAddress} (data in {data}, key from {source})");
-        output.Flush();
+        PeerServer server;
         try
         {
-            await Task.Delay(Timeout.Infinite, stop).ConfigureAwait(false);
+            server = await PeerServer.StartAsync(data, port, key, line => output.WriteLine(line)).ConfigureAwait(false);
         }
-        catch (OperationCanceledException)
+        catch (IOException e)
         {
+            // Kestrel's bind failure: one line for the user, not a stack trace.
+            error.WriteLine(e.InnerException is Microsoft.AspNetCore.Connections.AddressInUseException
+                ? $"port {port} on 127.0.0.1 is in use; pick another with --port N (0: any free port)"
+                : $"cannot serve on 127.0.0.1:{port}: {e.Message}");
+            return 1;
         }
 
+        await using (server.ConfigureAwait(false))
+        {
+            output.WriteLine($"serving the platform at {server.BaseAddress} (data in {data}, key from {source})");
+            output.Flush();
+            try
+            {
+                await Task.Delay(Timeout.Infinite, stop).ConfigureAwait(false);
+            }
+            catch (OperationCanceledException)
+            {
+            }
+        }
+
+        output.WriteLine("stopped");
         return 0;
     }
 

@@ -50,7 +50,10 @@ internal static class DesktopRun
     }
 
     /// <summary>The desktop dll of the same configuration as the tests, built by the project reference.</summary>
-    public static string DesktopDll()
+    public static string DesktopDll() => ProgramDll("Game.Desktop");
+
+    /// <summary>The dll of one of the game's programs under src, of the tests' configuration, built by the project reference.</summary>
+    public static string ProgramDll(string project)
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Game.slnx")))
@@ -59,8 +62,8 @@ internal static class DesktopRun
         }
 
         Assert.True(dir is not null, "the repository root (Game.slnx) was not found above " + AppContext.BaseDirectory);
-        var dll = Path.Combine(dir.FullName, "src", "Game.Desktop", "bin", Configuration, "net10.0", "Game.Desktop.dll");
-        Assert.True(File.Exists(dll), $"the desktop host was not built at {dll}");
+        var dll = Path.Combine(dir.FullName, "src", project, "bin", Configuration, "net10.0", project + ".dll");
+        Assert.True(File.Exists(dll), $"{project} was not built at {dll}");
         return dll;
     }
 
