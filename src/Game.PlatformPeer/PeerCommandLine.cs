@@ -13,7 +13,7 @@ public static class PeerCommandLine
         "usage: Game.PlatformPeer COMMAND --data DIR\n" +
         "  serve --port N                serve the platform on 127.0.0.1:N (0: any free port)\n" +
         "  version set VER DEV           set the version file's \"ver\" and \"dev\"\n" +
-        "  mail add UID ITEM MESSAGE     post a mail; ITEM is item:KEY:COUNT, product:KEY or character:KEY\n" +
+        "  mail add UID ITEM MESSAGE     post a mail; ITEM is item:KEY:COUNT, product:KEY or character:KEY (keys of the game's tables)\n" +
         "  ban add UID | ban remove UID  ban or unban a platform user id (for example GUEST:0123...)\n" +
         "  backup list UID               list the kept backups of a user, newest first\n" +
         "  backup rollback UID GEN       make a kept generation the newest again\n" +
@@ -63,6 +63,11 @@ public static class PeerCommandLine
                 output.WriteLine($"version file: ver {words[2]}, dev {words[3]}");
                 return 0;
             case "mail" when words.Count == 5 && words[1] == "add":
+                if (GiftCheck.Problem(words[3]) is { } problem)
+                {
+                    return Fail(error, "ITEM: " + problem);
+                }
+
                 string id = new PeerStore(data).AddMail(words[2], "admin", words[4], words[3], now);
                 output.WriteLine($"mail {id} posted to {words[2]}");
                 return 0;

@@ -169,6 +169,35 @@ public sealed class PeerTests : IAsyncLifetime
         Assert.Equal(2, (await Run("backup", "frobnicate")).Code);
     }
 
+    [Theory]
+    [InlineData("item:gold:0", "not a whole number above 0")]
+    [InlineData("item:gold:-5", "not a whole number above 0")]
+    [InlineData("item:gold:lots", "not a whole number above 0")]
+    [InlineData("item:no_such_item:5", "no item 'no_such_item'")]
+    [InlineData("product:no_such_product", "no product 'no_such_product'")]
+    [InlineData("character:no_such_skin", "no pet skin 'no_such_skin'")]
+    [InlineData("gold:5", "none of item:KEY:COUNT")]
+    [InlineData("item:gold", "none of item:KEY:COUNT")]
+    [InlineData("product:", "none of item:KEY:COUNT")]
+    public async Task Mail_add_refuses_a_gift_the_tables_do_not_know_and_posts_nothing(string item, string reason)
+    {
+        var error = new StringWriter();
+        int code = await PeerCommandLine.RunAsync(["mail", "add", "GUEST:x", item, "hello", "--data", _peer.DataDir], new StringWriter(), error);
+        Assert.Equal(2, code);
+        Assert.Contains(reason, error.ToString(), StringComparison.Ordinal);
+        Assert.Empty(_peer.Store.ListMail("GUEST:x", 10, 1));
+    }
+
+    [Theory]
+    [InlineData("item:gold:777")]
+    [InlineData("product:adblock")]
+    [InlineData("character:petskin_pet1_gold")]
+    public async Task Mail_add_posts_each_kind_of_gift_the_tables_know(string item)
+    {
+        Assert.Equal(0, await PeerCommandLine.RunAsync(["mail", "add", "GUEST:x", item, "hello", "--data", _peer.DataDir], new StringWriter(), new StringWriter()));
+        Assert.Equal(item, Assert.Single(_peer.Store.ListMail("GUEST:x", 10, 1)).Item);
+    }
+
     private static string Backup(string uid, string document) =>
         new JsonObject { ["uid"] = uid, ["data"] = document }.ToJsonString();
 
