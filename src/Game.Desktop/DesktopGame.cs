@@ -62,7 +62,10 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         _engine = new Engine(_environment.EngineOptions(new SystemDeviceClock()));
         _environment.Attach(_engine);
-        _engine.State<Game.Platform.Services.PlatformServices>().Clipboard = new SdlClipboard();
+        var services = _engine.State<Game.Platform.Services.PlatformServices>();
+        services.Clipboard = new SdlClipboard();
+        var log = _engine.Log;
+        services.OpenUrl = url => DesktopBrowser.Open(url, log.Info);
         _lifecycle = new AppLifecycle(_engine);
         Program.StartApp(_options, _engine);
         _tools.Attach(_engine);

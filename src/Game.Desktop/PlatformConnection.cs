@@ -1,4 +1,5 @@
 using System.Net;
+using System.Reflection;
 using Game.Online.Platform;
 using Game.PlatformPeer;
 
@@ -9,12 +10,15 @@ namespace Game.Desktop;
 /// process on a free loopback port, with its data in "platform" under the data folder, so backup,
 /// restore, mail and the start-up checks work offline. "--platform URL" (or the SLIME_PLATFORM_URL
 /// setting) points the game at a peer that already runs; its key then comes from SLIME_SERVICE_KEY
-/// or the build's ServiceKey. Plain http is taken for loopback addresses only.
+/// or the build's ServiceKey. Plain http is taken for loopback addresses only. The store page the
+/// update screen opens is SLIME_STORE_URL, else the build's StoreUrl; none: the button only quits.
 /// </summary>
 public sealed class PlatformConnection : IDisposable
 {
     public const string UrlVariable = "SLIME_PLATFORM_URL";
     public const string PeerFolder = "platform";
+    public const string StoreUrlVariable = "SLIME_STORE_URL";
+    public const string StoreUrlMetadata = "StoreUrl";
 
     private readonly PeerServer? _peer;
 
@@ -43,13 +47,36 @@ public sealed class PlatformConnection : IDisposable
 
             string key = PeerKey.FromSettings()
                 ?? throw new ArgumentException($"a platform given by address needs its key in {PeerKey.EnvironmentVariable}");
-            return new PlatformConnection(PlatformSettings.ForBaseAddress(url, key), null, "platform at " + url);
+            return new PlatformConnection(PlatformSettings.ForBaseAddress(url, key, storeUrl: StoreUrl()), null, "platform at " + url);
         }
 
         string folder = Path.Combine(dataPath, PeerFolder);
         var (peerKey, _) = PeerKey.Resolve(folder);
+        string store = StoreUrl();
         var peer = PeerServer.StartAsync(folder, 0, peerKey).GetAwaiter().GetResult();
-        return new PlatformConnection(PlatformSettings.ForBaseAddress(peer.BaseAddress, peerKey), peer, "in-process platform peer at " + peer.BaseAddress + " (data in " + folder + ")");
+        return new PlatformConnection(PlatformSettings.ForBaseAddress(peer.BaseAddress, peerKey, storeUrl: store), peer, "in-process platform peer at " + peer.BaseAddress + " (data in " + folder + ")");
+    }
+
+    /// <summary>The store page from the settings: an http or https address, or empty; anything else throws <see cref="ArgumentException"/>.</summary>
+    public static string StoreUrl()
+    {
+        string? url = Environment.GetEnvironmentVariable(StoreUrlVariable);
+        if (string.IsNullOrEmpty(url))
+        {
+            url = typeof(PlatformSettings).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().FirstOrDefault(a => a.Key == StoreUrlMetadata)?.Value;
+        }
+
+        if (string.IsNullOrEmpty(url))
+        {
+            return string.Empty;
+        }
+
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
+        {
+            throw new ArgumentException($"the store page ({StoreUrlVariable} or the build's StoreUrl) must be an http or https address: '{url}'");
+        }
+
+        return url;
     }
 
     public void Dispose() => _peer?.DisposeAsync().AsTask().GetAwaiter().GetResult();

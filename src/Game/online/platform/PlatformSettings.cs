@@ -31,7 +31,7 @@ public sealed class PlatformSettings
     /// <summary>How long the login start-up waits for the version file.</summary>
     public float VersionCheckTimeoutSeconds { get; init; } = 10f;
 
-    /// <summary>The game's store page, opened by the forced-update screen.</summary>
+    /// <summary>The game's store page, opened by the forced-update screen; empty: the screen's button only quits.</summary>
     public string StoreUrl { get; init; } = string.Empty;
 
     /// <summary>The settings of the running engine; a host sets them before the login scene starts.</summary>
@@ -42,7 +42,7 @@ public sealed class PlatformSettings
     }
 
     /// <summary>Settings for a platform served at <paramref name="baseUrl"/> (the version file beside it).</summary>
-    public static PlatformSettings ForBaseAddress(string baseUrl, string serviceKey, int timeoutMilliseconds = 10_000)
+    public static PlatformSettings ForBaseAddress(string baseUrl, string serviceKey, int timeoutMilliseconds = 10_000, string storeUrl = "")
     {
         string root = baseUrl.EndsWith('/') ? baseUrl : baseUrl + "/";
         return new PlatformSettings
@@ -51,6 +51,7 @@ public sealed class PlatformSettings
             ServiceKey = serviceKey,
             VersionFileUrl = root + VersionFilePath,
             TimeoutMilliseconds = timeoutMilliseconds,
+            StoreUrl = storeUrl,
         };
     }
 
