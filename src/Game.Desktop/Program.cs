@@ -119,8 +119,10 @@ public static class Program
 
         int frames = tools.Frames(600);
         int ran = 0;
+        var hold = new NetworkHold(host.Engine, signals);
         while (ran < frames && !host.Engine.QuitRequested && !signals.IsRequested)
         {
+            hold.BeforeFrame();
             if (!tools.BeforeFrame(ran + 1))
             {
                 break;
@@ -128,12 +130,6 @@ public static class Program
 
             host.Step();
             ran++;
-
-            // Frames run flat out, but the network does not: give a pending request real time.
-            if (Game.Online.NetworkActivity.IsWaiting(host.Engine))
-            {
-                Thread.Sleep(1);
-            }
         }
 
         bool written = tools.Finish(host.Engine);

@@ -11,7 +11,9 @@ namespace Game.Tests.Desktop;
 /// <summary>
 /// The game run as a program, as a player would: a scripted run backs the save up from the
 /// settings frame, a second run on a fresh data folder of the same device restores it, and
-/// --print-save then shows the document that was backed up.
+/// --print-save then shows the document that was backed up. The runs hold their frames while an
+/// answer is out, so each request takes the same frames however fast the peer is: the budgets are
+/// the script's last tap and the round of the platform client that hands the answer back.
 /// </summary>
 [Collection(SeparateProcesses.Name)]
 public sealed class BackupRestoreRunTests : IAsyncLifetime
@@ -39,14 +41,14 @@ public sealed class BackupRestoreRunTests : IAsyncLifetime
         string[] platform = ["--headless", "--platform", _peer.BaseAddress];
 
         // A player with some gold: a short run makes the save, whose gold is then set.
-        var made = HeadlessGame.Run(env, [.. platform, "--data", first.Path, "--frames", "1000"]);
+        var made = HeadlessGame.Run(env, [.. platform, "--data", first.Path, "--frames", "700"]);
         Assert.True(made.ExitCode == 0, made.Output);
         SeedGold(Path.Combine(first.Local, "gamedata.dat"));
         string uid = HeadlessGame.Run(env, "--print-id", "--data", first.Path).Output.Trim();
 
         string script = Path.Combine(first.Path, "backup.txt");
         File.WriteAllText(script, OpenSettings + $"at 960 tap {Frame}btnSave\n");
-        var backedUp = HeadlessGame.Run(env, [.. platform, "--data", first.Path, "--input", script, "--frames", "3000"]);
+        var backedUp = HeadlessGame.Run(env, [.. platform, "--data", first.Path, "--input", script, "--frames", "1100"]);
         Assert.True(backedUp.ExitCode == 0, backedUp.Output);
         string? backup = _peer.Store.LatestBackup(uid);
         Assert.NotNull(backup);
@@ -58,7 +60,7 @@ public sealed class BackupRestoreRunTests : IAsyncLifetime
         script = Path.Combine(fresh.Path, "restore.txt");
         File.WriteAllText(script, OpenSettings + $"at 960 tap {Frame}btnLoad\nat 990 tap UiCanvas/UiManager/YesOrNoPopUp/Panel/btnYes\n");
         string dump = Path.Combine(fresh.Path, "ui.json");
-        var restored = HeadlessGame.Run(env, [.. platform, "--data", fresh.Path, "--input", script, "--frames", "5000", "--dump-ui", dump]);
+        var restored = HeadlessGame.Run(env, [.. platform, "--data", fresh.Path, "--input", script, "--frames", "1100", "--dump-ui", dump]);
         Assert.True(restored.ExitCode == 0, restored.Output);
         Assert.True(HeadlessGame.Shown(HeadlessGame.ReadDump(dump), "UiCanvas/UiManager/RestartPopup"), "the restart notice was not on screen");
 

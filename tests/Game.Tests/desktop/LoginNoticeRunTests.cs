@@ -27,7 +27,7 @@ public sealed class LoginNoticeRunTests : IAsyncLifetime
 
         _peer.Store.Ban(uid, DateTimeOffset.UtcNow);
         string dump = Path.Combine(folder.Path, "ui.json");
-        var banned = HeadlessGame.Run(env, "--headless", "--platform", _peer.BaseAddress, "--data", folder.Path, "--frames", "900", "--dump-ui", dump);
+        var banned = HeadlessGame.Run(env, "--headless", "--platform", _peer.BaseAddress, "--data", folder.Path, "--frames", "400", "--dump-ui", dump);
         Assert.True(banned.ExitCode == 0, banned.Output);
         Assert.Contains("scene 'Login', login Banned", banned.Output, StringComparison.Ordinal);
         var nodes = HeadlessGame.ReadDump(dump);
@@ -37,8 +37,9 @@ public sealed class LoginNoticeRunTests : IAsyncLifetime
 
         _peer.Store.Unban(uid);
         _peer.Store.SetVersion("99.0.0", string.Empty);
-        // Frames enough for the backup's round on the platform client's worker, which is real time.
-        var outdated = HeadlessGame.Run(env, "--headless", "--platform", _peer.BaseAddress, "--data", folder.Path, "--frames", "4000", "--dump-ui", dump);
+        // The run holds its frames while an answer is out: the update screen's backup comes back
+        // a round of the platform client (a second) after the ban check's answer, whatever the peer's speed.
+        var outdated = HeadlessGame.Run(env, "--headless", "--platform", _peer.BaseAddress, "--data", folder.Path, "--frames", "450", "--dump-ui", dump);
         Assert.True(outdated.ExitCode == 0, outdated.Output);
         Assert.Contains("scene 'Login', login UpdateRequired", outdated.Output, StringComparison.Ordinal);
         nodes = HeadlessGame.ReadDump(dump);

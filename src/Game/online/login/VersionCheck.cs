@@ -101,6 +101,9 @@ public sealed class VersionCheck
         }
 
         NetworkActivity.Begin();
+        var arrived = NetworkActivity.ArrivalSignal();
+        _ = fetch.ContinueWith(_ => arrived(), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        var watch = NetworkActivity.Watch(() => !fetch.IsCompleted);
         try
         {
             while (!fetch.IsCompleted)
@@ -110,6 +113,7 @@ public sealed class VersionCheck
         }
         finally
         {
+            watch.Dispose();
             NetworkActivity.End();
         }
 

@@ -19,6 +19,7 @@ public sealed class VaskHttpsObject : Component, IPersistent
     public const int _ivSize = VaskCrypt.BlockSize;
 
     private VaskWorker? _worker;
+    private IDisposable? _answerWatch;
 
     /// <summary>The client of the running engine, made (and started) on first use.</summary>
     public static VaskHttpsObject Instance
@@ -79,6 +80,10 @@ public sealed class VaskHttpsObject : Component, IPersistent
             RequestTermTime = Engine.State<Slot>().RequestTermTime,
         };
         Engine.State<Slot>().Worker = _worker;
+        _worker.Answered = NetworkActivity.ArrivalSignal();
+        var worker = _worker;
+        _answerWatch?.Dispose();
+        _answerWatch = NetworkActivity.Watch(() => worker.IsRunning && worker.OutstandingCount > 0);
         _worker.Start();
         StartRoutine(onMainThreadWork());
     }
@@ -117,6 +122,8 @@ public sealed class VaskHttpsObject : Component, IPersistent
     protected override void OnDestroy()
     {
         Dispose();
+        _answerWatch?.Dispose();
+        _answerWatch = null;
         _worker?.Dispose();
         var slot = Engine.State<Slot>();
         if (slot.Worker == _worker)

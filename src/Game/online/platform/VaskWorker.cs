@@ -48,6 +48,7 @@ public sealed class VaskWorker : IDisposable
     private Thread? _asyncThread;
     private volatile Service _service;
     private int _requestId;
+    private int _outstanding;
     private long _requestTermTicks = TimeSpan.TicksPerSecond;
     private volatile int _timeout = -1;
     private volatile bool _checkApply;
@@ -100,6 +101,12 @@ public sealed class VaskWorker : IDisposable
 
     public bool IsRunning => _asyncThread is { IsAlive: true };
 
+    /// <summary>Requests queued or on the wire whose answer (or failure) is not in the finished list yet.</summary>
+    public int OutstandingCount => Volatile.Read(ref _outstanding);
+
+    /// <summary>Called on the worker thread each time an answer (or a failure) joins the finished list.</summary>
+    public Action? Answered { get; set; }
+
     /// <summary>The last id handed out; a test may set it to try the wrap.</summary>
     internal int LastRequestId
     {
@@ -135,6 +142,10 @@ public sealed class VaskWorker : IDisposable
         }
 
         _asyncThread = null;
+
+        // Whatever was still queued will never be sent: nothing is out any more.
+        Interlocked.Exchange(ref _outstanding, 0);
+        Answered?.Invoke();
     }
 
     public void Dispose()
@@ -167,6 +178,7 @@ public sealed class VaskWorker : IDisposable
             var info = new RequestInfo(id, reqPlainData, string.Empty, resDelegate);
             info.addRequestAddInfo(TOLVA_FUNCNAME_KEY, function);
             _requestInfo.Add(info);
+            Interlocked.Increment(ref _outstanding);
         }
 
         _wake.Set();
@@ -307,6 +319,12 @@ public sealed class VaskWorker : IDisposable
             {
                 // A full round after each request, whatever is queued meanwhile.
                 requestProc(next);
+                if (Interlocked.Decrement(ref _outstanding) < 0)
+                {
+                    Interlocked.Exchange(ref _outstanding, 0);
+                }
+
+                Answered?.Invoke();
                 _pacer.Wait(term, _stop.Token);
             }
             else

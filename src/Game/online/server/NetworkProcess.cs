@@ -162,6 +162,7 @@ public class NetworkProcess<TRequest, TResponse> : INetworkProcess, IWait
     public IEnumerator MustSend(HttpCall call)
     {
         NetworkActivity.Begin();
+        var watch = NetworkActivity.Watch(() => !call.IsDone);
         try
         {
             while (!call.IsDone)
@@ -171,6 +172,7 @@ public class NetworkProcess<TRequest, TResponse> : INetworkProcess, IWait
         }
         finally
         {
+            watch.Dispose();
             NetworkActivity.End();
         }
     }
