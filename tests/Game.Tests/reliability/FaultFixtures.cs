@@ -86,6 +86,9 @@ internal sealed class Tmpfs : IDisposable
         if (code != 0)
         {
             Directory.Delete(path);
+
+            // CI runs as root (.ci/run), so a mount that fails there is a broken machine, not a reason to skip.
+            Assert.True(Environment.GetEnvironmentVariable("CI") is null, $"a RAM disk could not be mounted on CI ({text.Trim()}): the {test} needs root and a system that allows mounting");
             output.WriteLine($"A RAM disk could not be mounted ({text.Trim()}): the {test} did not run (it needs root and a system that allows mounting).");
             return null;
         }

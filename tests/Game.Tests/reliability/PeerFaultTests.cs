@@ -2,11 +2,13 @@ using System.Diagnostics;
 using Game.Online;
 using Game.Online.Platform;
 using Game.Progression;
+using Game.Progression.Mail;
 using Game.Tests.Online.Platform;
 using Game.Tests.Online.Server;
 using Game.Tests.Peer;
 using Game.Tests.Progression.Save;
 using Halvik;
+using Vask;
 
 namespace Game.Tests.Reliability;
 
@@ -139,6 +141,79 @@ public sealed class PeerFaultTests : IAsyncLifetime
         Assert.Equal(faults.Length, _faulty.Applied.Select(a => a.Fault).Distinct().Count());
         Assert.True(restored > 0, "no restore worked");
     }
+
+    /// <summary>
+    /// Gifts taken through the mail box while the proxy spoils the confirmation and the list that
+    /// follows it. Each mail's gold comes once, the save on disk holds it from the grant on, every
+    /// mail ends confirmed on the peer, and the save starts the next launch whole.
+    /// </summary>
+    [Fact]
+    public void Mails_taken_under_replayed_lists_lost_confirmations_and_resets_are_each_granted_once_and_the_save_loads()
+    {
+        using var folder = new TempFolder();
+        var game = StartGame(_faulty.BaseAddress, folder.Path);
+        string uid = SignManager.Instance.PlatformUid;
+        long[] gifts = [10, 200, 3_000, 40_000, 500_000];
+        foreach (long gift in gifts)
+        {
+            _peer.Store.AddMail(uid, "admin", "gift", "item:gold:" + gift, DateTimeOffset.UtcNow);
+        }
+
+        // The confirmation's fault also spoils the list the box fetches after it:
+        // - Replay before any confirmation was answered passes it, then replays the first list, which still holds the mail;
+        // - Replay afterwards answers with the earlier confirmation: the peer never hears this one;
+        // - Slow and HalfAnswer reach the peer, but the client hears no answer it can use;
+        // - Reset never reaches the peer.
+        PeerFault[] faults = [PeerFault.Replay, PeerFault.Replay, PeerFault.Slow, PeerFault.HalfAnswer, PeerFault.Reset];
+        long start = DataManager.User!.Gold!.Count;
+        try
+        {
+            _faulty.Fault = PeerFault.Pass;
+            var box = MailSystem.Initialize();
+            Settle(game, box);
+            var ids = box.MailList.Select(m => m.mailId).ToArray();
+            Assert.Equal(gifts.Length, ids.Length);
+            long expected = start;
+            for (int i = 0; i < ids.Length; i++)
+            {
+                string what = $"mail {i} under {faults[i]}";
+                expected += Gift(box, ids[i]);
+                _faulty.Fault = faults[i];
+                box.ConfirmMail(ids[i]);
+                Settle(game, box);
+                Assert.Contains((VaskUtillManager.MAIL_CONFIRM_NAME, faults[i]), _faulty.Applied);
+
+                // A clean fetch afterwards confirms again what the peer still lists; it grants nothing.
+                _faulty.Fault = PeerFault.Pass;
+                box.GetMailList(null);
+                Settle(game, box);
+                Assert.Equal(expected, DataManager.User.Gold.Count);
+                Assert.True(DataManager.User.mailReceipts.Contains(ids[i]), what + ": no receipt");
+                Assert.Equal(expected, GoldIn(SaveFile(folder.Path)));
+                Assert.DoesNotContain(box.MailList, m => DataManager.User.mailReceipts.Contains(m.mailId));
+            }
+
+            Assert.True(game.Pump(() => _peer.Store.ListMail(uid, 10, 1).Count == 0, seconds: 20), "the peer still lists mails the player took");
+            Assert.Equal(start + gifts.Sum(), DataManager.User.Gold.Count);
+        }
+        finally
+        {
+            game.Dispose();
+        }
+
+        using (StartGame(_faulty.BaseAddress, folder.Path))
+        {
+            Assert.Empty(DataManager.User!.FailedPieces);
+            Assert.False(DataManager.User.LastLoad!.Failed);
+            Assert.Equal(start + gifts.Sum(), DataManager.User.Gold!.Count);
+            Assert.Equal(gifts.Length, DataManager.User.mailReceipts.Ids.Count);
+        }
+    }
+
+    private static long Gift(MailSystem box, string mailId) => box.MailList.Single(m => m.mailId == mailId).Content!.Count;
+
+    private static void Settle(PlatformHarness game, MailSystem box) =>
+        Assert.True(game.Pump(() => !box.IsFetching && !box.IsConfirming, seconds: 20), "the mail box hangs");
 
     [Fact]
     public void A_game_that_quits_with_requests_under_way_ends_cleanly_and_the_next_start_has_its_save()
