@@ -12,11 +12,18 @@ public sealed partial class UiManager
     public bool IsTutorialOverlayActive => TutorialOverlay is { } overlay && overlay.SceneObject.ActiveInHierarchy;
 
     /// <summary>
-    /// The back key: the topmost frame closes first (unless the tutorial overlay is up); with no
-    /// frame open, the popup list answers (<see cref="ClosePopupList"/>).
+    /// The back key: the power-saving screen, which covers everything, ends first; then the topmost
+    /// frame closes (unless the tutorial overlay is up); with no frame open, the popup list answers
+    /// (<see cref="ClosePopupList"/>).
     /// </summary>
     public void OnKeyDownEscape()
     {
+        if (UiPopupPowerSaving.Current is { } sleeping)
+        {
+            sleeping.Close();
+            return;
+        }
+
         PruneClosed();
         if (_uiList.Count == 0)
         {

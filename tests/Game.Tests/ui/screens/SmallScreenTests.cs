@@ -86,6 +86,19 @@ public sealed class SmallScreenTests : IDisposable
     }
 
     [Fact]
+    public void Escape_ends_power_saving_without_asking_to_quit()
+    {
+        _f.OpenFeature(EFeature.POWER_SAVING);
+        Assert.NotNull(UiPopupPowerSaving.Current);
+
+        _f.Escape();
+        Assert.Null(UiPopupPowerSaving.Current);
+        Assert.Null(SelectPopup.Current);
+        _f.Escape(); // now nothing is open: the quit question
+        Assert.NotNull(SelectPopup.Current);
+    }
+
+    [Fact]
     public void The_idle_watcher_opens_power_saving_after_its_threshold_with_nothing_open_and_not_while_a_frame_is_open()
     {
         Vantor.Tables.Config.Load([.. Vantor.Tables.Config.List.Where(r => r.Key != TableConfig.SWITCH_OVER_POWERSAVE_THRESHOLD_TIME), new RowConfig(TableConfig.SWITCH_OVER_POWERSAVE_THRESHOLD_TIME, "2")]);
