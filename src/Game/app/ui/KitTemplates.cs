@@ -134,17 +134,13 @@ public static class KitTemplates
         desc.RectTransform.Stretch(40, 40, 220, 40);
         popup.localizeDesc = localize;
 
-        var cost = UiBuild.Frame(panel.Transform, "Cost", UiArt.PanelDark, new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(300, 70), touches: false);
-        cost.RectTransform.Pivot = new Vector2(0.5f, 0f);
-        var icon = UiFactory.CreateImage("Icon", cost.Transform, null, Color.White);
-        icon.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(12, 0), new Vector2(52, 52));
-        icon.PreserveAspect = true;
-        icon.RaycastTarget = false;
-        var amount = UiFactory.CreateLabel("Amount", cost.Transform, string.Empty, 32, Color.White);
-        amount.RectTransform.Stretch(76, 16, 4, 4);
-        amount.RaycastTarget = false;
-        popup.imgCost = icon;
-        popup.tmpCost = amount;
+        var cost = IconTemplates.Indicator<UiItemIndicator>(panel.Transform, "Cost", string.Empty, UiItemIndicator.EMode.Require, width: 300, height: 70);
+        cost.isUsedSpriteImage = false;
+        cost.isUsedNotEnoughtColor = true;
+        var place = cost.RectTransform();
+        place.Place(new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(300, 70));
+        place.Pivot = new Vector2(0.5f, 0f);
+        popup.indicatorCost = cost;
 
         var (ok, cancel) = Choices(panel, "btnOk", "UI_OK", "btnCancel", "UI_CANCEL");
         popup.btnOk = ok.GetComponent<Game.Platform.UI.Button>();

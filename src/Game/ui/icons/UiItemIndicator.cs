@@ -88,16 +88,17 @@ public class UiItemIndicator : UiComponent
 
         // A new key while shown: the counter follows the new item from now on (the old one is let go).
         Follow(IsActiveAndEnabled ? Item : null);
-        if (Item is null)
+        if (Item is null && string.IsNullOrEmpty(key))
         {
             return;
         }
 
         if (imgIcon is not null)
         {
-            string? sprite = key == "gold" ? Tables.Config.Get(TableConfig.INDICATOR_GOLD_PATH)?.Value
-                : isUsedSpriteImage ? Item.Row?.SpriteIconSmall : Item.Row?.IconImage;
-            imgIcon.Sprite = ItemSprites.Named(sprite);
+            // A key that names no item (a cost row of other content, say) shows the placeholder and counts as none owned.
+            imgIcon.Sprite = Item is null ? ItemSprites.Of(key, null, isUsedSpriteImage)
+                : key == "gold" ? ItemSprites.Named(Tables.Config.Get(TableConfig.INDICATOR_GOLD_PATH)?.Value)
+                : ItemSprites.Named(isUsedSpriteImage ? Item.Row?.SpriteIconSmall : Item.Row?.IconImage);
         }
 
         if (isRefresh)
@@ -157,17 +158,18 @@ public class UiItemIndicator : UiComponent
                 return;
         }
 
-        if (Item is not { } item)
+        if (Item is null && string.IsNullOrEmpty(keyItem))
         {
             return;
         }
 
+        long owned = Item?.Count ?? 0;
         int n = 0;
         var digits = _digits.AsSpan();
         var numbers = LanguageNumbers.Current;
         if (mode == EMode.Count)
         {
-            numbers.TryFormat(item.Count, digits, out n);
+            numbers.TryFormat(owned, digits, out n);
         }
         else if (Require <= 0)
         {
@@ -177,7 +179,7 @@ public class UiItemIndicator : UiComponent
         {
             if (mode == EMode.RequireAndCount)
             {
-                numbers.TryFormat(item.Count, digits, out n);
+                numbers.TryFormat(owned, digits, out n);
                 digits[n++] = '/';
             }
 
@@ -187,7 +189,7 @@ public class UiItemIndicator : UiComponent
 
         tmpCount.SetText(digits[..n]);
         bool checksCost = mode == EMode.RequireAndCount || (mode == EMode.Require && isUsedNotEnoughtColor);
-        tmpCount.Color = checksCost && !item.IsEnoughConsume(Require) ? colorPalette.NotEnough : _colorText;
+        tmpCount.Color = checksCost && !(Item?.IsEnoughConsume(Require) ?? false) ? colorPalette.NotEnough : _colorText;
     }
 
     protected override void Awake()

@@ -2,7 +2,6 @@ using Game.Localization;
 using Game.Platform;
 using Game.Platform.UI;
 using Game.Progression.Items;
-using Halvik.Extensions;
 
 namespace Game.UI;
 
@@ -17,10 +16,8 @@ public sealed class ConsumablePopUp : MessagePopup
     private Action? _onOk;
     private Action? _onCancel;
 
-    /// <summary>The cost item's icon and the amount needed (the item counter of the HUD kind).</summary>
-    public Image? imgCost { get; set; }
-
-    public TextLabel? tmpCost { get; set; }
+    /// <summary>The cost item's icon and the amount needed, in the shortfall colour while the player cannot pay it.</summary>
+    public UiItemIndicator? indicatorCost { get; set; }
 
     public Button? btnOk { get; set; }
 
@@ -111,17 +108,7 @@ public sealed class ConsumablePopUp : MessagePopup
     {
         CostKey = item.Key;
         Cost = cost;
-        if (imgCost is not null)
-        {
-            imgCost.Sprite = Halvik.SpriteControl.GetSprite(item.Row?.IconImage);
-        }
-
-        if (tmpCost is not null)
-        {
-            bool enough = item.Count >= 0 && (ulong)item.Count >= cost;
-            tmpCost.Text = new System.Numerics.BigInteger(cost).ToCurrency();
-            tmpCost.Color = enough ? Game.Platform.Rendering.Color.White : ColorPalette.Current.NotEnough;
-        }
+        indicatorCost?.SetKeyAndRequire(item.Key, cost > long.MaxValue ? long.MaxValue : (long)cost);
     }
 
     internal sealed class CostSlot

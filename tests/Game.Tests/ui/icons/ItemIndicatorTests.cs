@@ -71,6 +71,21 @@ public sealed class ItemIndicatorTests : IDisposable
     }
 
     [Fact]
+    public void A_key_that_names_no_item_shows_the_placeholder_and_counts_as_none_owned()
+    {
+        var indicator = Indicator(EMode.Require);
+        indicator.isUsedNotEnoughtColor = true;
+        indicator.SetKeyAndRequire("gem_of_old", 40);
+        Assert.Same(SpriteControl.GetSprite(ItemSprites.Placeholder), indicator.imgIcon!.Sprite);
+        Assert.Equal("40", indicator.tmpCount!.Text);
+        Assert.Equal(ColorPalette.Current.NotEnough, indicator.tmpCount.Color);
+
+        indicator.mode = EMode.Count;
+        indicator.RefreshUi();
+        Assert.Equal("0", indicator.tmpCount.Text);
+    }
+
+    [Fact]
     public void Gold_takes_the_configured_icon_and_the_paused_counter_holds_until_released()
     {
         var gold = new SceneObject("Gold").AddComponent<UiItemIndicatorExtension>();

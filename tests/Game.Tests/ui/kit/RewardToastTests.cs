@@ -54,12 +54,21 @@ public sealed class RewardToastTests : IDisposable
     [Fact]
     public void The_cost_popup_runs_its_choice_then_closes_and_a_refill_is_listed_once()
     {
-        var item = new Item("cash", 50);
+        Vantor.Tables.Item.Load([Game.Tests.Tables.Rows.RowFactory.Make<Vantor.RowItem>(("Key", "cash"), ("IconImage", "Icons/Item/cash"))]);
+        Game.Progression.DataManager.instance.CreateNewAccount();
+        var item = Game.Progression.DataManager.User!.inventory.GetSafe("cash")!;
+        item.Add(50 - item.Count);
         var log = new List<string>();
         var popup = ConsumablePopUp.SetPopUp(item, 30, "MSG_GROWTH_OPEN", () => log.Add("ok"), () => log.Add("cancel"), true)!;
+        var cost = popup.indicatorCost!;
+        Assert.Equal(("cash", "30"), (cost.keyItem, cost.tmpCount!.Text));
+        var paid = cost.tmpCount.Color;
         var again = ConsumablePopUp.SetPopUp(item, 80, "MSG_PET_SKIN_OPEN", () => log.Add("ok2"), () => log.Add("cancel2"), true)!;
         Assert.Same(popup, again);
         Assert.Equal(80ul, popup.Cost);
+        Assert.Equal("80", cost.tmpCount.Text);
+        Assert.Equal(ColorPalette.Current.NotEnough, cost.tmpCount.Color); // 50 cash does not pay 80
+        Assert.NotEqual(paid, cost.tmpCount.Color);
         Assert.Single(_f.Manager.PopupLists);
 
         _f.Tap(popup.btnOk!);
