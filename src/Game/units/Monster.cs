@@ -36,6 +36,9 @@ public partial class Monster : Character
     /// <summary>The big HP bar of bosses and of hurdle and field-boss rows; the interface brings it.</summary>
     public Game.Platform.Scene.SceneObject? bossHpBar { get; set; }
 
+    /// <summary>A bar in the world over the monster, when its template brings one; the field's monsters have none.</summary>
+    public Game.UI.HPCanvas? worldHpBar { get; set; }
+
     public SpawnerInfo? SpawnerInfo { get; set; }
 
     public bool IsSpawnerMonster => SpawnerInfo is not null;
@@ -81,7 +84,11 @@ public partial class Monster : Character
 
     public override void InitCharacterSetting() => RowSkill = RowNormalAtkSkill;
 
-    public override void OnHit(double damage) => base.OnHit(damage);
+    public override void OnHit(double damage)
+    {
+        base.OnHit(damage);
+        worldHpBar?.ChangeHpBar(Hp);
+    }
 
     /// <summary>Monster skins are listed by template, so clearing a map can hand them back and drop their pools.</summary>
     protected override void OnSkinSpawned(Game.Platform.Scene.SceneObject template, CharAnim skin) =>
@@ -92,6 +99,12 @@ public partial class Monster : Character
         _modeStat = null;
         _isUltimateOnce = false;
         StopOutCheck();
+        if (worldHpBar is { } bar)
+        {
+            worldHpBar = null;
+            ObjectPool.Recycle(bar.SceneObject);
+        }
+
         base.Despawn();
     }
 
