@@ -99,7 +99,9 @@ public static class ContentValidator
                 }
 
                 var target = reference.TargetOf is { } pick ? pick(Column) : reference.Target;
-                if (target is null || !tables.TryGetValue(target, out var targetTable))
+                var targets = (target ?? string.Empty).Split('|', StringSplitOptions.RemoveEmptyEntries)
+                    .Where(tables.ContainsKey).Select(name => (Name: name, Table: tables[name])).ToList();
+                if (targets.Count == 0)
                 {
                     continue;
                 }
@@ -108,10 +110,10 @@ public static class ContentValidator
                 {
                     foreach (var key in Keys(value, reference.Shape))
                     {
-                        if (!targetTable.Keys.Contains(key))
+                        if (!targets.Any(t => t.Table.Keys.Contains(key)))
                         {
                             errors.Add(new ContentError(table.File, table.RowIndices[i], SourceTable.KeyText(SourceTable.KeyOf(row)), reference.Column,
-                                "'" + key + "' is not a key of table " + target + " (" + targetTable.File + ")"));
+                                "'" + key + "' is not a key of table " + string.Join(" or ", targets.Select(t => t.Name + " (" + t.Table.File + ")"))));
                         }
                     }
                 }

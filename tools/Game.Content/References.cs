@@ -14,9 +14,9 @@ public enum RefShape
 }
 
 /// <summary>
-/// A column whose values are keys of another table. <see cref="TargetOf"/> picks the target table
-/// per row where another column decides it (reward kinds); <see cref="When"/> limits the rule to
-/// some rows (one configuration key). An empty value refers to nothing and is allowed.
+/// A column whose values are keys of another table ("Item|Potion": of either). <see cref="TargetOf"/>
+/// picks the target table per row where another column decides it (reward kinds); <see cref="When"/>
+/// limits the rule to some rows (one configuration key). An empty value refers to nothing and is allowed.
 /// </summary>
 public sealed record Reference(string Table, string Column, string Target, RefShape Shape = RefShape.Single)
 {
@@ -78,7 +78,7 @@ public static class References
         new Reference("Attendance", "DescKey", Loc),
         new Reference("Attendance", "TabKey", Loc),
         new Reference("AttendanceList", "GroupKey", "Attendance"),
-        new Reference("AttendanceList", "RewardKey", "Item"),
+        new Reference("AttendanceList", "RewardKey", "Item|Potion"), // a potion's key adds its time
 
         new Reference("Avatar", "NameKey", Loc),
         new Reference("Avatar", "AbilityKeys", "Ability", RefShape.Array),

@@ -15,8 +15,11 @@ public static class ItemSprites
     /// <summary>The sprite name of the placeholder picture.</summary>
     public const string Placeholder = "Icons/Missing";
 
-    /// <summary>The item's large icon (its row's IconImage), or the placeholder.</summary>
-    public static Sprite? Icon(string? key) => Of(key, Tables.Item.Get(key ?? string.Empty), small: false);
+    /// <summary>The item's large icon (its row's IconImage), a potion's picture for a potion's key, or the placeholder.</summary>
+    public static Sprite? Icon(string? key) =>
+        Tables.Item.Get(key ?? string.Empty) is null && Tables.Potion.Get(key ?? string.Empty) is { IconName: { } potion }
+            ? Named(potion)
+            : Of(key, Tables.Item.Get(key ?? string.Empty), small: false);
 
     /// <summary>The item's icon from its row, large or small, or the placeholder.</summary>
     public static Sprite? Of(string? key, RowItem? row, bool small)

@@ -1,3 +1,4 @@
+using Game.Progression.Attendance;
 using Game.Progression.RedDot;
 using Game.UI;
 using Halvik;
@@ -58,5 +59,33 @@ public sealed class AttendanceScreenTests : IDisposable
         var shown = window.Cells[window.curCategory][0];
         Assert.True(shown.goComplete!.ActiveSelf);
         Assert.False(shown.StampAnimated); // the stamp stands at its end
+    }
+
+    [Fact]
+    public void A_potion_day_adds_that_potions_time_so_it_can_run_and_shows_the_potions_picture()
+    {
+        var board = _f.User.attendance.AttendanceDic["attend_newbie"];
+        board.Dispose();
+        board.Load(new AttendanceData { key = board.Row.Key, nextRewardIndex = 3 }); // days 1 to 3 taken, day 4 due
+        board.Initialize(_f.User.attendance);
+        var day = board.NextReward!;
+        var potion = _f.User.potion.GetPotion(day.Row.RewardKey!)!;
+        Assert.False(potion.IsActivateTime);
+
+        _f.OpenFeature(EFeature.ATTENDANCE);
+        _f.Step(3);
+        var window = _f.Shown<AttendancePopup>()!;
+        Assert.True(day.IsCompleted);
+        Assert.Equal(potion.Row.Time * day.Row.RewardValue, potion.Timer, 3);
+        var picture = SpriteControl.GetSprite(potion.Row.IconName);
+        Assert.NotNull(picture);
+        Assert.Same(picture, window.Cells[board.Row.Key][3].imgIcon!.Sprite);
+        Assert.Same(picture, RewardToast.Current!.RewardIcons.Single().imgIcon!.Sprite);
+
+        _f.User.potion.Select(potion);
+        _f.User.potion.Activate(true);
+        Assert.True(potion.IsRunning);
+        _f.Step(60);
+        Assert.True(potion.Timer < potion.Row.Time * day.Row.RewardValue); // it counts down on the field
     }
 }

@@ -184,10 +184,7 @@ public sealed class AttendancePopup : UiWindow
             yield break;
         }
 
-        if (DataManager.User?.inventory.GetSafe(reward.Row.RewardKey) is { } item)
-        {
-            item.Add(reward.Row.RewardValue, ELogsOriginType.LOG_ATTENDANCE, string.Empty);
-        }
+        RewardGrant.Give(DataManager.User!, reward.Row.RewardKey, reward.Row.RewardValue, ELogsOriginType.LOG_ATTENDANCE, string.Empty);
 
         LastRequest = DataManager.RequestSaveArrayed(false, false, true, _system, DataManager.User!.inventory);
         while (!LastRequest.IsSuccess)
@@ -195,6 +192,7 @@ public sealed class AttendancePopup : UiWindow
             yield return null;
         }
 
-        RewardToast.ShowRewards([new ItemObtained(reward.Row.RewardKey ?? string.Empty, reward.Row.RewardValue)], null, null);
+        // A potion's day shows the potion's picture; the toast shows items as usual.
+        RewardToast.ShowPotion([new RewardItemData(reward.Row.RewardKey ?? string.Empty, reward.Row.RewardValue)], null, null);
     }
 }
