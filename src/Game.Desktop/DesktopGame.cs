@@ -16,6 +16,8 @@ namespace Game.Desktop;
 /// </summary>
 public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 {
+    private const double ScriptFrame = 1.0 / 60.0;
+
     private readonly HostOptions _options;
     private readonly AppEnvironment _environment;
     private readonly HostTools _tools;
@@ -32,6 +34,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private double _lastTick;
     private int _frames;
     private bool _frameReady;
+    private bool _shotDue;
 
     public DesktopGame(HostOptions options, AppEnvironment environment, HostTools tools, StopSignals signals)
     {
@@ -119,6 +122,12 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             return;
         }
 
+        // A frame with a shot must be drawn before the next one runs.
+        if (_shotDue)
+        {
+            return;
+        }
+
         // A script plays the input alone, so a stray mouse cannot change the run.
         if (_tools.PlaysInput)
         {
@@ -136,11 +145,14 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             _input.Feed(engine.Input, CurrentLetterbox(), IsActive);
         }
 
-        engine.Tick(now - _lastTick, now);
+        // A script's frames are 1/60 s of game time each, as on the headless host, so a script
+        // walks the party just as far in the window whatever the machine's speed.
+        engine.Tick(_tools.PlaysInput ? ScriptFrame : now - _lastTick, now);
         _lastTick = now;
         _audio?.Update();
         _frames++;
         _frameReady = true;
+        _shotDue = _tools.HasShots(_frames);
     }
 
     protected override void Draw(GameTime gameTime)
@@ -160,6 +172,17 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _present.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
         _present.Draw(_view, new Rectangle(box.X, box.Y, box.Width, box.Height), XnaColor.White);
         _present.End();
+
+        if (_shotDue)
+        {
+            _shotDue = false;
+            if (!_tools.TakeShots(_engine, _frames, file => Screenshot.Save(_view, file), Drawn()))
+            {
+                ExitCode = 1;
+                Quit();
+                return;
+            }
+        }
 
         if (_tools.Frames(int.MaxValue) is var limit && limit != int.MaxValue && _frames >= limit)
         {
@@ -182,6 +205,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _lifecycle?.Quit();
         Exit();
     }
+
+    // What the renderer drew into the view for the last frame.
+    private string Drawn() => $"{_renderer!.Batch.DrawCalls} draw calls, {_renderer.Batch.QuadsDrawn} quads";
 
     private Letterbox CurrentLetterbox()
     {
@@ -212,6 +238,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         {
             Screenshot.Save(_view!, file);
             _engine!.Log.Info($"[Host] screenshot saved to {file}");
+            Console.WriteLine($"screenshot {file}: frame {_frames}, {Drawn()}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -6,7 +6,7 @@ namespace Game.Desktop;
 public sealed class HostOptions
 {
     public const string Usage =
-        "usage: Game.Desktop [--headless] [--frames N] [--screenshot FILE] [--dev] [--data DIR] [--print-save] [--text-sheet FILE] [--dump-ui FILE] [--input FILE] [--ads earned|declined|failed] [--map KEY]\n" +
+        "usage: Game.Desktop [--headless] [--frames N] [--screenshot FILE] [--dev] [--data DIR] [--print-save] [--text-sheet FILE] [--dump-ui FILE] [--input FILE] [--shots DIR] [--ads earned|declined|failed] [--map KEY]\n" +
         "  --headless         run without a window on the headless host\n" +
         "  --frames N         stop after N frames\n" +
         "  --screenshot FILE  save the last frame's view as PNG (window only)\n" +
@@ -17,7 +17,8 @@ public sealed class HostOptions
         "  --print-save       print the save document as indented JSON and exit (1: no save yet, 2: the file does not read)\n" +
         "  --text-sheet FILE  show the lines of FILE ({\"lines\": {\"<language>\": \"text\"}}) in their languages' fonts instead of the game\n" +
         "  --dump-ui FILE     at the last frame, write the interface on screen as JSON\n" +
-        "  --input FILE       play the input script of FILE (at FRAME tap X Y | tap PATH | drag X1 Y1 X2 Y2 FRAMES | key NAME | hold NAME FRAMES | type TEXT)\n" +
+        "  --input FILE       play the input script of FILE (at FRAME tap X Y | tap PATH | drag X1 Y1 X2 Y2 FRAMES | key NAME | hold NAME FRAMES | type TEXT | shot NAME)\n" +
+        "  --shots DIR        where the input script's shots go (NAME.json, and NAME.png in the window; default: the current folder)\n" +
         "  --ads MODE         development run: the placeholder ad reports earned (the default), declined or failed\n" +
         "  --map KEY          once the party is on the field, go to the map of the Map row KEY (as a door would, entry rules aside)";
 
@@ -49,6 +50,9 @@ public sealed class HostOptions
 
     /// <summary>An input script to play instead of the player's input.</summary>
     public string? Input { get; private set; }
+
+    /// <summary>The folder of the input script's shots.</summary>
+    public string Shots { get; private set; } = ".";
 
     /// <summary>What the placeholder ad reports in a development run; none: earned.</summary>
     public Game.Online.ELocalAdOutcome? Ads { get; private set; }
@@ -114,6 +118,9 @@ public sealed class HostOptions
                     break;
                 case "--input":
                     o.Input = Value(args, ref i);
+                    break;
+                case "--shots":
+                    o.Shots = Value(args, ref i);
                     break;
                 case "--ads":
                     string mode = Value(args, ref i);

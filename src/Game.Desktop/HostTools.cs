@@ -93,6 +93,42 @@ public sealed class HostTools
 
     public bool PlaysInput => _player is not null;
 
+    /// <summary>Whether the script takes a shot after this frame.</summary>
+    public bool HasShots(int frame) => Script?.ShotsAfter(frame).Any() ?? false;
+
+    /// <summary>
+    /// Writes the shots the script takes after this frame: the interface as NAME.json and, when
+    /// the window gives one, the picture as NAME.png; then a line naming it with the frame's
+    /// draw calls. False (and a message) when a file cannot be written.
+    /// </summary>
+    public bool TakeShots(Engine engine, int frame, Action<string>? picture, string? drawn)
+    {
+        if (Script is null)
+        {
+            return true;
+        }
+
+        foreach (var name in Script.ShotsAfter(frame))
+        {
+            string file = Path.Combine(_options.Shots, name);
+            try
+            {
+                Directory.CreateDirectory(_options.Shots);
+                UiDump.Write(engine, file + ".json");
+                picture?.Invoke(file + ".png");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"shot {name}: {e.Message}");
+                return false;
+            }
+
+            Console.WriteLine($"shot {name}: frame {frame}" + (drawn is null ? string.Empty : ", " + drawn));
+        }
+
+        return true;
+    }
+
     /// <summary>Writes the interface when asked to; false (and a message) when the file cannot be written.</summary>
     public bool Finish(Engine engine)
     {

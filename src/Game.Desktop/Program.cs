@@ -130,6 +130,10 @@ public static class Program
 
             host.Step();
             ran++;
+            if (!tools.TakeShots(host.Engine, ran, null, null))
+            {
+                return 1;
+            }
         }
 
         bool written = tools.Finish(host.Engine);

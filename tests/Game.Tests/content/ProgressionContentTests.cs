@@ -66,6 +66,15 @@ public sealed class ProgressionContentTests : IDisposable
     }
 
     [Fact]
+    public void A_collection_shows_the_portrait_of_the_monster_it_is_named_after()
+    {
+        foreach (var row in Vantor.Tables.Collection.List)
+        {
+            Assert.Equal("Portraits/" + row.MonsterKey[0], row.MonsterImage);
+        }
+    }
+
+    [Fact]
     public void Portraits_avatar_pictures_and_growth_icons_are_drawn_not_the_placeholder()
     {
         var names = Vantor.Tables.Collection.List.Select(c => c.MonsterImage)

@@ -43,7 +43,8 @@ public static class IconTemplates
         icon.imgIcon.RectTransform.Stretch(14, 14, 14, 14);
         icon.imgIcon.PreserveAspect = true;
         icon.imgIcon.RaycastTarget = false;
-        icon.tmpCount = Count(back.Transform, 24, new Vector2(-8, 4));
+        // Dark on the icon's cream face, large enough to read at the icon's size, inside its corner.
+        icon.tmpCount = Count(back.Transform, 32, new Vector2(-12, 6));
         return icon;
     }
 
@@ -92,8 +93,8 @@ public static class IconTemplates
 
     private static TextLabel Count(Transform parent, float size, Vector2 offset)
     {
-        var count = UiFactory.CreateLabel("Count", parent, string.Empty, size, Color.White);
-        count.RectTransform.Place(new Vector2(1f, 0f), offset, new Vector2(100, size + 6));
+        var count = UiFactory.CreateLabel("Count", parent, string.Empty, size, UiBuild.Ink);
+        count.RectTransform.Place(new Vector2(1f, 0f), offset, new Vector2(80, size + 6));
         count.Alignment = TextAlignment.Right;
         count.RaycastTarget = false;
         return count;

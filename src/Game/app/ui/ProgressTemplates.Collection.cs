@@ -31,12 +31,14 @@ public static partial class ProgressTemplates
             fill.FillMethod = FillMethod.Horizontal;
             fill.RaycastTarget = false;
             cell.sliderKillRate = fill;
-            cell.tmpKillCount = Label(t, "Missing", 22, UiBuild.Ink, TopLeft, new Vector2(150, -96), new Vector2(280, 30), TextAlignment.Left);
+            // The kills left and their hint end before the reward's count under its icon begins.
+            cell.tmpKillCount = Label(t, "Missing", 22, UiBuild.Ink, TopLeft, new Vector2(150, -96), new Vector2(230, 30), TextAlignment.Left);
             var missingLabel = UiBuild.Text(cell.tmpKillCount.Transform, "Hint", "COLLECTION_REMAIN", 18, Palette.Rgb(120, 100, 90));
-            Pin(missingLabel.RectTransform, Right, Vector2.Zero, new Vector2(160, 30));
+            Pin(missingLabel.RectTransform, Right, Vector2.Zero, new Vector2(140, 30));
             missingLabel.Alignment = TextAlignment.Right;
             cell.imgRewardIcon = Icon(t, "RewardIcon", Right, new Vector2(-150, 14), 60);
             cell.tmpRewardCount = Label(t, "RewardCount", 22, UiBuild.Ink, Right, new Vector2(-150, -34), new Vector2(100, 30));
+            cell.tmpRewardCount.Alignment = TextAlignment.Center;
             cell.btnReardButton = UiBuild.Button(t, "btnReward", UiArt.ButtonGreen, "UI_RECEIVE", Right, new Vector2(-12, 0), new Vector2(128, 80));
             cell.btnReardButton.RectTransform().Pivot = Right;
             var done = UiBuild.Frame(t, "Clear", UiArt.ButtonGrey, Right, new Vector2(-12, 0), new Vector2(128, 80), touches: false);

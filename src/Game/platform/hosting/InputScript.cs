@@ -23,6 +23,8 @@ public sealed class InputScriptException : Exception
 /// at FRAME drag X1 Y1 X2 Y2 FRAMES  press, move evenly over the frames, release the frame after
 /// at FRAME key NAME                 press a key, release it the next frame
 /// at FRAME hold NAME FRAMES         press a key, release it so many frames later
+/// at FRAME type TEXT                type the text into the focused entry
+/// at FRAME shot NAME                after the frame, write the interface (and in the window its picture) as NAME
 /// </code>
 /// Keys: Escape, W, A, S, D, Up, Down, Left, Right.
 /// </summary>
@@ -43,6 +45,7 @@ public sealed class InputScript
         Key,
         Hold,
         Type,
+        Shot,
     }
 
     /// <summary>One command: its line, its kind, its frame, and what it acts on (a tap's widget path, or the text typed).</summary>
@@ -113,11 +116,39 @@ public sealed class InputScript
             case "type" when words.Length >= 4:
                 // Everything after "type" is the text, spaces and all.
                 return new Command(number, Kind.Type, frame, default, default, 0, line[(line.IndexOf("type", StringComparison.Ordinal) + 4)..].Trim(), default);
-            case "tap" or "drag" or "key" or "hold" or "type":
+            case "shot" when words.Length == 4:
+                return new Command(number, Kind.Shot, frame, default, default, 0, ShotName(number, words[3]), default);
+            case "tap" or "drag" or "key" or "hold" or "type" or "shot":
                 throw new InputScriptException(number, $"wrong number of values for '{verb}' in '{line}'");
             default:
-                throw new InputScriptException(number, $"unknown command '{verb}' (tap, drag, key, hold, type)");
+                throw new InputScriptException(number, $"unknown command '{verb}' (tap, drag, key, hold, type, shot)");
         }
+    }
+
+    /// <summary>The names of the shots taken after a frame, in script order.</summary>
+    public IEnumerable<string> ShotsAfter(int frame)
+    {
+        foreach (var c in _commands)
+        {
+            if (c.What == Kind.Shot && c.Frame == frame)
+            {
+                yield return c.Path!;
+            }
+        }
+    }
+
+    // A shot's name becomes a file name: letters, digits, '-' and '_' only, so it cannot leave its folder.
+    private static string ShotName(int number, string word)
+    {
+        foreach (char ch in word)
+        {
+            if (!char.IsAsciiLetterOrDigit(ch) && ch is not ('-' or '_'))
+            {
+                throw new InputScriptException(number, $"a shot's name is letters, digits, '-' and '_', not '{word}'");
+            }
+        }
+
+        return word;
     }
 
     private static bool IsNumber(string word) => float.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out _);

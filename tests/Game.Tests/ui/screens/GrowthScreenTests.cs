@@ -97,4 +97,18 @@ public sealed class GrowthScreenTests : IDisposable
         Assert.False(mark.IsActive); // nothing affordable any more
         Assert.False(cell.btnLevelUp!.IsDown);
     }
+
+    [Fact]
+    public void The_training_list_names_the_item_a_price_is_paid_in()
+    {
+        _f.OpenFeature(EFeature.STAT);
+        var popup = _f.Shown<UiUpgradePopup>()!;
+        _f.Tap(popup.tabGroup!.GetTab(UiGrowthTabs.Training)!);
+        var page = popup.pages[UiGrowthTabs.Training].GetComponent<UiGrowthStat>()!;
+        page.scroller!.JumpToDataIndex(page.growthStat.Count - 1);
+        _f.Step();
+        var cells = page.scroller.ActiveCellViews.OfType<UiCellViewGrowth>().ToList();
+        Assert.EndsWith(" G", cells.First(c => c.Growth!.Row.CostType == TableItem.GOLD).tmpCost!.Text, StringComparison.Ordinal);
+        Assert.EndsWith(" Gem", cells.First(c => c.Growth!.Row.CostType == TableItem.CASH).tmpCost!.Text, StringComparison.Ordinal);
+    }
 }

@@ -18,10 +18,14 @@ public sealed class InputScriptTests
             at 40 key escape
             at 50 hold W 30
             at 60 type hello  slimes
+            at 70 shot menu_open
+            at 70 shot second
             """);
         Assert.Equal(
-            [InputScript.Kind.TapPoint, InputScript.Kind.TapPath, InputScript.Kind.Drag, InputScript.Kind.Key, InputScript.Kind.Hold, InputScript.Kind.Type],
+            [InputScript.Kind.TapPoint, InputScript.Kind.TapPath, InputScript.Kind.Drag, InputScript.Kind.Key, InputScript.Kind.Hold, InputScript.Kind.Type, InputScript.Kind.Shot, InputScript.Kind.Shot],
             script.Commands.Select(c => c.What));
+        Assert.Equal(["menu_open", "second"], script.ShotsAfter(70));
+        Assert.Empty(script.ShotsAfter(69));
         Assert.Equal("hello  slimes", script.Commands[5].Path);
         Assert.Equal("UiCanvas/UiManager/Buttons/btnMenu", script.Commands[1].Path);
         Assert.Equal(new Vector2(30, 40), script.Commands[2].To);
@@ -39,6 +43,8 @@ public sealed class InputScriptTests
     [InlineData("\n\nat 5 jump", 3)]
     [InlineData("at 5 tap", 1)]
     [InlineData("at 5 type", 1)]
+    [InlineData("at 5 shot ../away", 1)]
+    [InlineData("at 5 shot a b", 1)]
     public void A_line_it_cannot_read_is_named_by_its_number(string text, int line)
     {
         var e = Assert.Throws<InputScriptException>(() => InputScript.Parse(text));

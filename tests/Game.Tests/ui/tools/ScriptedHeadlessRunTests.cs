@@ -29,9 +29,17 @@ public sealed class ScriptedHeadlessRunTests : IDisposable
         Directory.CreateDirectory(_scratch);
         string script = Path.Combine(_scratch, "proof.txt");
         string dump = Path.Combine(_scratch, "ui.json");
-        File.WriteAllText(script, Script.Replace("at 20 ", "at 900 ").Replace("at 40 ", "at 940 ").Replace("at 60 ", "at 970 ").Replace("at 80 ", "at 1000 "));
-        var (exit, output) = RunHeadless("--frames", "1050", "--input", script, "--dump-ui", dump);
+        File.WriteAllText(script, Script.Replace("at 20 ", "at 900 ").Replace("at 40 ", "at 940 ").Replace("at 60 ", "at 970 ").Replace("at 80 ", "at 1000 ")
+            + "\nat 930 shot menu\n");
+        var (exit, output) = RunHeadless("--frames", "1050", "--input", script, "--dump-ui", dump, "--shots", _scratch);
         Assert.True(exit == 0, output);
+
+        // The shot in the middle of the run holds the menu the script opened.
+        Assert.Contains("shot menu: frame 930", output, StringComparison.Ordinal);
+        using (var shot = JsonDocument.Parse(File.ReadAllText(Path.Combine(_scratch, "menu.json"))))
+        {
+            Assert.Contains(Flatten(shot.RootElement.GetProperty("canvases")[0]), n => n.GetProperty("path").GetString() == "UiCanvas/UiManager/MenuPopUp");
+        }
 
         using var json = JsonDocument.Parse(File.ReadAllText(dump));
         var canvas = json.RootElement.GetProperty("canvases")[0];

@@ -193,7 +193,7 @@ public sealed class UiCellViewGrowth : UiCellView
 
         if (tmpCost is not null)
         {
-            tmpCost.Text = _prevCurrency + " " + (Growth.Row.CostType == TableItem.GOLD ? "G" : "EXP");
+            tmpCost.Text = _prevCurrency + " " + CostUnit(Growth.Row.CostType);
         }
 
         if (tmpMaxLevel is not null)
@@ -208,6 +208,11 @@ public sealed class UiCellViewGrowth : UiCellView
 
         goEffect?.SetActive(false);
     }
+
+    // Gold reads "G"; any other price names its item (gems for the cash-priced rows), not "EXP".
+    private static string CostUnit(string? costType) =>
+        costType == TableItem.GOLD ? "G"
+            : Tables.Item.Get(costType ?? string.Empty)?.Name is { Length: > 0 } name ? LocalizeManager.ToLocalize(name) : "EXP";
 
     private void UpdateCellState()
     {
