@@ -120,6 +120,7 @@ public static class Program
         int frames = tools.Frames(600);
         int ran = 0;
         var hold = new NetworkHold(host.Engine, signals);
+        bool shotFailed = false;
         while (ran < frames && !host.Engine.QuitRequested && !signals.IsRequested)
         {
             hold.BeforeFrame();
@@ -132,11 +133,12 @@ public static class Program
             ran++;
             if (!tools.TakeShots(host.Engine, ran, null, null))
             {
-                return 1;
+                shotFailed = true;
+                break;
             }
         }
 
-        bool written = tools.Finish(host.Engine);
+        bool written = tools.Finish(host.Engine) && !shotFailed;
         lifecycle.Quit();
         if (tools.Error is { } error)
         {
