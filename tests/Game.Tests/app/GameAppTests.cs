@@ -111,9 +111,9 @@ public class GameAppTests
         Assert.NotEmpty(ground);
         Assert.All(ground, g => Assert.Equal(SpriteFacing.Ground, g.Facing));
 
-        // The leader and the pet stand at the stage's party start, where the camera follows the leader.
+        // The leader stands at the stage's party start, where the camera follows it (a new player has no pet yet).
         Assert.NotNull(PlayerController.Player);
-        Assert.NotNull(PlayerController.Pet);
+        Assert.Null(PlayerController.Pet);
         var leader = PlayerController.Player!;
         var units = renderers.Where(r => r.Facing == SpriteFacing.Camera && IsUnder(r.Transform, leader.Transform)).ToList();
         Assert.NotEmpty(units);

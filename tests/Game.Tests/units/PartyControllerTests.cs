@@ -10,7 +10,7 @@ namespace Game.Tests.Units;
 public sealed class PartyControllerTests
 {
     [Fact]
-    public void The_first_start_puts_the_party_and_pet_on_the_field_with_the_first_member_leading()
+    public void The_first_start_puts_the_party_on_the_field_with_the_first_member_leading_and_no_pet_yet()
     {
         using var f = new PartyFixture(partySize: 3);
 
@@ -23,7 +23,7 @@ public sealed class PartyControllerTests
         Assert.Equal(3, f.Controller.Alives.Count);
         Assert.Equal(ECharacterAutoMode.HOLD, leader.AutoMode);
         Assert.All(f.Followers, u => Assert.Equal(ECharacterAutoMode.AUTO, u.AutoMode));
-        Assert.IsType<Pet>(PlayerController.Pet);
+        Assert.Null(PlayerController.Pet); // a new player takes the first pet from its frame
 
         // The first start changes to the first field map and places the party at its first start.
         Assert.True(f.User.fieldSavedSystem.Get(PlayerController.TutorialStartFlag)!.IsActive);

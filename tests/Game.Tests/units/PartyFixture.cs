@@ -14,7 +14,8 @@ namespace Game.Tests.Units;
 /// <summary>The real game started on a headless host and brought to the field, with a recorded log.</summary>
 public sealed class PartyFixture : IDisposable
 {
-    public PartyFixture(int partySize = 1, Action<UserData>? beforeField = null, int seed = 7, string? dataFolder = null)
+    /// <param name="pet">The player has taken the first pet, so it comes on the field with the party (a new player has none).</param>
+    public PartyFixture(int partySize = 1, Action<UserData>? beforeField = null, int seed = 7, string? dataFolder = null, bool pet = false)
     {
         Host = GameAppHost.Start(dataFolder: dataFolder);
         Host.Engine.Log.AddSink(Log);
@@ -26,6 +27,11 @@ public sealed class PartyFixture : IDisposable
         for (int i = 1; i < partySize && i < roster.PlayerInfos.Count; i++)
         {
             roster.AddPlayer(roster.PlayerInfos[i]);
+        }
+
+        if (pet)
+        {
+            user.petSystem.SetSummond(true, save: false);
         }
 
         beforeField?.Invoke(user);

@@ -11,7 +11,7 @@ public sealed class PetAndPlayerKindTests
     [Fact]
     public void The_pet_is_never_hurt_never_targeted_and_not_in_the_battle_lists()
     {
-        using var f = new PartyFixture();
+        using var f = new PartyFixture(pet: true);
         var pet = (Pet)PlayerController.Pet!;
 
         Assert.True(pet.IsUltimate);
@@ -25,7 +25,7 @@ public sealed class PetAndPlayerKindTests
     [Fact]
     public void Changing_the_pet_skin_reskins_the_live_pet_and_no_skin_means_the_rows_look()
     {
-        using var f = new PartyFixture();
+        using var f = new PartyFixture(pet: true);
         var pet = (Pet)PlayerController.Pet!;
         var first = pet.CharAnim;
         Assert.Equal("Prefabs/Pet/pet1", pet.SkinPrefabPath);
@@ -43,7 +43,7 @@ public sealed class PetAndPlayerKindTests
     [Fact]
     public void A_pet_far_behind_flies_to_a_point_near_the_leader()
     {
-        using var f = new PartyFixture();
+        using var f = new PartyFixture(pet: true);
         var pet = (Pet)PlayerController.Pet!;
         var leader = f.Leader!;
         float teleport = Vantor.Tables.Config.GetFloat(TableConfig.PET_LAST_TELEPORT_RANGE, 0f);
@@ -63,7 +63,7 @@ public sealed class PetAndPlayerKindTests
     [InlineData(25, 225)]
     public void Each_level_adds_the_level_value_times_the_number_of_its_interval(int level, long expected)
     {
-        using var f = new PartyFixture();
+        using var f = new PartyFixture(pet: true);
         Vantor.Tables.Config.Load([.. Vantor.Tables.Config.List.Where(r => r.Key is not (TableConfig.COMBAT_POWER_LEVEL_INTERVAL or TableConfig.COMBAT_POWER_LEVEL_VALUE)),
             new RowConfig(TableConfig.COMBAT_POWER_LEVEL_INTERVAL, "10"), new RowConfig(TableConfig.COMBAT_POWER_LEVEL_VALUE, "5")]);
 
@@ -73,7 +73,7 @@ public sealed class PetAndPlayerKindTests
     [Fact]
     public void A_player_kind_unit_keeps_its_combat_power_and_announces_only_newly_equipped_skills()
     {
-        using var f = new PartyFixture();
+        using var f = new PartyFixture(pet: true);
         f.Host.Engine.Resources.RegisterTemplate("Prefabs/Characters/PLAYER_KIND", static () => new SceneObject("PLAYER_KIND").AddComponent<Player>().SceneObject);
         var equipped = new List<string>();
         ObjectiveEvent<string>.onSkillEquipped += e => equipped.Add(e!.data);
@@ -109,7 +109,7 @@ public sealed class PlayerKindWeaponTests
     [Fact]
     public void A_player_kind_unit_wears_the_selected_weapon_avatar_and_changes_it_when_the_selection_changes()
     {
-        using var f = new PartyFixture();
+        using var f = new PartyFixture(pet: true);
         f.Host.Engine.Resources.RegisterTemplate("Prefabs/Characters/PLAYER_KIND", static () => new SceneObject("PLAYER_KIND").AddComponent<Player>().SceneObject);
         var avatars = f.User.avatars;
         Assert.Equal("avatar_default", avatars.SelectedCharacterAvatar?.Row.Key); // the new account's avatar

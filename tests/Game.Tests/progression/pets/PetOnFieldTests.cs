@@ -10,7 +10,7 @@ public class PetOnFieldTests
     [Fact]
     public void Every_owned_skin_and_the_level_sit_on_each_new_pet_unit_and_the_options_follow_the_leader()
     {
-        using var f = new PartyFixture(partySize: 2);
+        using var f = new PartyFixture(partySize: 2, pet: true);
         var pets = f.User.petSystem;
         var pet = (Pet)PlayerController.Pet!;
         double attack = pet.Stats[EStat.ATTACK].Final;

@@ -66,6 +66,9 @@ public class HeadlessSaveProofTests
         using (var host = new HeadlessHost(new EngineOptions { IsDevelopment = true, ThrowOnException = true, PersistentDataPath = folder.Path }))
         {
             GameApp.Start(host.Engine);
+            // A player who has taken the first pet (its frame has tests of its own): it fights while the leader holds.
+            Assert.True(host.RunUntil(() => DataManager.User is not null, maxFrames: 600));
+            DataManager.User!.petSystem.SetSummond(true, save: false);
             Assert.True(host.RunUntil(host.InGame, maxFrames: 600));
             host.Run(60 * 120); // two minutes on the field
 

@@ -12,7 +12,7 @@ internal sealed class HudFixture : IDisposable
 {
     public HudFixture(int partySize = 1)
     {
-        Party = new PartyFixture(partySize);
+        Party = new PartyFixture(partySize, pet: true);
         Game.Progression.DataManager.SetActivateSave(false);
         foreach (var spawner in WorldManager.instance.Spawners)
         {
