@@ -43,6 +43,7 @@ public static class HudLayout
         PartyBar(main);
         FieldBars(manager.WorldUi!.Transform);
         WorldMapButton(main);
+        ProgressTemplates.AddPetButton(main.Transform);
     }
 
     // Over the menu and item box: the world map from the field and home, the way home elsewhere.

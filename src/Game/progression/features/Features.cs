@@ -88,7 +88,7 @@ public sealed class FeatureWorldMap : Feature
     }
 }
 
-/// <summary>The pet window, refused on a challenge map.</summary>
+/// <summary>The pet window, refused on a challenge map; while no pet is summoned, the first pet's frame instead.</summary>
 public sealed class FeaturePet : Feature
 {
     public const string Path = "Prefabs/UI/PopUp/WindowPopUp/PetPopUp";
@@ -102,7 +102,7 @@ public sealed class FeaturePet : Feature
     {
         if (!ApplyUnusableInChallenge())
         {
-            FeatureScreens.Open(Path);
+            FeatureScreens.Open(DataManager.User?.petSystem.IsSummond == false ? UiConst.ACTIVATE_PET_POPUP : Path);
         }
     }
 }

@@ -67,6 +67,9 @@ public static class UiConst
 
     public const string PET_UPGRADE_POPUP = "Prefabs/UI/Frame/PetUpgradePopup";
 
+    /// <summary>The first pet's frame: the pet spot and the pet feature open it while no pet is summoned.</summary>
+    public const string ACTIVATE_PET_POPUP = "Prefabs/UI/Frame/ActivatePetPopup";
+
     public const string ADS_POPUP = "Prefabs/UI/Frame/AdsPopup";
 
     public const string FREE_ADS_POPUP = "Prefabs/UI/Frame/FreePopup";

@@ -177,4 +177,37 @@ public sealed class FieldObjectTests : IDisposable
         _w.Step(2);
         Assert.True(box.IsAlive && box.SceneObject.ActiveSelf);
     }
+
+    [Fact]
+    public void The_pet_spot_shows_after_its_tutorial_step_and_offers_the_first_pet_once_per_approach_until_it_is_taken()
+    {
+        _w.Go("start_1");
+        var spot = _w.Find<PetSummonObject>("pet_spot");
+        Assert.False(spot.SceneObject.ActiveSelf); // the step that opens it has not come
+
+        _w.User.fieldSavedSystem.Get(PetSummonObject.TutorialFlag)!.SetActive(false);
+        _w.Step(2);
+        Assert.True(spot.SceneObject.ActiveSelf);
+        var at = spot.Transform.Position;
+        Stand(at + new Vector3(0, 0, 60));
+        Assert.DoesNotContain(UiManager.instance.UiList, f => f is UiActivatePetPopup);
+
+        Stand(at + new Vector3(5, 0, 0));
+        var frame = Assert.Single(UiManager.instance.UiList.OfType<UiActivatePetPopup>());
+        Stand(at - new Vector3(5, 0, 0));
+        Assert.Single(UiManager.instance.UiList.OfType<UiActivatePetPopup>());
+        frame.Close();
+        _w.Step();
+        Stand(at + new Vector3(5, 0, 0), 3);
+        Assert.Empty(UiManager.instance.UiList.OfType<UiActivatePetPopup>()); // still near: it waits for the next approach
+
+        Stand(at + new Vector3(0, 0, 60));
+        Stand(at + new Vector3(5, 0, 0));
+        frame = Assert.Single(UiManager.instance.UiList.OfType<UiActivatePetPopup>());
+        frame.OnClickAds();
+        _w.Host.Run(150);
+        Assert.True(_w.User.petSystem.IsSummond);
+        Assert.Empty(UiManager.instance.UiList);
+        Assert.False(spot.SceneObject.ActiveSelf); // the pet came: the spot goes
+    }
 }

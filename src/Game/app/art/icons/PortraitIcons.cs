@@ -7,7 +7,8 @@ namespace Game.App.Art.Icons;
 
 /// <summary>
 /// Pictures of units taken from their own skins: a monster's portrait for the collection
-/// ("Portraits/" + monster key) and an avatar's costume or weapon ("Avatar/" + avatar key).
+/// ("Portraits/" + monster key), an avatar's costume or weapon ("Avatar/" + avatar key) and a pet
+/// skin (its SpritePath, "Icons/PetSkin/...").
 /// </summary>
 internal static class PortraitIcons
 {
@@ -25,6 +26,7 @@ internal static class PortraitIcons
         return family switch
         {
             "Portraits" => Skin(Tables.CharStatus.Get(key)?.PrefabPath),
+            "Icons/PetSkin" => Skin(Tables.PetSkin.List.FirstOrDefault(r => r.SpritePath == name)?.PrefabPath),
             "Avatar" when Tables.Avatar.Get(key) is { } row => row.Category == EAvatarCategory.WeaponAvatar
                 ? Sprite.FromImage(SlimeGear.WoodenSword(name, IconArt.Size), new Vector2(0.5f, 0.5f))
                 : Skin(row.PrefabPath),
