@@ -20,5 +20,11 @@ public static partial class ProgressTemplates
         resources.RegisterTemplate(UiConst.INVENTORY_POPUP, BuildItemLog);
         resources.RegisterTemplate(UiConst.POWER_SAVING, BuildPowerSaving);
         resources.RegisterTemplate(UiConst.BUFF_UPGRADE_POPUP, BuildBuff);
+        resources.RegisterTemplate(UiConst.PET_UPGRADE_POPUP, BuildPetUpgrade);
+        resources.RegisterTemplate(UiConst.ACTIVATE_PET_POPUP, BuildActivatePet);
+        resources.RegisterTemplate(UiConst.PET_POPUP, BuildPetWindow);
+        resources.RegisterTemplate(UiConst.PET_GRADE_RATE_POPUP, BuildPetOptionRate);
+        resources.RegisterTemplate(UiConst.SHOP_POPUP, BuildShop);
+        resources.RegisterTemplate(UiConst.MAIL_POPUP, BuildMail);
     }
 }

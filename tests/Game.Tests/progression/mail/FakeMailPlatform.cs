@@ -21,6 +21,23 @@ internal sealed class FakeMailPlatform : IMailTransport
     /// <summary>Confirmations never answer, as when the game stops before the answer comes.</summary>
     public bool SilentConfirm { get; set; }
 
+    /// <summary>Confirmations answer only when <see cref="Release"/> is called, as over a slow network.</summary>
+    public bool HoldConfirm { get; set; }
+
+    private readonly List<Held> _held = new();
+
+    /// <summary>Answers every held confirmation as a success.</summary>
+    public void Release()
+    {
+        foreach (var held in _held)
+        {
+            Mails.RemoveAll(m => m.Id == held.MailId);
+            held.IsFinished = true;
+        }
+
+        _held.Clear();
+    }
+
     public string Add(string item, string? id = null)
     {
         id ??= "mail-" + (Mails.Count + Confirmations.Count + 1);
@@ -53,6 +70,13 @@ internal sealed class FakeMailPlatform : IMailTransport
             return new Request(false, false, null);
         }
 
+        if (HoldConfirm)
+        {
+            var held = new Held(mailId);
+            _held.Add(held);
+            return held;
+        }
+
         if (FailConfirm)
         {
             return new Request(true, false, null);
@@ -63,4 +87,15 @@ internal sealed class FakeMailPlatform : IMailTransport
     }
 
     private sealed record Request(bool IsFinished, bool IsSuccess, object? Response) : IPlatformRequest;
+
+    private sealed class Held(string mailId) : IPlatformRequest
+    {
+        public string MailId => mailId;
+
+        public bool IsFinished { get; set; }
+
+        public bool IsSuccess => IsFinished;
+
+        public object? Response => IsFinished ? "true" : null;
+    }
 }

@@ -9,7 +9,8 @@ namespace Game.App.Art.Icons;
 /// <summary>
 /// The game's icons, painted the first time a screen asks the sprite dictionary for one: items
 /// ("Icons/Item/" + key, "_s" for the small one, which shares the picture), slime portraits,
-/// mission, potion and skill icons, monster portraits and avatar costumes drawn from their skins,
+/// mission, potion and skill icons, monster portraits, avatar costumes and pet skins drawn from their
+/// skins, the shop's rows and products, the mail package and the ad badge,
 /// a badge for the other icon families the tables name, and the
 /// placeholder shown for a key that names nothing. Painting on demand keeps start-up free of the
 /// hundred-odd pictures the tables could ask for.
@@ -53,6 +54,11 @@ public static class IconArt
         if (name == Missing)
         {
             IconShapes.Placeholder(p);
+            return true;
+        }
+
+        if (ShopIcons.Draw(p, name))
+        {
             return true;
         }
 
