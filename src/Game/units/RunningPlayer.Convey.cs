@@ -84,46 +84,13 @@ public sealed partial class RunningPlayer
     // The flying icon belongs to the interface; with no icon template there is nothing to fly.
     private void StartSend(Item item)
     {
-        if (Engine.Resources.Exists(ScreenItemPath) && UiTakeItemPivot.HasInstance)
+        if (ScreenItemFlight.CanFly)
         {
             ExCoroutine.ExStartCoroutine(SendRoutine(item));
         }
     }
 
-    /// <summary>Canvas units a delivery's icon spreads per sixtieth of a second of real time.</summary>
-    public const float SendSpreadStep = 10f;
-
-    /// <summary>
-    /// A delivery's icon: it appears over the leader, drifts a little aside (its step is aimed at a
-    /// point at the camera's depth, so it slows as it goes), waits 0.3 s and flies to the item box.
-    /// </summary>
-    public IEnumerator SendRoutine(Item item)
-    {
-        var icon = ScreenItem.Spawn(ScreenItemPath, UiTakeItemPivot.instance.Transform);
-        var camera = CameraController.HasInstance ? CameraController.instance.mMainCam : Camera.Main;
-        if (icon?.transform is not { } rect || camera is null)
-        {
-            yield break;
-        }
-
-        var leader = PlayerController.Player ?? this;
-        var s = camera.WorldToScreenPoint(leader.Transform.Position);
-        float scale = UiManager.CanvasScale;
-        var random = HudRandom.Shared;
-        rect.AnchoredPosition = new Vector2(s.X, s.Y) * scale;
-        var ready = new Vector3((s.X * scale) + random.Range(-50, 50), (s.Y * scale) + random.Range(-50, 50), s.Z * scale);
-        icon.Init(ItemSprites.Icon(item.Key));
-        while (SceneObject.ActiveInHierarchy && Vector2.Distance(rect.AnchoredPosition, new Vector2(ready.X, ready.Y)) > 5f)
-        {
-            var from = new Vector3(rect.AnchoredPosition, 0f);
-            var gap = ready - from;
-            float step = MathF.Min(SendSpreadStep * 60f * Engine.Time.UnscaledDeltaTime, gap.Length());
-            var moved = from + (Vector3.Normalize(gap) * step);
-            rect.AnchoredPosition = new Vector2(moved.X, moved.Y);
-            yield return null;
-        }
-
-        yield return new WaitForSeconds(0.3f);
-        icon.StartRoutine();
-    }
+    /// <summary>A delivery's icon: over the leader, a little aside, then to the item box (<see cref="ScreenItemFlight"/>).</summary>
+    public IEnumerator SendRoutine(Item item) =>
+        ScreenItemFlight.Routine(this, ItemSprites.Icon(item.Key), -50, 50, () => SceneObject.ActiveInHierarchy);
 }

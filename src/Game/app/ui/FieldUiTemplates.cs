@@ -125,8 +125,13 @@ public static class FieldUiTemplates
         var root = UiBuild.Root("BoxRewardAdsPopup");
         var popup = root.SceneObject.AddComponent<UiPopupBoxAds>();
         UiBuild.Opening(root);
-        var panel = Panel(root, new Vector2(560, 380));
-        var count = Label(panel, "Count", 34, new Vector2(0, 40), new Vector2(460, 60));
+        var panel = Panel(root, new Vector2(560, 420));
+        var icon = UiFactory.CreateImage("Icon", panel.Transform, UiArt.Get(UiArt.IconBox), Color.White);
+        icon.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -120), new Vector2(120, 120));
+        icon.RaycastTarget = false;
+        icon.PreserveAspect = true;
+        popup.imgIcon = icon;
+        var count = Label(panel, "Count", 36, new Vector2(0, 10), new Vector2(400, 50));
         popup.tmpCount = count;
         var (take, close) = KitTemplates.Choices(panel, "btnAds", "UI_YES", "btnClose", "UI_CANCEL");
         take.onClick += _ => popup.OnClickAds();

@@ -35,6 +35,20 @@ public abstract class UiPopupObjectCall : UiFrame
 
     protected void RaiseComplete() => onComplete?.Invoke();
 
+    /// <summary>The offered item's picture (the item row's IconImage) and its count in plain digits.</summary>
+    protected static void ShowItem(Image? icon, TextLabel? count, string key, long amount)
+    {
+        if (count is not null)
+        {
+            count.Text = amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+
+        if (icon is not null)
+        {
+            icon.Sprite = ItemSprites.Named(Vantor.Tables.Item.Get(key)?.IconImage);
+        }
+    }
+
     /// <summary>Opens the ad offer frame for an event object, unless one is open; its completion finishes the object.</summary>
     public static UiPopupFieldAds? OpenPopup(CloseEventObject target)
     {
@@ -57,7 +71,8 @@ public abstract class UiPopupObjectCall : UiFrame
 
 /// <summary>
 /// The gift offer of a field object: the item and its count; its ad button shows one rewarded ad
-/// (its free button none) and, earned, completes, adds the item and closes. The game waits meanwhile.
+/// (its free button none) and, earned, completes, adds the item, sends its icons flying from the
+/// leader to the item box and closes. The game waits meanwhile; an ad not earned leaves it open.
 /// </summary>
 public sealed class UiPopupFieldAds : UiPopupObjectCall
 {
@@ -71,6 +86,9 @@ public sealed class UiPopupFieldAds : UiPopupObjectCall
     /// <summary>The free kind of the frame grants without an ad.</summary>
     public bool IsFree { get; set; }
 
+    /// <summary>How many icons the last grant sent flying.</summary>
+    public int LastFlights { get; private set; }
+
     protected override void OnEnable() => SetPause(true);
 
     protected override void OnDisable()
@@ -83,49 +101,59 @@ public sealed class UiPopupFieldAds : UiPopupObjectCall
     {
         ItemKey = key;
         ItemCount = count;
-        if (tmpCount is not null)
-        {
-            tmpCount.Text = count.ToCurrency();
-        }
-
-        if (imgIcon is not null && Vantor.Tables.Item.Get(key)?.IconImage is { } icon && Engine.Resources.Exists(icon))
-        {
-            imgIcon.Sprite = Engine.Resources.Load<Game.Platform.Rendering.Sprite>(icon);
-        }
+        ShowItem(imgIcon, tmpCount, key, count);
     }
 
-    /// <summary>The ad (or free) button: earned, the reward is granted and the frame closes.</summary>
+    /// <summary>The ad button: earned, the reward is granted and the frame closes.</summary>
+    public void OnClickAdsReward() => AdvertisementSystem.Show(Grant);
+
+    /// <summary>The free button: the grant without an ad.</summary>
+    public void OnClickFree() => Grant(true);
+
+    /// <summary>The frame's take button: free or by ad, by its kind.</summary>
     public void OnClickAds()
     {
         if (IsFree)
         {
-            Earn();
+            OnClickFree();
+        }
+        else
+        {
+            OnClickAdsReward();
+        }
+    }
+
+    private void Grant(bool earned)
+    {
+        if (!earned)
+        {
             return;
         }
 
-        AdvertisementSystem.Show(earned =>
-        {
-            if (earned)
-            {
-                Earn();
-            }
-        });
-    }
-
-    private void Earn()
-    {
+        var item = DataManager.User?.inventory.GetSafe(ItemKey);
         RaiseComplete();
-        DataManager.User?.inventory.GetSafe(ItemKey)?.Add(ItemCount);
+        item?.Add(ItemCount);
+        LastFlights = ScreenItemFlight.TakeAnimation(ItemSprites.Icon(ItemKey), ItemCount);
         Close();
     }
 }
 
-/// <summary>The reward offer of a field box: watching its ad claims the box's reward.</summary>
+/// <summary>
+/// The reward offer of a field box: the reward's first item and count; watching its ad claims the
+/// box's reward (once), sends its icons flying and closes. An ad not earned leaves it open.
+/// </summary>
 public sealed class UiPopupBoxAds : UiPopupObjectCall
 {
+    public Image? imgIcon;
     public TextLabel? tmpCount;
 
     public Vantor.Reward? Reward { get; private set; }
+
+    /// <summary>The item shown: the reward's first entry.</summary>
+    public Game.Progression.Items.ItemObtained itemInfo { get; private set; }
+
+    /// <summary>How many icons the last grant sent flying.</summary>
+    public int LastFlights { get; private set; }
 
     protected override void OnEnable() => SetPause(true);
 
@@ -138,14 +166,15 @@ public sealed class UiPopupBoxAds : UiPopupObjectCall
     public void SetItem(Vantor.Reward reward)
     {
         Reward = reward;
-        if (tmpCount is not null && reward.Row.RewardParams.Length > 0)
-        {
-            long amount = reward.Row.RewardValueParams.Length > 0 ? reward.Row.RewardValueParams[0] : 0;
-            tmpCount.Text = reward.Row.RewardParams[0] + " x" + amount.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        }
+        var keys = reward.Row.RewardParams;
+        var counts = reward.Row.RewardValueParams;
+        itemInfo = new Game.Progression.Items.ItemObtained(keys.Length > 0 ? keys[0] : string.Empty, counts.Length > 0 ? counts[0] : 0);
+        ShowItem(imgIcon, tmpCount, itemInfo.key, itemInfo.count);
     }
 
-    public void OnClickAds() => AdvertisementSystem.Show(earned =>
+    public void OnClickAds() => AdvertisementSystem.Show(Grant);
+
+    private void Grant(bool earned)
     {
         if (!earned)
         {
@@ -154,6 +183,7 @@ public sealed class UiPopupBoxAds : UiPopupObjectCall
 
         Reward?.OnReceive();
         RaiseComplete();
+        LastFlights = ScreenItemFlight.TakeAnimation(ItemSprites.Icon(itemInfo.key), itemInfo.count);
         Close();
-    });
+    }
 }
