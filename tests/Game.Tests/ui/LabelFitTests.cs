@@ -56,7 +56,8 @@ public sealed class LabelFitTests
         {
             LocalizeManager.SetLanguage(language);
             host.Run(2);
-            Assert.True(LabelFit.Check(engine, null, language + " HUD", problems) > 10, "the HUD shows no labels");
+            // The HUD's own labels (counters, map name, stopwatch, bars); damage numbers add to them only while something fights.
+            Assert.True(LabelFit.Check(engine, null, language + " HUD", problems) >= 8, "the HUD shows no labels");
             foreach (var path in paths)
             {
                 if (Open(path) is not { } screen)
