@@ -8,7 +8,7 @@ namespace Game.Desktop;
 /// <summary>
 /// The mouse as one finger (a press starts only inside the view; once down it follows the pointer
 /// to the view's edge) and its wheel, WASD or the arrow keys as the joystick, Escape as the back
-/// key, and the characters typed for text fields.
+/// key, F1 for the debug panel of a development run, and the characters typed for text fields.
 /// </summary>
 public sealed class DesktopInput
 {
@@ -25,6 +25,7 @@ public sealed class DesktopInput
         (InputKey.Right, Keys.Right),
         (InputKey.Enter, Keys.Enter),
         (InputKey.Backspace, Keys.Back),
+        (InputKey.F1, Keys.F1),
     ];
 
     private readonly List<char> _typed = new();

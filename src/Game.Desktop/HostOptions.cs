@@ -6,7 +6,7 @@ namespace Game.Desktop;
 public sealed class HostOptions
 {
     public const string Usage =
-        "usage: Game.Desktop [--headless] [--frames N] [--screenshot FILE] [--dev] [--data DIR] [--print-save] [--text-sheet FILE] [--dump-ui FILE] [--input FILE] [--shots DIR] [--ads earned|declined|failed] [--map KEY]\n" +
+        "usage: Game.Desktop [--headless] [--frames N] [--screenshot FILE] [--dev] [--data DIR] [--print-save] [--text-sheet FILE] [--dump-ui FILE] [--input FILE] [--shots DIR] [--ads earned|declined|failed] [--map KEY] [--platform-test]\n" +
         "  --headless         run without a window on the headless host\n" +
         "  --frames N         stop after N frames\n" +
         "  --screenshot FILE  save the last frame's view as PNG (window only)\n" +
@@ -20,7 +20,8 @@ public sealed class HostOptions
         "  --input FILE       play the input script of FILE (at FRAME tap X Y | tap PATH | drag X1 Y1 X2 Y2 FRAMES | key NAME | hold NAME FRAMES | type TEXT | shot NAME)\n" +
         "  --shots DIR        where the input script's shots go (NAME.json, and NAME.png in the window; default: the current folder)\n" +
         "  --ads MODE         development run: the placeholder ad reports earned (the default), declined or failed\n" +
-        "  --map KEY          once the party is on the field, go to the map of the Map row KEY (as a door would, entry rules aside)";
+        "  --map KEY          once the party is on the field, go to the map of the Map row KEY (as a door would, entry rules aside)\n" +
+        "  --platform-test    development run: the platform client's test screen instead of the game";
 
     public bool Headless { get; private set; }
 
@@ -59,6 +60,9 @@ public sealed class HostOptions
 
     /// <summary>A map to go to once the party is on the field.</summary>
     public string? Map { get; private set; }
+
+    /// <summary>The platform client's test screen in place of the game (development runs only).</summary>
+    public bool PlatformTest { get; private set; }
 
     /// <summary>Reads the arguments; a wrong one throws with a message for the user.</summary>
     public static HostOptions Parse(IReadOnlyList<string> args)
@@ -135,12 +139,20 @@ public sealed class HostOptions
                 case "--map":
                     o.Map = Value(args, ref i);
                     break;
+                case "--platform-test":
+                    o.PlatformTest = true;
+                    break;
                 case "--help" or "-h":
                     o.Help = true;
                     break;
                 default:
                     throw new ArgumentException($"unknown option '{args[i]}'");
             }
+        }
+
+        if (o.PlatformTest && o.TextSheet is not null)
+        {
+            throw new ArgumentException("--platform-test and --text-sheet each replace the game; give one of them");
         }
 
         if (o.Headless && o.Screenshot is not null)

@@ -65,6 +65,12 @@ public static class Program
         // A stop signal (SIGTERM, Ctrl+C) quits the way closing the window does: the save is written.
         using var signals = StopSignals.Listen();
         using var environment = new AppEnvironment(options);
+        if (options.PlatformTest && !environment.IsDevelopment)
+        {
+            Console.Error.WriteLine("--platform-test works in a development run only (--dev)");
+            return 2;
+        }
+
         try
         {
             environment.OpenPlatform();
@@ -95,12 +101,16 @@ public static class Program
         }
     }
 
-    /// <summary>Starts the game, or the text sheet in its place; a sheet file that cannot be read throws for the user.</summary>
+    /// <summary>Starts the game, or the text sheet or the platform test screen in its place; a sheet file that cannot be read throws for the user.</summary>
     public static void StartApp(HostOptions options, Game.Platform.Engine engine)
     {
         if (options.TextSheet is { } sheet)
         {
             TextSheet.Start(engine, TextSheet.Read(sheet));
+        }
+        else if (options.PlatformTest)
+        {
+            PlatformTestScene.Start(engine);
         }
         else
         {

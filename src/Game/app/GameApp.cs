@@ -31,6 +31,7 @@ public static class GameApp
         HudTemplates.Register(engine.Resources);
         SettingTemplates.Register(engine.Resources);
         ChatTemplates.Register(engine.Resources);
+        DebugPanelTemplate.Register(engine.Resources);
         IconTemplates.Register(engine.Resources);
         FieldArt.Register(engine.Resources);
         ProgressTemplates.Register(engine.Resources);
@@ -52,5 +53,6 @@ public static class GameApp
         engine.Log.Info($"[GameApp] start, view {engine.Screen.Width}x{engine.Screen.Height}, data in {engine.PersistentDataPath}");
         engine.Scenes.ActiveSceneChanged += (_, next) => engine.Log.Info($"[GameApp] scene '{next.Name}' active");
         engine.Scenes.LoadAsync(LoginScene);
+        Game.UI.DebugPanelKey.Install(engine);
     }
 }

@@ -13,8 +13,9 @@ namespace Game.App.Ui;
 
 /// <summary>
 /// The login scene's interface: its own canvas (the scene has no UI manager) with the start
-/// control, the banned-account and forced-update screens, the agreement popup and panel, and the
-/// scene's own confirm popup and loading overlay, all hidden until the start-up shows one.
+/// control, the banned-account and forced-update screens, the agreement popup and panel, the
+/// nickname entry, and the scene's own confirm popup and loading overlay, all hidden until the
+/// start-up shows one.
 /// </summary>
 public static class LoginScreens
 {
@@ -38,6 +39,7 @@ public static class LoginScreens
         login.userBlock = BuildUserBlock(root.Transform);
         login.updateP = BuildUpdate(root.Transform);
         login.popupTerms = BuildTerms(root.Transform);
+        login.popupNickname = BuildNickname(root.Transform);
         BuildStartAgree(root.Transform);
 
         // The scene's own standard popups, made from the kit's templates and kept hidden.
@@ -148,6 +150,22 @@ public static class LoginScreens
         var ok = UiBuild.Button(panel.Transform, "btnConfirm", UiArt.ButtonGreen, "UI_OK", new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(300, 88));
         ok.RectTransform().Pivot = new Vector2(0.5f, 0f);
         popup.btnConfirm = ok.GetComponent<Button>();
+        root.SceneObject.SetActive(false);
+        return popup;
+    }
+
+    private static PopupNickname BuildNickname(Transform parent)
+    {
+        var root = Modal(parent, "NicknamePopup", new Vector2(640, 420), out var panel);
+        var popup = root.SceneObject.AddComponent<PopupNickname>();
+        Line(panel, "Title", "NICKNAME_TITLE", 38, 36, 56);
+        var field = SettingTemplates.Entry(panel.Transform, "inputNickname", "NICKNAME_HINT", 26);
+        field.RectTransform().Place(new Vector2(0.5f, 1f), new Vector2(0, -170), new Vector2(520, 80));
+        popup.inputNickname = field;
+        popup.localizePlaceholder = field.Placeholder?.GetComponent<Game.Localization.Localize>();
+        var ok = UiBuild.Button(panel.Transform, "btnOk", UiArt.ButtonGreen, "UI_OK", new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(300, 88));
+        ok.RectTransform().Pivot = new Vector2(0.5f, 0f);
+        popup.btnOk = ok;
         root.SceneObject.SetActive(false);
         return popup;
     }

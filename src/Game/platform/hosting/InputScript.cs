@@ -26,7 +26,7 @@ public sealed class InputScriptException : Exception
 /// at FRAME type TEXT                type the text into the focused entry
 /// at FRAME shot NAME                after the frame, write the interface (and in the window its picture) as NAME
 /// </code>
-/// Keys: Escape, W, A, S, D, Up, Down, Left, Right.
+/// Keys: Escape, W, A, S, D, Up, Down, Left, Right, F1.
 /// </summary>
 public sealed class InputScript
 {
@@ -184,11 +184,11 @@ public sealed class InputScript
             }
         }
 
-        throw new InputScriptException(number, $"unknown key '{word}' (Escape, W, A, S, D, Up, Down, Left, Right)");
+        throw new InputScriptException(number, $"unknown key '{word}' (Escape, W, A, S, D, Up, Down, Left, Right, F1)");
     }
 
     private static readonly InputKey[] Keys =
-        [InputKey.Escape, InputKey.W, InputKey.A, InputKey.S, InputKey.D, InputKey.Up, InputKey.Down, InputKey.Left, InputKey.Right];
+        [InputKey.Escape, InputKey.W, InputKey.A, InputKey.S, InputKey.D, InputKey.Up, InputKey.Down, InputKey.Left, InputKey.Right, InputKey.F1];
 }
 
 /// <summary>

@@ -14,4 +14,7 @@ public enum InputKey
     Right,
     Enter,
     Backspace,
+
+    /// <summary>Opens the debug panel in a development run.</summary>
+    F1,
 }

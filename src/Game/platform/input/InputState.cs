@@ -9,7 +9,7 @@ namespace Game.Platform.Input;
 /// </summary>
 public sealed class InputState
 {
-    private const int KeyCount = (int)InputKey.Backspace + 1;
+    private const int KeyCount = (int)InputKey.F1 + 1;
 
     private readonly bool[] _held = new bool[KeyCount];
     private readonly bool[] _down = new bool[KeyCount];
