@@ -46,8 +46,24 @@ public sealed class LoginNoticeRunTests : IAsyncLifetime
         Assert.True(HeadlessGame.Shown(nodes, Screens + "UpdateCheck"));
         Assert.False(HeadlessGame.Shown(nodes, Screens + "UserBlock"));
 
-        // The update screen backed the save up before it let the player go.
+        // The update screen backed the save up before it let the player go; with no store page
+        // set, its button says it quits.
         Assert.True(nodes[Screens + "UpdateCheck/Panel/btn"].GetProperty("interactable").GetBoolean());
         Assert.NotEmpty(_peer.Store.ListBackups(uid));
+        Assert.True(HeadlessGame.Shown(nodes, Screens + "UpdateCheck/Panel/btn/Ready"));
+
+        // With a store page set, the button opens it and the game quits (the frame after the tap).
+        string script = Path.Combine(folder.Path, "store.txt");
+        File.WriteAllText(script, $"at 430 tap {Screens}UpdateCheck/Panel/btn\n");
+        var store = new Dictionary<string, string>(env) { ["SLIME_STORE_URL"] = "https://store.example/slime" };
+        var opened = HeadlessGame.Run(store, "--headless", "--dev", "--platform", _peer.BaseAddress, "--data", folder.Path, "--input", script, "--frames", "1000");
+        Assert.True(opened.ExitCode == 0, opened.Output);
+        Assert.Contains("[Platform] open https://store.example/slime", opened.Output, StringComparison.Ordinal);
+        Assert.Contains("headless: 431 frames", opened.Output, StringComparison.Ordinal);
+
+        store["SLIME_STORE_URL"] = "ftp://store.example/slime";
+        var wrong = HeadlessGame.Run(store, "--headless", "--platform", _peer.BaseAddress, "--data", folder.Path, "--frames", "10");
+        Assert.Equal(2, wrong.ExitCode);
+        Assert.Contains("must be an http or https address", wrong.Output, StringComparison.Ordinal);
     }
 }

@@ -112,7 +112,8 @@ public static class LoginScreens
 
         var button = UiBuild.Button(panel.Transform, "btn", UiArt.ButtonGreen, null, new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(360, 92));
         button.RectTransform().Pivot = new Vector2(0.5f, 0f);
-        button.goActive = StateLabel(button, "Ready", "UPDATE_GO");
+        // With no store page set the button only quits, and says so.
+        button.goActive = StateLabel(button, "Ready", screen.storeAosUrl.Length > 0 ? "UPDATE_GO" : "UI_QUIT");
         button.goDisable = StateLabel(button, "Waiting", "UPDATE_BACKING_UP");
         screen.btn = button;
         root.SceneObject.SetActive(false);
