@@ -37,7 +37,7 @@ public sealed class InputScriptTests
     [Theory]
     [InlineData("at 5 tap 1 2\ntap 3 4", 2)]
     [InlineData("at 0 key Escape", 1)]
-    [InlineData("at 5 key F1", 1)]
+    [InlineData("at 5 key Tab", 1)]
     [InlineData("at 5 drag 1 2 3 4", 1)]
     [InlineData("at 5 hold W 0", 1)]
     [InlineData("\n\nat 5 jump", 3)]
