@@ -105,4 +105,31 @@ public sealed class PointerTests : IDisposable
         Assert.Equal("end", viewRecorder.Events[^1]);
         Assert.True(content.AnchoredPosition.Y > 50f);
     }
+
+    [Theory]
+    [InlineData(ScrollRect.Movement.Unrestricted, true)]
+    [InlineData(ScrollRect.Movement.Clamped, false)]
+    public void A_drag_past_the_edge_moves_unrestricted_content_with_the_finger_and_holds_clamped_content(ScrollRect.Movement movement, bool follows)
+    {
+        var view = _f.Box("View", _f.Root, new Vector2(0, 0), new Vector2(720, 1280));
+        var scroll = view.SceneObject.AddComponent(new ScrollRect { Horizontal = true, Vertical = false, MovementType = movement, Inertia = false });
+        var content = UiFactory.Create("Content", view.Transform).Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(2000, 400));
+        content.Pivot = new Vector2(0f, 0.5f);
+        scroll.Content = content;
+
+        var r = view.RectTransform.ScreenRect;
+        var at = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+        float canvasPerPoint = 720f / r.Width;
+        _f.Drag(at, at + new Vector2(300f / canvasPerPoint, 0), frames: 10);
+
+        // The finger moved 300 units right from the left edge (the first step goes to the drag threshold).
+        if (follows)
+        {
+            Assert.InRange(content.AnchoredPosition.X, 250f, 300f);
+        }
+        else
+        {
+            Assert.Equal(0f, content.AnchoredPosition.X, 1);
+        }
+    }
 }

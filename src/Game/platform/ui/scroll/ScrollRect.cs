@@ -156,10 +156,11 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
         SetContentPosition(position);
     }
 
-    /// <summary>The bounds of the content in the viewport's space: how far it lies past each edge (zero inside).</summary>
+    /// <summary>How far the content (moved by <paramref name="move"/>) lies past the viewport's edges: zero inside, and always zero when unrestricted.</summary>
     public Vector2 Overshoot(Vector2 move)
     {
-        if (Content is null)
+        // Unrestricted content has no edges to keep it in (an endless strip moves it round itself).
+        if (Content is null || MovementType == Movement.Unrestricted)
         {
             return Vector2.Zero;
         }
