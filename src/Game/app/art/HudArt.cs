@@ -29,6 +29,8 @@ public static class HudArt
     public const string Speed = "HudSpeed";
     public const string World = "HudWorld";
     public const string Home = "HudHome";
+    public const string Swap = "HudSwap";
+    public const string Summon = "HudSummon";
 
     private static readonly Color Ink = Palette.Rgb(40, 30, 44);
     private static readonly Color Cream = Palette.Rgb(252, 246, 232);
@@ -157,6 +159,32 @@ public static class HudArt
             p.Fill(house, Paint.Linear(new Vector2(0, 10), Palette.Rgb(255, 226, 170), new Vector2(0, 54), Palette.Rgb(220, 170, 110)));
             p.Fill(new Polygon(new Vector2(8, 31), new Vector2(32, 9), new Vector2(56, 31), new Vector2(50, 33), new Vector2(32, 17), new Vector2(14, 33)), Palette.Rgb(220, 80, 70));
             p.FillRoundedRect(new Rect(27, 38, 10, 16), 2, Palette.Rgb(140, 90, 60));
+        }));
+        atlas.Add(Plain(Swap, 48, p =>
+        {
+            // Two arrows chasing each other round: control passes to the next slime.
+            var disc = new Circle(new Vector2(24, 24), 19);
+            p.Outline(disc, 2.5f, Ink);
+            p.Fill(disc, Palette.Rgb(255, 196, 70));
+            p.Fill(new Capsule(new Vector2(15, 18), new Vector2(29, 18), 2.6f), Cream);
+            p.Fill(new Polygon(new Vector2(28, 11), new Vector2(36, 18), new Vector2(28, 25)), Cream);
+            p.Fill(new Capsule(new Vector2(19, 30), new Vector2(33, 30), 2.6f), Cream);
+            p.Fill(new Polygon(new Vector2(20, 23), new Vector2(12, 30), new Vector2(20, 37)), Cream);
+        }));
+        atlas.Add(Plain(Summon, 64, p =>
+        {
+            // A slime with a plus badge: call another slime to the party.
+            var body = Shape.Union(new Ellipse(new Vector2(28, 40), new Vector2(21, 16)), new Circle(new Vector2(28, 30), 14));
+            p.Outline(body, 3f, Ink);
+            p.Fill(body, Paint.Linear(new Vector2(0, 16), Palette.Rgb(170, 240, 140), new Vector2(0, 56), Palette.Rgb(70, 176, 80)));
+            p.FillEllipse(new Vector2(21, 26), new Vector2(5, 3), Color.White.WithAlpha(0.6f));
+            p.FillCircle(new Vector2(22, 38), 2.6f, Ink);
+            p.FillCircle(new Vector2(34, 38), 2.6f, Ink);
+            var badge = new Circle(new Vector2(48, 18), 12);
+            p.Outline(badge, 2.5f, Ink);
+            p.Fill(badge, Palette.Rgb(110, 186, 255));
+            p.Fill(new Capsule(new Vector2(48, 12), new Vector2(48, 24), 2.4f), Cream);
+            p.Fill(new Capsule(new Vector2(42, 18), new Vector2(54, 18), 2.4f), Cream);
         }));
         return atlas;
     }

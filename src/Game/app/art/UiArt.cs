@@ -29,6 +29,8 @@ public static class UiArt
     public const string IconSpinner = "IconSpinner";
     public const string IconExp = "IconExp";
     public const string IconLock = "IconLock";
+    public const string IconAd = "IconAd";
+    public const string IconRevive = "IconRevive";
 
     private static readonly Color Outline = Palette.Rgb(92, 62, 46);
     private static readonly Color Cream = Palette.Rgb(252, 246, 232);
@@ -71,6 +73,8 @@ public static class UiArt
         atlas.Add(Plain(IconSpinner, 96, SpinnerIcon));
         atlas.Add(Plain(IconExp, 64, StarIcon));
         atlas.Add(Plain(IconLock, 64, LockIcon));
+        atlas.Add(Plain(IconAd, 64, AdIcon));
+        atlas.Add(Plain(IconRevive, 64, ReviveIcon));
         return atlas;
     }
 
@@ -167,5 +171,26 @@ public static class UiArt
         var star = new Polygon(points);
         p.Fill(star.Grow(3), Outline);
         p.Fill(star, Paint.Linear(new Vector2(0, 8), Palette.Rgb(255, 236, 120), new Vector2(0, 60), Palette.Rgb(246, 170, 40)));
+    }
+
+    // A little screen with a play mark: what a rewarded ad costs.
+    private static void AdIcon(Painter p)
+    {
+        p.FillRoundedRect(new Rect(6, 12, 52, 38), 8, Outline);
+        p.FillRoundedRect(new Rect(10, 16, 44, 30), 5, Paint.Linear(new Vector2(0, 16), Palette.Rgb(120, 200, 255), new Vector2(0, 46), Palette.Rgb(60, 120, 220)));
+        p.Fill(new Capsule(new Vector2(24, 54), new Vector2(40, 54), 3f), Outline);
+        var play = new Polygon(new Vector2(27, 22), new Vector2(41, 31), new Vector2(27, 40));
+        p.Fill(play.Grow(1.5f), Outline);
+        p.Fill(play, Cream);
+    }
+
+    // A heart with a plus: a fallen slime stands up again.
+    private static void ReviveIcon(Painter p)
+    {
+        var heart = Shape.Union(Shape.Union(new Circle(new Vector2(22, 24), 13), new Circle(new Vector2(42, 24), 13)), new Polygon(new Vector2(10, 29), new Vector2(54, 29), new Vector2(32, 56)));
+        p.Fill(heart.Grow(3), Outline);
+        p.Fill(heart, Paint.Linear(new Vector2(0, 11), Palette.Rgb(255, 130, 130), new Vector2(0, 56), Palette.Rgb(214, 52, 64)));
+        p.Fill(new Capsule(new Vector2(32, 22), new Vector2(32, 40), 3.5f), Cream);
+        p.Fill(new Capsule(new Vector2(23, 31), new Vector2(41, 31), 3.5f), Cream);
     }
 }
