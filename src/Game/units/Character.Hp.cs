@@ -100,6 +100,19 @@ public abstract partial class Character
         return true;
     }
 
+    /// <summary>Takes goods off the load that are given up, not delivered: no delivery is counted and nothing sounds.</summary>
+    public bool TryDropConveyValue(long amount)
+    {
+        if (amount <= 0 || CurrentConveyValue < amount)
+        {
+            return false;
+        }
+
+        CurrentConveyValue -= amount;
+        onUpdateConvey?.Invoke();
+        return true;
+    }
+
     public bool TryDecreaseConveyValue(long amount)
     {
         if (CurrentConveyValue < amount)

@@ -44,6 +44,7 @@ public static class FieldUiTemplates
         face.RectTransform.Place(new Vector2(1f, 1f), new Vector2(-84, -150), new Vector2(130, 130));
         face.SceneObject.AddComponent<Game.Platform.UI.Button>();
         var compass = face.SceneObject.AddComponent<UiCompass>();
+        face.SceneObject.AddComponent<UiButton>().onClick += _ => compass.OnClickCompass();
         compass.compass = face.RectTransform;
         var arrow = UiFactory.CreateImage("Arrow", face.Transform, UiArt.Get(UiArt.Round), Palette.Rgb(255, 210, 90));
         arrow.RectTransform.Place(Middle, Vector2.Zero, new Vector2(20, 20));

@@ -14,10 +14,11 @@ namespace Game.App.Ui;
 /// <summary>
 /// The HUD's widgets on the main canvas: the gold and cash counters and the materials list in the
 /// top left, the potion icon and the opening bonus in the top right, the main-mission bar, the
-/// party bar along the bottom with the leader's load and speed above it (on field maps), and the
-/// world-map button over the menu; and the templates of the flying item icon and the bonus frame.
+/// party bar along the bottom with the leader's load and speed above it (on field maps), the
+/// leader panel and the summon button beside it (HudLayout.Party.cs), and the world-map button
+/// over the menu; and the templates of the flying item icon and the bonus frame.
 /// </summary>
-public static class HudLayout
+public static partial class HudLayout
 {
     /// <summary>Party slots the bar shows.</summary>
     public const int PartySlots = 4;
@@ -41,6 +42,8 @@ public static class HudLayout
         TopRightButtons(top);
         MissionBar(main);
         PartyBar(main);
+        LeaderPanel(main);
+        SummonArea(main);
         FieldBars(manager.WorldUi!.Transform);
         WorldMapButton(main);
         ProgressTemplates.AddPetButton(main.Transform);

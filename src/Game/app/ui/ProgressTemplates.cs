@@ -6,7 +6,9 @@ namespace Game.App.Ui;
 /// <summary>
 /// The templates of the progression screens, built in code: the growth frame with its pages, the
 /// collection, the avatars, the attendance boards, the potion select, the acquired-item log, the
-/// power-saving screen and the map-ability frame.
+/// power-saving screen, the map-ability frame, the pet's screens, the shop, the mail box, the
+/// slime select with the revive, return-home and slot-unlock frames, and the placeholder screen
+/// of the local rewarded ad.
 /// </summary>
 public static partial class ProgressTemplates
 {
@@ -26,5 +28,10 @@ public static partial class ProgressTemplates
         resources.RegisterTemplate(UiConst.PET_GRADE_RATE_POPUP, BuildPetOptionRate);
         resources.RegisterTemplate(UiConst.SHOP_POPUP, BuildShop);
         resources.RegisterTemplate(UiConst.MAIL_POPUP, BuildMail);
+        resources.RegisterTemplate(UiConst.PLAYER_SELECT_POPUP, BuildSlimeSelect);
+        resources.RegisterTemplate(UiConst.PLAYER_REVIVE_POPUP, BuildRevive);
+        resources.RegisterTemplate(UiConst.COMEBACK_POPUP, BuildComeback);
+        resources.RegisterTemplate(UiConst.CHAR_UNLOCK_POPUP, BuildCharUnLock);
+        resources.RegisterTemplate(Game.Online.LocalRewardedAd.PlaceholderPath, BuildAdPlaceholder);
     }
 }

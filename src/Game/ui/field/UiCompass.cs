@@ -114,10 +114,8 @@ public sealed class UiCompass : UiComponent
         return d <= 1e-5f ? Vector2.Zero : v / d * ArrowRadius;
     }
 
-    /// <summary>The return-home offer for the controlled slime; the offer screen is not built yet, so the tap does nothing.</summary>
-    public void OnClickCompass()
-    {
-    }
+    /// <summary>The tap: the return-home frame for the controlled slime.</summary>
+    public void OnClickCompass() => UiPopupComeback.SpawnPopup((PlayerController.Player as RunningAction.RunningPlayer)?.PlayerInfo);
 
     private sealed class Registry
     {

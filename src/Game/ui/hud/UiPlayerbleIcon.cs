@@ -196,31 +196,3 @@ public interface ISlimeSelection
 {
     void Select(PlayerInfo? info);
 }
-
-/// <summary>The revive popup of a dead member, opened as a frame; its contents belong to the popup's own screen.</summary>
-public partial class UiPopupRevive : UiFrame
-{
-    public PlayerInfo? PlayerInfo { get; private set; }
-
-    /// <summary>Called once the member is revived.</summary>
-    public Action? onRevived { get; private set; }
-
-    /// <summary>Opens the revive popup for a member, as a frame under the UI manager.</summary>
-    public static UiPopupRevive? SpawnPopup(PlayerInfo playerInfo, Action? onRevived)
-    {
-        if (!UiManager.HasInstance)
-        {
-            return null;
-        }
-
-        var popup = UiManager.instance.ShowPopup<UiPopupRevive>(UiConst.PLAYER_REVIVE_POPUP, null);
-        popup?.SetPlayerInfo(playerInfo, onRevived);
-        return popup;
-    }
-
-    public virtual void SetPlayerInfo(PlayerInfo playerInfo, Action? onRevived)
-    {
-        PlayerInfo = playerInfo;
-        this.onRevived = onRevived;
-    }
-}

@@ -11,7 +11,16 @@ namespace Game.Tests.UI.Screens;
 /// <summary>The real game on the headless host, on the field, driven by taps and keys as a player would.</summary>
 public sealed class ScreenFixture : IDisposable
 {
+    private readonly bool _ownsHost = true;
+
     public ScreenFixture() => Host = GameAppHost.StartInGame();
+
+    /// <summary>Taps and looks into a game another fixture started (and disposes).</summary>
+    public ScreenFixture(HeadlessHost host)
+    {
+        Host = host;
+        _ownsHost = false;
+    }
 
     public HeadlessHost Host { get; }
 
@@ -19,7 +28,13 @@ public sealed class ScreenFixture : IDisposable
 
     public UiManager Manager => UiManager.instance;
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        if (_ownsHost)
+        {
+            Host.Dispose();
+        }
+    }
 
     public void Step(int frames = 1) => Host.Run(frames);
 
@@ -46,6 +61,30 @@ public sealed class ScreenFixture : IDisposable
         Step(frames);
         Host.Engine.Input.SetPointer(at, held: false);
         Step();
+    }
+
+    /// <summary>A press, an even move over so many frames (held still for some more), and a release, in screen points.</summary>
+    public void Drag(Vector2 from, Vector2 to, int frames, int hold = 0)
+    {
+        Host.Engine.Input.SetPointer(from, held: true);
+        Step();
+        for (int i = 1; i <= frames; i++)
+        {
+            Host.Engine.Input.SetPointer(Vector2.Lerp(from, to, i / (float)frames), held: true);
+            Step();
+        }
+
+        Step(hold);
+
+        Host.Engine.Input.SetPointer(to, held: false);
+        Step();
+    }
+
+    /// <summary>The middle of a widget in screen points.</summary>
+    public static Vector2 Centre(Component widget)
+    {
+        var r = RectTransform.Of(widget).ScreenRect;
+        return new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
     }
 
     public void Escape()
