@@ -39,6 +39,14 @@ internal static class HeadlessGame
         return (process.ExitCode, stdout.Result + stderr.Result);
     }
 
+    /// <summary>The save document of a data folder as --print-save writes it.</summary>
+    public static JsonDocument PrintSave(string folder)
+    {
+        var printed = Run(new Dictionary<string, string>(), "--print-save", "--data", folder);
+        Assert.True(printed.ExitCode == 0, printed.Output);
+        return JsonDocument.Parse(printed.Output);
+    }
+
     /// <summary>Every node of a --dump-ui file by its path.</summary>
     public static Dictionary<string, JsonElement> ReadDump(string file)
     {

@@ -38,7 +38,7 @@ public sealed class ProgressRunProofTests
             """);
         var run = HeadlessGame.Run(env, "--headless", "--frames", "2760", "--input", first, "--data", folder.Path);
         Assert.True(run.ExitCode == 0, run.Output);
-        using var afterFirst = Print(folder.Path);
+        using var afterFirst = HeadlessGame.PrintSave(folder.Path);
         var save = afterFirst.RootElement;
         Assert.Equal(3, save.GetProperty("growth").GetProperty("stats").GetProperty("slime_green").GetProperty("growth_atk").GetProperty("level").GetInt32());
         Assert.Equal(1, save.GetProperty("mission").GetProperty("index").GetInt32());
@@ -59,19 +59,12 @@ public sealed class ProgressRunProofTests
         var ui = HeadlessGame.ReadDump(dump);
         Assert.True(HeadlessGame.Shown(ui, "UiCanvas/UiManager/MainCanvas/MainMission/Processing"), "the third mission is not under way");
 
-        using var afterSecond = Print(folder.Path);
+        using var afterSecond = HeadlessGame.PrintSave(folder.Path);
         save = afterSecond.RootElement;
         Assert.Equal(2, save.GetProperty("mission").GetProperty("index").GetInt32());
         Assert.Equal(3, save.GetProperty("growth").GetProperty("stats").GetProperty("slime_green").GetProperty("growth_atk").GetProperty("level").GetInt32());
         Assert.Equal(1, Board(save, "attend_newbie").GetProperty("nextRewardIndex").GetInt32());
         Assert.True(Gold(save) >= gold + 500, $"{Gold(save)} gold after the second mission's 500, from {gold}");
-    }
-
-    private static JsonDocument Print(string folder)
-    {
-        var printed = HeadlessGame.Run(new Dictionary<string, string>(), "--print-save", "--data", folder);
-        Assert.True(printed.ExitCode == 0, printed.Output);
-        return JsonDocument.Parse(printed.Output);
     }
 
     private static JsonElement Board(JsonElement save, string key) =>

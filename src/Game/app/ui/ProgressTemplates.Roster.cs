@@ -100,10 +100,16 @@ public static partial class ProgressTemplates
         return root.SceneObject;
     }
 
+    // An action button under the carousel; a label beside a picture on its left leaves it room.
     private static UiButton BigButton(Transform parent, string name, string sprite, string? key, Vector2 position)
     {
         var button = UiBuild.Button(parent, name, sprite, key, Bottom, position, new Vector2(280, 118));
         button.RectTransform().Pivot = Bottom;
+        if (key is not null)
+        {
+            Relabel(button, 34).Stretch(70, 12, 8, 8);
+        }
+
         return button;
     }
 

@@ -57,6 +57,7 @@ public sealed class RecoveryFrameTests
 
         f.Escape();
         Assert.False(f.IsShown(revive));
+        Assert.Equal(1f, f.Party.Host.Engine.Time.TimeScale);
         f.Seconds(PlayerInfo.ReviveWaitTime);
         Assert.True(info.IsActivateRevive);
 
@@ -83,6 +84,17 @@ public sealed class RecoveryFrameTests
         Assert.True(System.Numerics.Vector3.Distance(back.Transform.Position, PlayerController.Player!.Transform.Position) < 1f);
         revive.Revive(true);
         Assert.Equal(1, called); // once per opening
+
+        // A frame opened and left by its close button changes nothing.
+        follower = (RunningPlayer)f.Party.Controller.ActivatePlayer[info];
+        follower.Dead();
+        f.Seconds(3 + PlayerInfo.ReviveWaitTime);
+        f.Tap(Slot1);
+        revive = f.Screen.Shown<UiPopupRevive>()!;
+        f.Tap(ScreenFixture.Find<UiButton>(revive, "btnClose"));
+        Assert.False(f.IsShown(revive));
+        Assert.True(info.IsDead);
+        Assert.Equal(10, f.User.Cash.Count);
     }
 
     public static TheoryData<string, Outcome> AdCases()
@@ -191,8 +203,18 @@ public sealed class RecoveryFrameTests
         bool wentHome = false;
         Game.World.WorldManager.instance.onChangeMap += _ => wentHome = true;
 
+        // Closed by its button and by the back key, nothing happens; then the goods button sends the leader home.
         f.Tap(Compass);
         var frame = f.Screen.Shown<UiPopupComeback>()!;
+        Assert.Equal(0f, f.Party.Host.Engine.Time.TimeScale);
+        f.Tap(ScreenFixture.Find<UiButton>(frame, "btnClose"));
+        Assert.False(f.IsShown(frame));
+        f.Tap(Compass);
+        f.Escape();
+        Assert.Null(f.Screen.Shown<UiPopupComeback>());
+        Assert.Equal(carried, leader.CurrentConveyValue);
+        f.Tap(Compass);
+        frame = f.Screen.Shown<UiPopupComeback>()!;
         Assert.Equal("slime_green", frame._playerInfo!.Row.Key);
         f.Tap(ScreenFixture.Find<UiButton>(frame, "btnResource"));
         Assert.False(f.IsShown(frame));
