@@ -7,25 +7,26 @@ public static class TimeExtensions
 {
     private static readonly DateTime UnixEpoch = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc);
 
-    public static string ToFormattedString(this TimeSpan span, ETimeFormat format) => format switch
+    public static string ToFormattedString(this TimeSpan span, ETimeFormat format)
     {
-        ETimeFormat.DDHHMM => Format("{0}D {1:D2}:{2:D2}", span.Days, span.Hours, span.Minutes),
-        ETimeFormat.DDHHMMSS => Format("{0}D {1:D2}:{2:D2}:{3:D2}", span.Days, span.Hours, span.Minutes, span.Seconds),
-        ETimeFormat.HHMM => Format("{0:D2}:{1:D2}", span.Hours, span.Minutes),
-        ETimeFormat.HHMMSS => Format("{0:D2}:{1:D2}:{2:D2}", span.Days * 24 + span.Hours, span.Minutes, span.Seconds),
-        ETimeFormat.MMSS => Format("{0:D2}:{1:D2}", span.Days * 1440 + span.Hours * 60 + span.Minutes, span.Seconds),
-        _ => string.Empty,
-    };
+        Span<char> text = stackalloc char[MaxLength];
+        Write(span, text, out int written, format);
+        return new string(text[..written]);
+    }
 
     /// <summary>
     /// The shortest format the span fits, but never shorter than <paramref name="minimum"/>: a
     /// span without whole days drops the day part, one without whole hours the hour part.
     /// </summary>
-    public static string ToFormattedString(this TimeSpan span, ETimeFormat format, ETimeFormat minimum)
-    {
-        var fitted = Shorten(span, format);
-        return span.ToFormattedString((ETimeFormat)Math.Min((int)fitted, (int)minimum));
-    }
+    public static string ToFormattedString(this TimeSpan span, ETimeFormat format, ETimeFormat minimum) =>
+        span.ToFormattedString(Fitted(span, format, minimum));
+
+    /// <summary>
+    /// Writes the text of <see cref="ToFormattedString(TimeSpan, ETimeFormat, ETimeFormat)"/> into
+    /// <paramref name="destination"/> without allocating (a clock shown every frame); false when it does not fit.
+    /// </summary>
+    public static bool TryFormat(this TimeSpan span, Span<char> destination, out int written, ETimeFormat format, ETimeFormat minimum) =>
+        Write(span, destination, out written, Fitted(span, format, minimum));
 
     public static string ToDDHHMM(this TimeSpan span) => span.ToFormattedString(ETimeFormat.DDHHMM);
 
@@ -68,5 +69,30 @@ public static class TimeExtensions
         };
     }
 
-    private static string Format(string format, params object[] args) => string.Format(CultureInfo.InvariantCulture, format, args);
+    // The longest text: the most days a span holds, then ":HH:MM:SS".
+    private const int MaxLength = 32;
+
+    private static ETimeFormat Fitted(TimeSpan span, ETimeFormat format, ETimeFormat minimum) =>
+        (ETimeFormat)Math.Min((int)Shorten(span, format), (int)minimum);
+
+    private static bool Write(TimeSpan span, Span<char> destination, out int written, ETimeFormat format)
+    {
+        var c = CultureInfo.InvariantCulture;
+        switch (format)
+        {
+            case ETimeFormat.DDHHMM:
+                return destination.TryWrite(c, $"{span.Days}D {span.Hours:D2}:{span.Minutes:D2}", out written);
+            case ETimeFormat.DDHHMMSS:
+                return destination.TryWrite(c, $"{span.Days}D {span.Hours:D2}:{span.Minutes:D2}:{span.Seconds:D2}", out written);
+            case ETimeFormat.HHMM:
+                return destination.TryWrite(c, $"{span.Hours:D2}:{span.Minutes:D2}", out written);
+            case ETimeFormat.HHMMSS:
+                return destination.TryWrite(c, $"{(span.Days * 24L) + span.Hours:D2}:{span.Minutes:D2}:{span.Seconds:D2}", out written);
+            case ETimeFormat.MMSS:
+                return destination.TryWrite(c, $"{(span.Days * 1440L) + (span.Hours * 60) + span.Minutes:D2}:{span.Seconds:D2}", out written);
+            default:
+                written = 0;
+                return true;
+        }
+    }
 }

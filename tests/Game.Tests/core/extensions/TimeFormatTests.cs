@@ -43,6 +43,16 @@ public class TimeFormatTests
     public void Shortest_format_never_passes_the_minimum(TimeSpan span, ETimeFormat format, ETimeFormat minimum, string expected) =>
         Assert.Equal(expected, CultureScope.Both(() => span.ToFormattedString(format, minimum)));
 
+    [Theory]
+    [MemberData(nameof(Shortest))]
+    public void Writing_into_a_buffer_gives_the_same_text(TimeSpan span, ETimeFormat format, ETimeFormat minimum, string expected)
+    {
+        Span<char> text = stackalloc char[32];
+        Assert.True(span.TryFormat(text, out int written, format, minimum));
+        Assert.Equal(expected, text[..written].ToString());
+        Assert.False(span.TryFormat(text[..(expected.Length - 1)], out _, format, minimum));
+    }
+
     [Fact]
     public void One_by_one_formats_match_the_general_one()
     {

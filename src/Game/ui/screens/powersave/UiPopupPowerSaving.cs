@@ -24,6 +24,7 @@ public sealed class UiPopupPowerSaving : UiComponent
     private int _mainCamCullingMaskStored;
     private int _defaultCullingMask = 1;
     private double _startTime;
+    private long _shownSecond = -1;
     private bool _isDown;
     private bool _isBannerOn = true;
 
@@ -94,6 +95,7 @@ public sealed class UiPopupPowerSaving : UiComponent
         RefreshLabels();
         uiInventory?.UpdateIcon();
         _startTime = Engine.Time.RealtimeSinceStartup;
+        _shownSecond = -1;
         UpdateTimeText();
     }
 
@@ -110,6 +112,7 @@ public sealed class UiPopupPowerSaving : UiComponent
         if (tmpTimeText is not null)
         {
             tmpTimeText.Text = string.Empty;
+            _shownSecond = -1;
         }
 
         ObjectPool.Recycle(SceneObject);
@@ -119,6 +122,7 @@ public sealed class UiPopupPowerSaving : UiComponent
     {
         _defaultCullingMask = 1 << 0;
         _startTime = Engine.Time.RealtimeSinceStartup;
+        _shownSecond = -1;
         var sound = GameSoundSetting.Instance;
         sound.SetMixerMuted(true);
         sound.SetPlayListMuted(true);
@@ -208,8 +212,18 @@ public sealed class UiPopupPowerSaving : UiComponent
     {
         if (tmpTimeText is not null)
         {
-            var span = TimeSpan.FromSeconds(Math.Max(0, Engine.Time.RealtimeSinceStartup - _startTime));
-            tmpTimeText.Text = span.ToFormattedString(ETimeFormat.DDHHMMSS, ETimeFormat.HHMMSS);
+            // The screen stays open for hours: the label is written only when the shown second moves,
+            // and then into its own characters, so the clock makes no garbage.
+            long second = (long)Math.Max(0, Engine.Time.RealtimeSinceStartup - _startTime);
+            if (second == _shownSecond)
+            {
+                return;
+            }
+
+            _shownSecond = second;
+            Span<char> text = stackalloc char[32];
+            TimeSpan.FromSeconds(second).TryFormat(text, out int length, ETimeFormat.DDHHMMSS, ETimeFormat.HHMMSS);
+            tmpTimeText.SetText(text[..length]);
         }
     }
 
