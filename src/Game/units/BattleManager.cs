@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Platform.Collections;
 using Game.UI;
 using Game.Units.Effects;
 using Game.Units.Skills;
@@ -18,7 +19,8 @@ public sealed class BattleManager : Singleton<BattleManager>
     /// <summary>How long the explosion and hit effects of a strike stay.</summary>
     public const float StrikeEffectTime = 3f;
 
-    private readonly List<Character>[] _teams = [new(), new(), new()];
+    // Units join and leave by the hundred (every spawn and despawn), so a leaving one costs no search.
+    private readonly OrderedSet<Character>[] _teams = [new(), new(), new()];
     private readonly List<Character> _found = new();
     private readonly List<Character> _despawning = new();
 
@@ -54,14 +56,10 @@ public sealed class BattleManager : Singleton<BattleManager>
 
     public void Add(Character unit)
     {
-        var team = _teams[(int)unit.Team];
-        if (team.Contains(unit))
+        if (!_teams[(int)unit.Team].Add(unit))
         {
             DebugLogWrapper.LogWarning($"중복 추가:{unit.Name}, {unit}");
-            return;
         }
-
-        team.Add(unit);
     }
 
     public void Remove(Character unit) => _teams[(int)unit.Team].Remove(unit);
@@ -75,7 +73,11 @@ public sealed class BattleManager : Singleton<BattleManager>
     {
         var list = _teams[(int)team];
         _despawning.Clear();
-        _despawning.AddRange(list);
+        foreach (var unit in list)
+        {
+            _despawning.Add(unit);
+        }
+
         for (int i = 0; i < _despawning.Count; i++)
         {
             _despawning[i].Despawn();

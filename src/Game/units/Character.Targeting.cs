@@ -14,11 +14,16 @@ public abstract partial class Character
     protected readonly List<int> _candidateNum = new();
 
     /// <summary>
-    /// The units that hold this one as their target, in the order they took it. A list rather
+    /// The units that hold this one as their target, in no particular order. A list rather
     /// than a subscription to <see cref="onDespawn"/>: units take and drop targets many times a
     /// second, and every change of a shared multicast event allocates a new invocation list.
+    /// A popular target (the leader) has hundreds of holders, so a holder remembers its place
+    /// (<see cref="_holdSlot"/>) and a release swaps the last hold into it.
     /// </summary>
     private readonly List<Character> _heldBy = new();
+
+    /// <summary>Where this unit's hold sits in its target's holders; checked before use, since a borrowed target is not held.</summary>
+    private int _holdSlot = -1;
 
     /// <summary>The holders being told of this unit's despawn (a copy, as an event invocation takes one).</summary>
     private readonly List<Character> _telling = new();
@@ -42,7 +47,8 @@ public abstract partial class Character
         }
 
         _target = target;
-        target!._heldBy.Add(this);
+        _holdSlot = target!._heldBy.Count;
+        target._heldBy.Add(this);
     }
 
     public void ClearTarget()
@@ -70,10 +76,28 @@ public abstract partial class Character
     /// <summary>Forgets one hold of this unit by the holder (one of several, if it took it more than once).</summary>
     protected void Release(Character holder)
     {
-        int at = _heldBy.LastIndexOf(holder);
-        if (at >= 0)
+        int at = holder._holdSlot;
+        if ((uint)at >= (uint)_heldBy.Count || !ReferenceEquals(_heldBy[at], holder))
         {
-            _heldBy.RemoveAt(at);
+            at = _heldBy.LastIndexOf(holder);
+            if (at < 0)
+            {
+                return;
+            }
+        }
+
+        if (holder._holdSlot == at)
+        {
+            holder._holdSlot = -1;
+        }
+
+        int last = _heldBy.Count - 1;
+        var moved = _heldBy[last];
+        _heldBy[at] = moved;
+        _heldBy.RemoveAt(last);
+        if (at != last && moved._holdSlot == last && ReferenceEquals(moved._target, this))
+        {
+            moved._holdSlot = at;
         }
     }
 

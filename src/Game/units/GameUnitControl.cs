@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Platform.Collections;
 using Game.Platform.Rendering;
 using Game.World;
 using Halvik;
@@ -11,11 +12,13 @@ namespace Game.Units;
 /// </summary>
 public sealed class GameUnitControl : SceneSingleton<GameUnitControl>
 {
-    public List<GameUnit> GameUnits { get; } = new();
+    // Units and dynamic field objects join and leave all the time: the lists keep their order and
+    // let one leave without a search.
+    public OrderedSet<GameUnit> GameUnits { get; } = new();
 
-    public List<FieldObject> DynamicFieldObjectList { get; } = new();
+    public OrderedSet<FieldObject> DynamicFieldObjectList { get; } = new();
 
-    public List<FieldObject> StaticFieldObjectList { get; } = new();
+    public OrderedSet<FieldObject> StaticFieldObjectList { get; } = new();
 
     public FieldObject[] StaticFieldObjects { get; private set; } = [];
 

@@ -110,6 +110,34 @@ public sealed class TargetingTests : IDisposable
     }
 
     [Fact]
+    public void Holders_that_let_go_in_any_order_are_not_told_of_a_later_despawn_and_the_rest_are()
+    {
+        var grunt = _f.Enemy("grunt", new(1, 0, 0));
+        var other = _f.Enemy("grunt", new(3, 0, 0));
+        var holders = Enumerable.Range(0, 6).Select(i => _f.Party("hero", new(i, 0, 2))).ToArray();
+        foreach (var h in holders)
+        {
+            h.SetTarget(grunt);
+        }
+
+        // Let go from the middle, the front and the back (each release moves the last hold into the gap).
+        holders[2].ClearTarget();
+        holders[0].SetTarget(other);
+        holders[5].ClearTarget();
+        holders[3].SetTarget(other);
+        holders[3].SetTarget(grunt);
+
+        grunt.Despawn();
+
+        Assert.All(new[] { 1, 3, 4 }, i => Assert.Null(holders[i].Target));
+        Assert.Same(other, holders[0].Target);
+        Assert.Null(holders[2].Target);
+        Assert.Null(holders[5].Target);
+        other.Despawn();
+        Assert.Null(holders[0].Target);
+    }
+
+    [Fact]
     public void A_player_aimed_skill_takes_the_leader_ahead_of_nearer_enemies_but_never_its_own_leader()
     {
         var leader = _f.Party("hero", new(8, 0, 0));

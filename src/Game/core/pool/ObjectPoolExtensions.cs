@@ -1,3 +1,4 @@
+using Game.Platform.Collections;
 using Game.Platform.Scene;
 
 namespace Halvik;
@@ -80,21 +81,18 @@ public static class ObjectPoolExtensions<T> where T : Component
         }
     }
 
-    private static void Add<TKey>(Dictionary<TKey, List<T>> registry, TKey template, T instance) where TKey : class
+    private static void Add<TKey>(Dictionary<TKey, OrderedSet<T>> registry, TKey template, T instance) where TKey : class
     {
         if (!registry.TryGetValue(template, out var list))
         {
-            list = new List<T>();
+            list = new OrderedSet<T>();
             registry[template] = list;
         }
 
-        if (!list.Contains(instance))
-        {
-            list.Add(instance);
-        }
+        list.Add(instance);
     }
 
-    private static void Drain<TKey>(Dictionary<TKey, List<T>> registry, Action<TKey> destroyIdle, bool checkActive) where TKey : class
+    private static void Drain<TKey>(Dictionary<TKey, OrderedSet<T>> registry, Action<TKey> destroyIdle, bool checkActive) where TKey : class
     {
         foreach (var (template, list) in registry)
         {
@@ -106,7 +104,7 @@ public static class ObjectPoolExtensions<T> where T : Component
                     ObjectPool.Recycle(first);
                 }
 
-                list.RemoveAt(0);
+                list.Remove(first);
             }
 
             destroyIdle(template);
@@ -117,8 +115,9 @@ public static class ObjectPoolExtensions<T> where T : Component
 
     internal sealed class Registries
     {
-        public Dictionary<T, List<T>> ByComponent { get; } = new(ReferenceEqualityComparer.Instance);
+        // Every spawn records its instance (a monster's skin at each spawn), so the records need no search.
+        public Dictionary<T, OrderedSet<T>> ByComponent { get; } = new(ReferenceEqualityComparer.Instance);
 
-        public Dictionary<SceneObject, List<T>> ByObject { get; } = new(ReferenceEqualityComparer.Instance);
+        public Dictionary<SceneObject, OrderedSet<T>> ByObject { get; } = new(ReferenceEqualityComparer.Instance);
     }
 }

@@ -1,3 +1,4 @@
+using Game.Platform.Collections;
 using Game.Platform.UI;
 
 namespace Game.Platform.Rendering;
@@ -7,11 +8,12 @@ namespace Game.Platform.Rendering;
 /// order they became live. Effects come and go by the hundred a second, so a renderer knows its
 /// slot: leaving clears the slot, and the list closes its gaps (keeping the order) when it is read,
 /// or when gaps make up half of it, so a host that never reads it (the headless one) stays bounded.
+/// Labels (damage numbers among them) are kept the same way.
 /// </summary>
 public sealed class RendererRegistry
 {
     private readonly List<SpriteRenderer?> _renderers = new();
-    private readonly List<TextLabel> _labels = new();
+    private readonly OrderedSet<TextLabel> _labels = new();
     private int _holes;
 
     public IReadOnlyList<SpriteRenderer> All

@@ -56,6 +56,11 @@ internal sealed class RoutineRun
 
     public RoutineRun? Parent;
 
+    /// <summary>The links of the owner's list of running runs (see <see cref="Scene.Component.FirstRoutine"/>).</summary>
+    public RoutineRun? OwnerPrevious;
+
+    public RoutineRun? OwnerNext;
+
     public int LastStepFrame;
 
     public bool IsRunning;

@@ -10,8 +10,9 @@ namespace Game.Platform.Routines;
 /// one frame's per-frame point, so every wait, even of zero seconds, lasts at least one frame. A
 /// nested routine runs at once; its parent resumes the moment it ends.
 /// <para>The scheduler allocates nothing once warm: run records are pooled (handles carry a
-/// generation, see <see cref="Routine"/>), a point that no routine waits for is skipped, and a
-/// component that owns no routine is stopped without a search.</para>
+/// generation, see <see cref="Routine"/>), a point that no routine waits for is skipped, and each
+/// component keeps a list of the runs it owns, so stopping its routines (at every despawn) costs
+/// what it owns, never what runs elsewhere.</para>
 /// </summary>
 public sealed class RoutineScheduler
 {
@@ -50,18 +51,10 @@ public sealed class RoutineScheduler
 
     public void StopAllOf(Component owner)
     {
-        if (owner.RunningRoutines == 0)
+        // Ending a run takes it off its owner's list (and a nested run's children with it).
+        while (owner.FirstRoutine is { } r)
         {
-            return;
-        }
-
-        for (int i = 0; i < _count; i++)
-        {
-            var r = _routines[i];
-            if (r.IsRunning && r.Owner == owner)
-            {
-                End(r, resumeParent: false);
-            }
+            End(r, resumeParent: false);
         }
     }
 
@@ -106,6 +99,13 @@ public sealed class RoutineScheduler
         if (owner is not null)
         {
             owner.RunningRoutines++;
+            run.OwnerNext = owner.FirstRoutine;
+            if (owner.FirstRoutine is { } next)
+            {
+                next.OwnerPrevious = run;
+            }
+
+            owner.FirstRoutine = run;
         }
 
         if (_count == _routines.Length)
@@ -302,6 +302,7 @@ public sealed class RoutineScheduler
         if (r.Owner is { } owner)
         {
             owner.RunningRoutines--;
+            Unlink(owner, r);
         }
 
         // Links never outlive a run, so a pooled record is never reached through an old link.
@@ -325,6 +326,26 @@ public sealed class RoutineScheduler
                 Step(parent);
             }
         }
+    }
+
+    private static void Unlink(Component owner, RoutineRun r)
+    {
+        if (r.OwnerPrevious is { } previous)
+        {
+            previous.OwnerNext = r.OwnerNext;
+        }
+        else
+        {
+            owner.FirstRoutine = r.OwnerNext;
+        }
+
+        if (r.OwnerNext is { } next)
+        {
+            next.OwnerPrevious = r.OwnerPrevious;
+        }
+
+        r.OwnerPrevious = null;
+        r.OwnerNext = null;
     }
 
     private void Compact()

@@ -84,6 +84,9 @@ public abstract class Component
     /// <summary>How many running routines this component owns; kept by the routine scheduler.</summary>
     internal int RunningRoutines { get; set; }
 
+    /// <summary>The newest running routine this component owns, the head of their list; kept by the routine scheduler.</summary>
+    internal RoutineRun? FirstRoutine { get; set; }
+
     internal void Attach(SceneObject owner)
     {
         SceneObject = owner;

@@ -5,7 +5,9 @@ namespace Game.Platform.Scene;
 /// <summary>
 /// Position, rotation and scale of a scene object relative to its parent. Forward is +Z, up is +Y,
 /// right is +X; the ground plane is (x, z). World values are derived on demand and cached until
-/// this transform or one of its ancestors changes.
+/// this transform or one of its ancestors changes. Each child knows its place among its siblings,
+/// so leaving a parent (every spawn from and return to the pool) costs the siblings after it, never
+/// a search.
 /// </summary>
 public sealed class Transform
 {
@@ -15,6 +17,7 @@ public sealed class Transform
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _world = Matrix4x4.Identity;
     private bool _dirty = true;
+    private int _siblingIndex;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -133,9 +136,14 @@ public sealed class Transform
         var worldRotation = Rotation;
         bool wasActive = SceneObject.ActiveInHierarchy;
 
-        Parent?._children.Remove(this);
+        Parent?.RemoveChild(this);
         Parent = parent;
-        parent?._children.Add(this);
+        if (parent is not null)
+        {
+            _siblingIndex = parent._children.Count;
+            parent._children.Add(this);
+        }
+
         SceneObject.OnParentChanged(wasActive);
 
         if (keepWorld)
@@ -148,7 +156,7 @@ public sealed class Transform
     }
 
     /// <summary>Place among the parent's children (or 0 at the top): interface objects draw in this order.</summary>
-    public int GetSiblingIndex() => Parent is null ? 0 : Parent._children.IndexOf(this);
+    public int GetSiblingIndex() => Parent is null ? 0 : _siblingIndex;
 
     public void SetSiblingIndex(int index)
     {
@@ -158,7 +166,7 @@ public sealed class Transform
         }
 
         var siblings = Parent._children;
-        int from = siblings.IndexOf(this);
+        int from = _siblingIndex;
         int to = Math.Clamp(index, 0, siblings.Count - 1);
         if (from == to)
         {
@@ -167,6 +175,7 @@ public sealed class Transform
 
         siblings.RemoveAt(from);
         siblings.Insert(to, this);
+        Parent.Renumber(Math.Min(from, to), Math.Max(from, to));
         SceneObject.RectTransform?.OnPlacementChanged();
     }
 
@@ -190,7 +199,25 @@ public sealed class Transform
 
     internal void DetachChildrenForDestroy() => _children.Clear();
 
-    internal void RemoveChild(Transform child) => _children.Remove(child);
+    internal void RemoveChild(Transform child)
+    {
+        int index = child._siblingIndex;
+        if (index >= _children.Count || _children[index] != child)
+        {
+            return;
+        }
+
+        _children.RemoveAt(index);
+        Renumber(index, _children.Count - 1);
+    }
+
+    private void Renumber(int from, int to)
+    {
+        for (int i = from; i <= to; i++)
+        {
+            _children[i]._siblingIndex = i;
+        }
+    }
 
     internal void ClearParent() => Parent = null;
 

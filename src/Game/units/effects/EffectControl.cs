@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Game.Platform;
+using Game.Platform.Collections;
 using Game.Platform.Routines;
 using Game.Platform.Scene;
 using Halvik;
@@ -185,42 +186,22 @@ public static class EffectControl
 
     internal sealed class State
     {
-        private readonly HashSet<SceneObject> _playing = new(ReferenceEqualityComparer.Instance);
         private readonly Stack<Timer> _freeTimers = new();
 
         public Dictionary<string, SceneObject> Prefabs { get; } = new(StringComparer.Ordinal);
 
-        /// <summary>The playing copies in spawn order; <see cref="_playing"/> holds the same set for look-ups.</summary>
-        public List<SceneObject> UseObject { get; } = new();
+        /// <summary>The playing copies in spawn order; an ending one leaves without a search.</summary>
+        public OrderedSet<SceneObject> UseObject { get; } = new();
 
         public Dictionary<SceneObject, Timer> Coroutines { get; } = new(ReferenceEqualityComparer.Instance);
 
         public List<SceneObject> SpawnObjects { get; } = new();
 
-        public void AddPlaying(SceneObject copy)
-        {
-            if (_playing.Add(copy))
-            {
-                UseObject.Add(copy);
-            }
-        }
+        public void AddPlaying(SceneObject copy) => UseObject.Add(copy);
 
-        public bool RemovePlaying(SceneObject copy)
-        {
-            if (!_playing.Remove(copy))
-            {
-                return false;
-            }
+        public bool RemovePlaying(SceneObject copy) => UseObject.Remove(copy);
 
-            UseObject.Remove(copy);
-            return true;
-        }
-
-        public void ClearPlaying()
-        {
-            _playing.Clear();
-            UseObject.Clear();
-        }
+        public void ClearPlaying() => UseObject.Clear();
 
         public Timer RentTimer() => _freeTimers.Count > 0 ? _freeTimers.Pop() : new Timer(this);
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Platform.Collections;
 using Game.Platform.Routines;
 using Game.Progression;
 using Game.Platform.Scene;
@@ -113,14 +114,11 @@ public sealed partial class ProjectileSkill : GameUnit
         var dic = Game.Platform.Engine.Current.State<ProjectileSkillState>().Spawned;
         if (!dic.TryGetValue(template, out var list))
         {
-            list = new List<SceneObject>();
+            list = new OrderedSet<SceneObject>();
             dic[template] = list;
         }
 
-        if (!list.Contains(spawned))
-        {
-            list.Add(spawned);
-        }
+        list.Add(spawned);
     }
 
     /// <summary>Every object goes back to the pool and the pooled copies of their templates are destroyed.</summary>
@@ -142,7 +140,7 @@ public sealed partial class ProjectileSkill : GameUnit
                 }
 
                 ObjectPool.DestroyPooled(template);
-                list.RemoveAt(0);
+                list.Remove(first);
             }
         }
 
@@ -325,6 +323,7 @@ public sealed partial class ProjectileSkill : GameUnit
 
     internal sealed class ProjectileSkillState
     {
-        public Dictionary<SceneObject, List<SceneObject>> Spawned { get; } = new(ReferenceEqualityComparer.Instance);
+        // Every launch records its object, so the record is a set that needs no search.
+        public Dictionary<SceneObject, OrderedSet<SceneObject>> Spawned { get; } = new(ReferenceEqualityComparer.Instance);
     }
 }

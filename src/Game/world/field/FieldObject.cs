@@ -23,10 +23,9 @@ public class FieldObject : Component
 
     protected override void OnEnable()
     {
-        var list = GameUnitControl.instance.DynamicFieldObjectList;
-        if (!staticObject && !list.Contains(this))
+        if (!staticObject)
         {
-            list.Add(this);
+            GameUnitControl.instance.DynamicFieldObjectList.Add(this);
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Platform;
+using Game.Platform.Collections;
 using Game.Platform.Scene;
 using Game.Progression;
 using Game.Units;
@@ -132,7 +133,7 @@ public sealed class HomeBase : CloseActionObject
 
     private sealed class Registry
     {
-        public List<HomeBase> List { get; } = new();
+        public OrderedSet<HomeBase> List { get; } = new();
 
         public Vector3 LastVisitHomePosition;
 

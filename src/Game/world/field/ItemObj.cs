@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Platform;
+using Game.Platform.Collections;
 using Game.Platform.Rendering;
 using Game.Platform.Routines;
 using Game.Platform.Scene;
@@ -111,10 +112,7 @@ public partial class ItemObj : GameUnit, ICloseActionObject
         Transform.Position = position;
         var registry = Registry.Current;
         registry.List.Add(this);
-        if (!registry.Pool.Contains(this))
-        {
-            registry.Pool.Add(this);
-        }
+        registry.Pool.Add(this);
 
         StopRoutine(_routineItem);
         StopRoutine(_routineTake);
@@ -244,7 +242,7 @@ public partial class ItemObj : GameUnit, ICloseActionObject
             pool[0].DestroyUnit();
             if (pool.Count == before)
             {
-                pool.RemoveAt(0);
+                pool.Remove(pool[0]);
             }
         }
 
@@ -298,9 +296,10 @@ public partial class ItemObj : GameUnit, ICloseActionObject
     {
         public static Registry Current => Engine.Current.State<Registry>();
 
-        public List<ItemObj> List { get; } = new();
+        // Drops come and go many times a second: their lists leave an item without a search.
+        public OrderedSet<ItemObj> List { get; } = new();
 
-        public List<ItemObj> Pool { get; } = new();
+        public OrderedSet<ItemObj> Pool { get; } = new();
 
         public Action<ItemObj>? Enabled;
         public Action<ItemObj>? Despawned;
