@@ -8,9 +8,11 @@ namespace Game.Platform.UI;
 /// touched each frame. In a frame: the pointer's events go out right before the per-frame update
 /// (the tree is rebuilt first when anything in it moved since the last build, so a touch finds
 /// what is there); tweens advance after the update; at the end of the frame, after destruction,
-/// the layout runs and the draw list and the touch list are built, bottom to top, canvas by canvas
-/// in ascending sorting order, each tree depth-first in sibling order. Nothing here allocates once
-/// the lists have grown to the size of the screen's contents.
+/// the layout runs. The draw list and the touch list are built, bottom to top, canvas by canvas
+/// in ascending sorting order, each tree depth-first in sibling order, when they are first read
+/// after a frame ended (a window draws every frame; a headless run that nobody touches and
+/// nothing draws never pays for them). Nothing here allocates once the lists have grown to the
+/// size of the screen's contents.
 /// </summary>
 public sealed class UiSystem
 {
@@ -22,6 +24,8 @@ public sealed class UiSystem
     private bool _canvasesSorted = true;
     private int _canvasCounter;
     private int _builtVersion = -1;
+    private int _laidOutVersion = -1;
+    private bool _listsStale = true;
     private int _screenVersion = -1;
 
     internal UiSystem(Engine engine)
@@ -49,7 +53,14 @@ public sealed class UiSystem
     }
 
     /// <summary>What the canvases draw, bottom to top, as of the end of the last frame.</summary>
-    public UiDrawList DrawList => _draw;
+    public UiDrawList DrawList
+    {
+        get
+        {
+            EnsureBuilt();
+            return _draw;
+        }
+    }
 
     public UiPointer Pointer { get; }
 
@@ -99,8 +110,20 @@ public sealed class UiSystem
     /// <summary>Runs the layout and rebuilds the draw and touch lists now (tools and tests that look between frames).</summary>
     public void Rebuild()
     {
+        Layout();
+        BuildLists();
+    }
+
+    private void Layout()
+    {
         SortCanvases();
         _layout.Run(_canvases);
+        _laidOutVersion = Version;
+    }
+
+    private void BuildLists()
+    {
+        SortCanvases();
         _draw.Clear();
         _hits.Clear();
         for (int i = 0; i < _canvases.Count; i++)
@@ -116,6 +139,7 @@ public sealed class UiSystem
         }
 
         _builtVersion = Version;
+        _listsStale = false;
     }
 
     internal void AddCanvas(Canvas canvas)
@@ -149,13 +173,21 @@ public sealed class UiSystem
 
     internal void RunTweens() => Tweens.Update(_engine.Time.DeltaTime, _engine.Time.UnscaledDeltaTime);
 
-    internal void EndFrame() => Rebuild();
+    internal void EndFrame()
+    {
+        Layout();
+        _listsStale = true;
+    }
 
     private void EnsureBuilt()
     {
-        if (_builtVersion != Version)
+        if (_laidOutVersion != Version)
         {
             Rebuild();
+        }
+        else if (_listsStale || _builtVersion != Version)
+        {
+            BuildLists();
         }
     }
 
