@@ -5,9 +5,12 @@ using System.Reflection.Emit;
 namespace Halvik.Table.Serialization;
 
 /// <summary>
-/// One serialisable class's compiled accessors: a constructor, and per field a reader and a writer
-/// delegate indexed by field id, plus the derived classes its inheritance markers name and its
-/// chain of serialisable base classes. Built once per class.
+/// One serialisable class's accessors: a constructor, and per field a reader indexed by field id
+/// (a writer only once something is written), plus the derived classes its inheritance markers
+/// name and its chain of serialisable base classes. Built once per class. Loading happens at every
+/// start, so the readers and the constructor are small methods emitted straight as IL (a fraction
+/// of what compiling an expression tree costs); writers, which only the content tool and the save
+/// code need, are built on first use.
 /// </summary>
 internal sealed class ClassLayout
 {
@@ -55,7 +58,7 @@ internal sealed class ClassLayout
 
         if (!Type.IsAbstract && Type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is { } ctor)
         {
-            Create = Expression.Lambda<Func<object>>(Expression.New(ctor)).Compile();
+            Create = EmitCreate(ctor);
         }
 
         Fields = FieldContext.LoadFields(Type);
@@ -63,7 +66,7 @@ internal sealed class ClassLayout
         for (int i = 0; i < slots.Length; i++)
         {
             var field = Fields.Fields[i];
-            var slot = new FieldSlot(Fields.Ids[i], Fields.Optional[i], field, CompileRead(field, codecs), CompileWrite(field, codecs));
+            var slot = new FieldSlot(Fields.Ids[i], Fields.Optional[i], field, EmitRead(field, codecs), codecs);
             slots[i] = slot;
             ById[slot.Id] = slot;
         }
@@ -71,29 +74,49 @@ internal sealed class ClassLayout
         Slots = slots;
     }
 
-    // (object target, ByteReader reader) => ((Decl)target).field = <value read inline or framed>
-    private static Action<object, ByteReader> CompileRead(FieldInfo field, Func<Type, BlobCodec> codecs)
+    private static Func<object> EmitCreate(ConstructorInfo ctor)
     {
-        var target = Expression.Parameter(typeof(object), "target");
-        var reader = Expression.Parameter(typeof(ByteReader), "reader");
-        var value = ReadValue(field.FieldType, reader, codecs);
+        var method = new DynamicMethod("new_" + ctor.DeclaringType!.Name, typeof(object), Type.EmptyTypes, ctor.DeclaringType.Module, skipVisibility: true);
+        var il = method.GetILGenerator();
+        il.Emit(OpCodes.Newobj, ctor);
+        il.Emit(OpCodes.Ret);
+        return method.CreateDelegate<Func<object>>();
+    }
 
-        Expression body;
-        if (field.IsInitOnly)
+    // (object target, ByteReader reader) => ((Decl)target).field = reader.ReadX(), or for any other
+    // type Framing.ReadFramed(reader, codec) with the codec bound as the method's first argument.
+    // Emitted IL may store into a read-only field, which an expression tree cannot.
+    private static Action<object, ByteReader> EmitRead(FieldInfo field, Func<Type, BlobCodec> codecs)
+    {
+        var type = field.FieldType;
+        var declaring = field.DeclaringType!;
+        bool inline = PrimitiveTypeMatcher.IsPrimitive(type);
+        var codecType = inline ? null : typeof(BlobCodec<>).MakeGenericType(type);
+        Type[] parameters = inline ? [typeof(object), typeof(ByteReader)] : [codecType!, typeof(object), typeof(ByteReader)];
+        var method = new DynamicMethod("read_" + field.Name, null, parameters, declaring.Module, skipVisibility: true);
+        var il = method.GetILGenerator();
+        int first = inline ? 0 : 1;
+        il.Emit(OpCodes.Ldarg, first);
+        il.Emit(OpCodes.Castclass, declaring);
+        il.Emit(OpCodes.Ldarg, first + 1);
+        if (inline)
         {
-            // Expression trees cannot store into a read-only field; a small emitted setter can.
-            var setter = EmitSetter(field);
-            body = Expression.Invoke(Expression.Constant(setter), target, value);
+            il.Emit(OpCodes.Callvirt, PrimitiveTypeMatcher.ReadMethod(type));
         }
         else
         {
-            body = Expression.Assign(Expression.Field(Expression.Convert(target, field.DeclaringType!), field), value);
+            il.Emit(OpCodes.Ldarg_0);
+            il.Emit(OpCodes.Call, typeof(Framing).GetMethod(nameof(Framing.ReadFramed))!.MakeGenericMethod(type));
         }
 
-        return Expression.Lambda<Action<object, ByteReader>>(body, target, reader).Compile();
+        il.Emit(OpCodes.Stfld, field);
+        il.Emit(OpCodes.Ret);
+        return inline
+            ? method.CreateDelegate<Action<object, ByteReader>>()
+            : method.CreateDelegate<Action<object, ByteReader>>(codecs(type));
     }
 
-    private static Action<object, ByteWriter> CompileWrite(FieldInfo field, Func<Type, BlobCodec> codecs)
+    internal static Action<object, ByteWriter> CompileWrite(FieldInfo field, Func<Type, BlobCodec> codecs)
     {
         var target = Expression.Parameter(typeof(object), "target");
         var writer = Expression.Parameter(typeof(ByteWriter), "writer");
@@ -110,26 +133,20 @@ internal sealed class ClassLayout
 
         return Expression.Lambda<Action<object, ByteWriter>>(body, target, writer).Compile();
     }
-
-    private static Expression ReadValue(Type type, ParameterExpression reader, Func<Type, BlobCodec> codecs) =>
-        PrimitiveTypeMatcher.IsPrimitive(type)
-            ? Expression.Call(reader, PrimitiveTypeMatcher.ReadMethod(type))
-            : Expression.Call(
-                typeof(Framing).GetMethod(nameof(Framing.ReadFramed))!.MakeGenericMethod(type),
-                reader,
-                Expression.Constant(codecs(type), typeof(BlobCodec<>).MakeGenericType(type)));
-
-    private static Delegate EmitSetter(FieldInfo field)
-    {
-        var method = new DynamicMethod("set_" + field.Name, null, new[] { typeof(object), field.FieldType }, field.DeclaringType!.Module, skipVisibility: true);
-        var il = method.GetILGenerator();
-        il.Emit(OpCodes.Ldarg_0);
-        il.Emit(OpCodes.Castclass, field.DeclaringType!);
-        il.Emit(OpCodes.Ldarg_1);
-        il.Emit(OpCodes.Stfld, field);
-        il.Emit(OpCodes.Ret);
-        return method.CreateDelegate(typeof(Action<,>).MakeGenericType(typeof(object), field.FieldType));
-    }
 }
 
-internal sealed record FieldSlot(byte Id, bool Optional, FieldInfo Field, Action<object, ByteReader> Read, Action<object, ByteWriter> Write);
+/// <summary>One field of a layout: its id, whether it may be missing, its reader and (built on first use) its writer.</summary>
+internal sealed class FieldSlot(byte id, bool optional, FieldInfo field, Action<object, ByteReader> read, Func<Type, BlobCodec> codecs)
+{
+    private Action<object, ByteWriter>? _write;
+
+    public byte Id { get; } = id;
+
+    public bool Optional { get; } = optional;
+
+    public FieldInfo Field { get; } = field;
+
+    public Action<object, ByteReader> Read { get; } = read;
+
+    public Action<object, ByteWriter> Write => _write ??= ClassLayout.CompileWrite(Field, codecs);
+}

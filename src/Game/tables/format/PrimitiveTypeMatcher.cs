@@ -8,7 +8,7 @@ namespace Halvik.Table.Serialization;
 
 /// <summary>
 /// The 23 value types written inline (no length prefix) wherever they appear. Each maps to its
-/// <see cref="ByteReader"/> and <see cref="ByteWriter"/> method; the boxed forms are compiled once.
+/// <see cref="ByteReader"/> and <see cref="ByteWriter"/> method; the boxed forms are compiled on first use.
 /// </summary>
 public static class PrimitiveTypeMatcher
 {
@@ -24,13 +24,13 @@ public static class PrimitiveTypeMatcher
     internal static MethodInfo WriteMethod(Type type) => Entries[type].Write;
 
     internal static object? Read(ByteReader reader, Type type) =>
-        Entries.TryGetValue(type, out var entry) ? entry.ReadBoxed(reader) : DefaultOf(type);
+        Entries.TryGetValue(type, out var entry) ? entry.ReadBoxed()(reader) : DefaultOf(type);
 
     internal static void Write(ByteWriter writer, Type type, object? value)
     {
         if (Entries.TryGetValue(type, out var entry))
         {
-            entry.WriteBoxed(writer, value);
+            entry.WriteBoxed()(writer, value);
         }
     }
 
@@ -54,21 +54,40 @@ public static class PrimitiveTypeMatcher
             var (type, name) = names[i];
             var read = typeof(ByteReader).GetMethod("Read" + name, Type.EmptyTypes)!;
             var write = typeof(ByteWriter).GetMethod("Write" + name, new[] { type })!;
-
-            var reader = Expression.Parameter(typeof(ByteReader), "reader");
-            var readBoxed = Expression.Lambda<Func<ByteReader, object?>>(
-                Expression.Convert(Expression.Call(reader, read), typeof(object)), reader).Compile();
-
-            var writer = Expression.Parameter(typeof(ByteWriter), "writer");
-            var value = Expression.Parameter(typeof(object), "value");
-            var writeBoxed = Expression.Lambda<Action<ByteWriter, object?>>(
-                Expression.Call(writer, write, Expression.Convert(value, type)), writer, value).Compile();
-
-            entries.Add(type, new Entry(i, type, read, write, readBoxed, writeBoxed));
+            entries.Add(type, new Entry(i, type, read, write));
         }
 
         return entries;
     }
 
-    private sealed record Entry(int Order, Type Type, MethodInfo Read, MethodInfo Write, Func<ByteReader, object?> ReadBoxed, Action<ByteWriter, object?> WriteBoxed);
+    private sealed record Entry(int Order, Type Type, MethodInfo Read, MethodInfo Write)
+    {
+        private Func<ByteReader, object?>? _readBoxed;
+        private Action<ByteWriter, object?>? _writeBoxed;
+
+        public Func<ByteReader, object?> ReadBoxed()
+        {
+            if (_readBoxed is null)
+            {
+                var reader = Expression.Parameter(typeof(ByteReader), "reader");
+                _readBoxed = Expression.Lambda<Func<ByteReader, object?>>(
+                    Expression.Convert(Expression.Call(reader, Read), typeof(object)), reader).Compile();
+            }
+
+            return _readBoxed;
+        }
+
+        public Action<ByteWriter, object?> WriteBoxed()
+        {
+            if (_writeBoxed is null)
+            {
+                var writer = Expression.Parameter(typeof(ByteWriter), "writer");
+                var value = Expression.Parameter(typeof(object), "value");
+                _writeBoxed = Expression.Lambda<Action<ByteWriter, object?>>(
+                    Expression.Call(writer, Write, Expression.Convert(value, Type)), writer, value).Compile();
+            }
+
+            return _writeBoxed;
+        }
+    }
 }
