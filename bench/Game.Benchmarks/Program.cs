@@ -12,6 +12,12 @@ public static class Program
             return;
         }
 
+        if (args is ["coldload", var which])
+        {
+            Tables.ColdLoad.Run(which);
+            return;
+        }
+
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }
