@@ -12,6 +12,12 @@ public static class Program
             return;
         }
 
+        if (args is ["startup"])
+        {
+            App.StartupProbe.Run();
+            return;
+        }
+
         if (args is ["coldload", var which])
         {
             Tables.ColdLoad.Run(which);

@@ -35,6 +35,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private int _frames;
     private bool _frameReady;
     private bool _shotDue;
+    private double _clockAfterLaunch;
+    private bool _startupReported;
 
     public DesktopGame(HostOptions options, AppEnvironment environment, HostTools tools, StopSignals signals)
     {
@@ -74,7 +76,23 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _tools.Attach(_engine);
         base.Initialize(); // creates the graphics resources in LoadContent
         _engine.Log.Info($"[Host] graphics: {GraphicsDevice.Adapter.Description}");
+        _clockAfterLaunch = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
         _clock.Start();
+    }
+
+    // The engine's clock starts once the window and the game are made; the start-up's figure counts from launch.
+    private void ReportStartup(Engine engine)
+    {
+        var times = Halvik.StartupTimes.Of(engine);
+        if (_startupReported || times.FirstInGameFrame < 0)
+        {
+            return;
+        }
+
+        _startupReported = true;
+        double fromLaunch = _clockAfterLaunch + times.FirstInGameFrame;
+        engine.Log.Info(FormattableString.Invariant(
+            $"[Host] start-up: the first in-game frame came {fromLaunch:F2} s after launch ({_clockAfterLaunch:F2} s to the engine's clock), {fromLaunch - times.WaitSeconds:F2} s more than the login's waits of {times.WaitSeconds:F2} s"));
     }
 
     protected override void LoadContent()
@@ -149,6 +167,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         // walks the party just as far in the window whatever the machine's speed.
         engine.Tick(_tools.PlaysInput ? ScriptFrame : now - _lastTick, now);
         _lastTick = now;
+        ReportStartup(engine);
         _audio?.Update();
         _frames++;
         _frameReady = true;

@@ -113,6 +113,11 @@ public sealed partial class SceneLogin
     /// <summary>Records the save time, lets the in-game scene activate and marks the game started.</summary>
     public void GameStart()
     {
+        if (!_isStart)
+        {
+            ExCoroutine.ExStartCoroutine(StartupTimes.ReportFirstInGameFrame(Engine));
+        }
+
         DataManager.RecordLastSaveTime();
         SceneController.instance.ActivateReadyScene();
         _isStart = true;

@@ -79,6 +79,7 @@ public sealed partial class SceneLogin : Component
             yield break;
         }
 
+        double waitsFrom = Engine.Time.RealtimeSinceStartup;
         yield return null;
         yield return new WaitForSecondsRealtime(HoldRealSeconds);
         yield return new WaitForSeconds(HoldGameSeconds);
@@ -86,6 +87,8 @@ public sealed partial class SceneLogin : Component
         {
             yield return logo.ShowLogo();
         }
+
+        StartupTimes.Of(Engine).WaitSeconds = Engine.Time.RealtimeSinceStartup - waitsFrom;
 
         var data = DataManager.instance;
         RedDotController.instance.Init();

@@ -1,0 +1,50 @@
+using System.Diagnostics;
+using Game.App;
+using Game.Platform;
+using Game.Platform.Hosting;
+using Halvik;
+
+namespace Game.Benchmarks.App;
+
+/// <summary>
+/// `startup`: the real game started on the headless host run at real time (each frame as long as
+/// the wall clock says it was) from a fresh process, to its first in-game frame: the time from the
+/// process's launch, against the login's prescribed waits.
+/// </summary>
+internal static class StartupProbe
+{
+    public static void Run()
+    {
+        double launched = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+        var clock = Stopwatch.StartNew();
+        using var host = new HeadlessHost(new EngineOptions());
+        GameApp.Start(host.Engine);
+        var times = StartupTimes.Of(host.Engine);
+        double last = 0;
+        double waitsDone = -1;
+        double handedOver = -1;
+        while (times.FirstInGameFrame < 0 && clock.Elapsed.TotalSeconds < 60)
+        {
+            // A frame at least a millisecond long, so the engine's real time never runs ahead of the wall clock.
+            double now = clock.Elapsed.TotalSeconds;
+            if (now - last >= 0.001)
+            {
+                host.Step(now - last);
+                last = now;
+                if (waitsDone < 0 && times.WaitSeconds > 0)
+                {
+                    waitsDone = clock.Elapsed.TotalSeconds;
+                }
+
+                if (handedOver < 0 && SceneLogin.Instance is { IsHandedOver: true })
+                {
+                    handedOver = clock.Elapsed.TotalSeconds;
+                }
+            }
+        }
+
+        double fromLaunch = launched + clock.Elapsed.TotalSeconds;
+        Console.WriteLine(FormattableString.Invariant(
+            $"headless start-up: the first in-game frame came {fromLaunch:F2} s after launch ({launched:F2} s to Main), {fromLaunch - times.WaitSeconds:F2} s more than the login's waits of {times.WaitSeconds:F2} s; the waits ended at {waitsDone:F2} s, the hand-over at {handedOver:F2} s"));
+    }
+}
