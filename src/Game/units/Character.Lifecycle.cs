@@ -143,7 +143,7 @@ public abstract partial class Character
 
         State = ECharacterState.Dead;
         OnDead();
-        onDead?.Invoke(this);
+        _onDead.Invoke(this);
         Effects.Clear();
         Cooldowns.Clear();
         IsInsideCamera = false;
@@ -165,10 +165,10 @@ public abstract partial class Character
         EndTeleportEffect(true);
         StopUnitRoutines();
         ClearTarget();
-        onDespawn?.Invoke(this);
-        onDespawn = null;
+        _onDespawn.Invoke(this);
+        _onDespawn.Clear();
         TellHoldersOfDespawn();
-        onDead = null;
+        _onDead.Clear();
         State = ECharacterState.Dead;
         ClearSkills();
         RowSkill = null;

@@ -1,3 +1,4 @@
+using Game.Platform.Collections;
 using System.Numerics;
 using Game.Platform.Routines;
 using Game.Platform.Scene;
@@ -21,9 +22,22 @@ public abstract partial class Character : GameUnit
 
     public event Action? onUpdateHp;
 
-    public event Action<Character>? onDead;
+    // Heard by the spawner and the health bar of every pooled monster, joined at each spawn: lists
+    // rather than multicast delegates, whose every change allocates.
+    private readonly HandlerList<Character> _onDead = new();
+    private readonly HandlerList<Character> _onDespawn = new();
 
-    public event Action<Character>? onDespawn;
+    public event Action<Character>? onDead
+    {
+        add => _onDead.Add(value);
+        remove => _onDead.Remove(value);
+    }
+
+    public event Action<Character>? onDespawn
+    {
+        add => _onDespawn.Add(value);
+        remove => _onDespawn.Remove(value);
+    }
 
     public event Action<double>? onCalculatedHitDamage;
 

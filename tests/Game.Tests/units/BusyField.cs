@@ -18,6 +18,12 @@ internal static class BusyField
     public const int WarmUpFrames = 8000;
     public const int MeasuredFrames = 300;
 
+    /// <summary>The long run: its warm-up passes the 300 s after the last input at which the power-saving screen opens.</summary>
+    public const int LongWarmUpFrames = 16_000;
+
+    /// <summary>Twenty minutes of play with the power-saving screen open.</summary>
+    public const int LongMeasuredFrames = 60_000;
+
     public static void Fill(PartyFixture f)
     {
         CameraController.instance.CameraOutObjectOffset = new Vector3(100, 100, 100);
@@ -45,24 +51,29 @@ internal static class BusyField
     }
 
     /// <summary>The bytes the measured frames allocate, and the first frame (after the warm-up) that did, or −1.</summary>
-    public static (long Allocated, int FirstAllocating) Measure(HeadlessHost host)
+    public static (long Allocated, int FirstAllocating) Measure(HeadlessHost host, int frames = MeasuredFrames, int warmUp = WarmUpFrames)
     {
-        long allocated = 0;
-        int firstAllocating = -1;
-        for (int frame = 0; frame < MeasuredFrames; frame++)
+        var (allocated, allocating) = MeasureEach(host, frames, warmUp);
+        return (allocated, allocating.Count > 0 ? allocating[0].Frame : -1);
+    }
+
+    /// <summary>The bytes of the whole window (the frames and everything between them), and each frame that allocated with its bytes.</summary>
+    public static (long Allocated, List<(int Frame, long Bytes)> Allocating) MeasureEach(HeadlessHost host, int frames, int warmUp)
+    {
+        var allocating = new List<(int Frame, long Bytes)>(64);
+        long start = GC.GetAllocatedBytesForCurrentThread();
+        for (int frame = 0; frame < frames; frame++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             host.Step(Frame);
             long made = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (made > 0 && firstAllocating < 0)
+            if (made != 0 && allocating.Count < allocating.Capacity)
             {
-                firstAllocating = WarmUpFrames + frame;
+                allocating.Add((warmUp + frame, made));
             }
-
-            allocated += made;
         }
 
-        return (allocated, firstAllocating);
+        return (GC.GetAllocatedBytesForCurrentThread() - start, allocating);
     }
 
     private static void Endure(Character unit)

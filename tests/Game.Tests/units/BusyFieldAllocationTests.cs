@@ -34,4 +34,31 @@ public class BusyFieldAllocationTests
         Assert.True(hits.Played > hitsHeard, "no hit was heard");
         Assert.True(allocated == 0, $"{allocated} bytes over {BusyField.MeasuredFrames} frames, first in frame {first}");
     }
+
+    /// <summary>
+    /// Twenty minutes of the same fight with the power-saving screen open over it (its clock
+    /// running), every byte of the window counted: what is left is the pools growing when the fight
+    /// reaches a new peak of effects or routines now and then (a few hundred bytes, each frame
+    /// listed on failure), never garbage made frame after frame.
+    /// </summary>
+    [Fact]
+    public void Twenty_minutes_of_the_fight_under_the_power_saving_screen_allocate_no_more_than_the_pools_growth()
+    {
+        using var f = new PartyFixture(partySize: 5, seed: 1);
+        Game.Progression.DataManager.SetActivateSave(false);
+        BusyField.Fill(f);
+        f.Host.Run(BusyField.LongWarmUpFrames, BusyField.Frame);
+        Assert.NotNull(Game.UI.UiPopupPowerSaving.Current);
+        f.Log.Lines.Capacity = f.Log.Lines.Count + 1000;
+        int logged = f.Log.Lines.Count;
+
+        var (allocated, frames) = BusyField.MeasureEach(f.Host, BusyField.LongMeasuredFrames, BusyField.LongWarmUpFrames);
+
+        Assert.NotNull(Game.UI.UiPopupPowerSaving.Current);
+        Assert.True(BattleManager.instance.GetTeam(ETeam.ENEMY).Count >= BusyField.Monsters, "the monsters left the field");
+        Assert.True(Game.Units.Effects.EffectControl.Playing.Count > 0, "nothing was fought");
+        Assert.True(
+            allocated <= 4096 && frames.Count <= 16,
+            $"{allocated} bytes over {BusyField.LongMeasuredFrames} frames in {frames.Count} frames: {string.Join(", ", frames.Select(x => $"{x.Frame}: {x.Bytes} B"))}; logged meanwhile: {string.Join(" | ", f.Log.Lines.Skip(logged).Select(l => l.Text))}");
+    }
 }

@@ -24,6 +24,7 @@ public class WorldMapFieldAllocationTests
         BusyField.Fill(f);
         f.Host.Run(BusyField.WarmUpFrames, BusyField.Frame);
         f.Log.Lines.Capacity = f.Log.Lines.Count + 1000;
+        int logged = f.Log.Lines.Count;
         var clouds = new List<Cloud>();
         WorldManager.instance.WorldStage!.SceneObject.GetComponentsInChildren(clouds);
         var cloudAt = clouds.Select(c => c.Transform.Position.X).ToArray();
@@ -35,6 +36,6 @@ public class WorldMapFieldAllocationTests
         Assert.True(Game.Units.Effects.EffectControl.Playing.Count > 0, "nothing was fought");
         Assert.NotEmpty(clouds);
         Assert.NotEqual(cloudAt, clouds.Select(c => c.Transform.Position.X).ToArray());
-        Assert.True(allocated == 0, $"{allocated} bytes over {BusyField.MeasuredFrames} frames, first in frame {first}");
+        Assert.True(allocated == 0, $"{allocated} bytes over {BusyField.MeasuredFrames} frames, first in frame {first}; logged meanwhile: {string.Join(" | ", f.Log.Lines.Skip(logged).Select(l => l.Text))}");
     }
 }

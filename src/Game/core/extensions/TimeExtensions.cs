@@ -75,24 +75,46 @@ public static class TimeExtensions
     private static ETimeFormat Fitted(TimeSpan span, ETimeFormat format, ETimeFormat minimum) =>
         (ETimeFormat)Math.Min((int)Shorten(span, format), (int)minimum);
 
-    private static bool Write(TimeSpan span, Span<char> destination, out int written, ETimeFormat format)
+    // Each part is written by the number's own TryFormat: no interpolation, so nothing is boxed
+    // even before the method is optimised (a clock shown once a second is slow to be).
+    private static bool Write(TimeSpan span, Span<char> to, out int at, ETimeFormat format)
     {
-        var c = CultureInfo.InvariantCulture;
-        switch (format)
+        at = 0;
+        return format switch
         {
-            case ETimeFormat.DDHHMM:
-                return destination.TryWrite(c, $"{span.Days}D {span.Hours:D2}:{span.Minutes:D2}", out written);
-            case ETimeFormat.DDHHMMSS:
-                return destination.TryWrite(c, $"{span.Days}D {span.Hours:D2}:{span.Minutes:D2}:{span.Seconds:D2}", out written);
-            case ETimeFormat.HHMM:
-                return destination.TryWrite(c, $"{span.Hours:D2}:{span.Minutes:D2}", out written);
-            case ETimeFormat.HHMMSS:
-                return destination.TryWrite(c, $"{(span.Days * 24L) + span.Hours:D2}:{span.Minutes:D2}:{span.Seconds:D2}", out written);
-            case ETimeFormat.MMSS:
-                return destination.TryWrite(c, $"{(span.Days * 1440L) + (span.Hours * 60) + span.Minutes:D2}:{span.Seconds:D2}", out written);
-            default:
-                written = 0;
-                return true;
+            ETimeFormat.DDHHMM => Num(to, ref at, span.Days, null) && Put(to, ref at, 'D') && Put(to, ref at, ' ')
+                && Num(to, ref at, span.Hours, "D2") && Put(to, ref at, ':') && Num(to, ref at, span.Minutes, "D2"),
+            ETimeFormat.DDHHMMSS => Num(to, ref at, span.Days, null) && Put(to, ref at, 'D') && Put(to, ref at, ' ')
+                && Num(to, ref at, span.Hours, "D2") && Put(to, ref at, ':') && Num(to, ref at, span.Minutes, "D2")
+                && Put(to, ref at, ':') && Num(to, ref at, span.Seconds, "D2"),
+            ETimeFormat.HHMM => Num(to, ref at, span.Hours, "D2") && Put(to, ref at, ':') && Num(to, ref at, span.Minutes, "D2"),
+            ETimeFormat.HHMMSS => Num(to, ref at, (span.Days * 24L) + span.Hours, "D2") && Put(to, ref at, ':')
+                && Num(to, ref at, span.Minutes, "D2") && Put(to, ref at, ':') && Num(to, ref at, span.Seconds, "D2"),
+            ETimeFormat.MMSS => Num(to, ref at, (span.Days * 1440L) + (span.Hours * 60) + span.Minutes, "D2") && Put(to, ref at, ':')
+                && Num(to, ref at, span.Seconds, "D2"),
+            _ => true,
+        };
+    }
+
+    private static bool Num(Span<char> to, ref int at, long value, string? format)
+    {
+        if (!value.TryFormat(to[at..], out int n, format, CultureInfo.InvariantCulture))
+        {
+            return false;
         }
+
+        at += n;
+        return true;
+    }
+
+    private static bool Put(Span<char> to, ref int at, char c)
+    {
+        if (at >= to.Length)
+        {
+            return false;
+        }
+
+        to[at++] = c;
+        return true;
     }
 }

@@ -89,7 +89,12 @@ public sealed class RoutineScheduler
 
     private RoutineRun Rent(IEnumerator body, Component? owner)
     {
-        var run = _free.Count > 0 ? _free.Pop() : new RoutineRun();
+        if (_free.Count == 0)
+        {
+            Reserve();
+        }
+
+        var run = _free.Pop();
         run.Reset(body, owner);
         if (body is RoutineBody reusable)
         {
@@ -115,6 +120,18 @@ public sealed class RoutineScheduler
 
         _routines[_count++] = run;
         return run;
+    }
+
+    // Records are made a quarter of what runs at a time: a fight that reaches a new peak of
+    // routines now and then finds its record waiting instead of allocating one, and a long run
+    // stops allocating once its peak is behind it.
+    private void Reserve()
+    {
+        int batch = Math.Max(8, _count / 4);
+        for (int i = 0; i < batch; i++)
+        {
+            _free.Push(new RoutineRun());
+        }
     }
 
     private void Stop(RoutineRun run)
