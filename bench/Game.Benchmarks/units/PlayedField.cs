@@ -17,11 +17,13 @@ namespace Game.Benchmarks.Units;
 /// as many as keep the asked number of monsters at their most; the monsters
 /// are mortal, die, drop gold and items the party picks up, and come back from their spawners,
 /// while a home base under the party turns the carried gold into the player's. Only the party
-/// endures, so the fight never ends.
+/// endures, so the fight never ends. (The test project builds this file too, for its heap check.)
 /// </summary>
 public static class PlayedField
 {
     public const double Frame = 0.02;
+
+    public const int Slimes = 5;
 
     /// <summary>The spawners stand on a ring this far around the party, each keeping its row's monsters around it.</summary>
     private const float Ring = 20f;
@@ -35,9 +37,9 @@ public static class PlayedField
         GameApp.Start(host.Engine);
         Until(host, () => DataManager.User is not null);
         var roster = DataManager.User!.playerbleSystem;
-        roster.SetCharacterCount(BusyField.Slimes);
+        roster.SetCharacterCount(Slimes);
         roster.GetInitPlayerble();
-        for (int i = 1; i < BusyField.Slimes; i++)
+        for (int i = 1; i < Slimes; i++)
         {
             roster.AddPlayer(roster.PlayerInfos[i]);
         }

@@ -1,8 +1,10 @@
 namespace Game.Platform.Scene;
 
 /// <summary>
-/// The components that take one per-step call. Removal leaves a hole that is compacted after the
-/// walk, so a walk never skips or repeats an entry and allocates nothing.
+/// The components that take one per-step call. Removal leaves a hole, so a walk never skips or
+/// repeats an entry and allocates nothing. Holes are closed (order kept) after a walk once they
+/// make up a quarter of the list, or when it is full: effects come and go every frame, and closing
+/// every hole at once would touch every component each frame.
 /// </summary>
 internal sealed class PhaseList
 {
@@ -20,7 +22,11 @@ internal sealed class PhaseList
     {
         if (_count == _items.Length)
         {
-            Array.Resize(ref _items, _items.Length * 2);
+            Compact();
+            if (_count == _items.Length)
+            {
+                Array.Resize(ref _items, _items.Length * 2);
+            }
         }
 
         SetSlot(c, _count);
@@ -80,7 +86,10 @@ internal sealed class PhaseList
             _walking--;
         }
 
-        Compact();
+        if (_holes * 4 > _count)
+        {
+            Compact();
+        }
     }
 
     private void Compact()
@@ -99,8 +108,12 @@ internal sealed class PhaseList
                 continue;
             }
 
-            _items[write] = c;
-            SetSlot(c, write);
+            if (write != read)
+            {
+                _items[write] = c;
+                SetSlot(c, write);
+            }
+
             write++;
         }
 
