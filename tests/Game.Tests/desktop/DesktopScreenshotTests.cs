@@ -38,6 +38,9 @@ public sealed class DesktopScreenshotTests : IDisposable
 
         var picture = DesktopRun.ReadPicture(shot);
 
+        // The field, its units and effects and the HUD over them go out in a handful of batches.
+        Assert.InRange(WindowShot.DrawCalls(log, shot), 1, 16);
+
         using var host = GameAppHost.StartInGame();
         var engine = host.Engine;
         Assert.Equal((engine.Screen.Width, engine.Screen.Height), (picture.Width, picture.Height));
