@@ -40,7 +40,11 @@ internal sealed class RunningProgram : IDisposable
         }
     }
 
-    public static RunningProgram Start(string dll, IReadOnlyDictionary<string, string> environment, params string[] args)
+    public static RunningProgram Start(string dll, IReadOnlyDictionary<string, string> environment, params string[] args) =>
+        new(Process.Start(StartInfo(dll, environment, args))!);
+
+    /// <summary>How the tests start one of the game's programs: by dotnet, its output read, no sound device, the environment added.</summary>
+    public static ProcessStartInfo StartInfo(string dll, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -60,7 +64,7 @@ internal sealed class RunningProgram : IDisposable
             start.Environment[name] = value;
         }
 
-        return new RunningProgram(Process.Start(start)!);
+        return start;
     }
 
     /// <summary>Waits for a line that matches; false when none came in the time or the program ended first.</summary>

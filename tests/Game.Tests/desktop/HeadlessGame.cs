@@ -7,27 +7,13 @@ namespace Game.Tests.Desktop;
 internal static class HeadlessGame
 {
     /// <summary>Runs the game with the arguments and the environment variables; its exit code and its output.</summary>
-    public static (int ExitCode, string Output) Run(IReadOnlyDictionary<string, string> environment, params string[] args)
+    public static (int ExitCode, string Output) Run(IReadOnlyDictionary<string, string> environment, params string[] args) =>
+        RunProgram(DesktopRun.DesktopDll(), environment, args);
+
+    /// <summary>Runs one of the game's programs (a dll under src) the same way.</summary>
+    public static (int ExitCode, string Output) RunProgram(string dll, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(DesktopRun.DesktopDll());
-        foreach (var a in args)
-        {
-            start.ArgumentList.Add(a);
-        }
-
-        start.Environment["SDL_AUDIODRIVER"] = "dummy";
-        foreach (var (name, value) in environment)
-        {
-            start.Environment[name] = value;
-        }
-
-        using var process = Process.Start(start)!;
+        using var process = Process.Start(RunningProgram.StartInfo(dll, environment, args))!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(TimeSpan.FromSeconds(120)))

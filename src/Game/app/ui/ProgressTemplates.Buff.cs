@@ -13,15 +13,8 @@ public static partial class ProgressTemplates
 {
     private static SceneObject BuildBuff()
     {
-        var root = UiBuild.Root("BuffUpgradePopup");
+        var root = LowFrame("BuffUpgradePopup", new Vector2(600, 420), "MAP_ABILITY_TITLE", out var panel, out var close);
         var popup = root.SceneObject.AddComponent<UiBuffUpgradePopup>();
-        UiBuild.Opening(root);
-        var panel = UiBuild.Frame(root.Transform, "Panel", UiArt.Panel, Bottom, new Vector2(0, 260), new Vector2(600, 420)).RectTransform;
-        panel.Pivot = Bottom;
-        var title = UiBuild.Text(panel.Transform, "Title", "MAP_ABILITY_TITLE", 32, UiBuild.Ink);
-        Pin(title.RectTransform, Top, new Vector2(0, -20), new Vector2(440, 48));
-        var close = UiBuild.IconButton(panel.Transform, "btnClose", UiArt.IconClose, TopRight, new Vector2(-12, -12), 64);
-        close.RectTransform().Pivot = TopRight;
         close.onClick += _ => popup.OnClickClose();
 
         var picture = UiBuild.Frame(panel.Transform, "Interface", UiArt.ButtonBlue, TopLeft, new Vector2(30, -84), new Vector2(150, 150), touches: false);

@@ -42,15 +42,8 @@ public static partial class ProgressTemplates
 
     private static SceneObject BuildPetUpgrade()
     {
-        var root = UiBuild.Root("PetUpgradePopup");
+        var root = LowFrame("PetUpgradePopup", new Vector2(600, 440), "PET_UPGRADE_TITLE", out var panel, out var close);
         var popup = root.SceneObject.AddComponent<UiPetUpgradePopup>();
-        UiBuild.Opening(root);
-        var panel = UiBuild.Frame(root.Transform, "Panel", UiArt.Panel, Bottom, new Vector2(0, 260), new Vector2(600, 440)).RectTransform;
-        panel.Pivot = Bottom;
-        var title = UiBuild.Text(panel.Transform, "Title", "PET_UPGRADE_TITLE", 32, UiBuild.Ink);
-        Pin(title.RectTransform, Top, new Vector2(0, -20), new Vector2(440, 48));
-        var close = UiBuild.IconButton(panel.Transform, "btnClose", UiArt.IconClose, TopRight, new Vector2(-12, -12), 64);
-        close.RectTransform().Pivot = TopRight;
         close.onClick += _ => popup.Close();
 
         var stage = Stage(panel.Transform, new Vector2(30, -84), 150);

@@ -34,6 +34,20 @@ internal static class ScreenBuild
         return root;
     }
 
+    /// <summary>A panel standing low on the screen without a dim (the upgrade frames over the field), its title on top and a close button at its corner.</summary>
+    public static RectTransform LowFrame(string name, Vector2 size, string titleKey, out RectTransform panel, out UiButton close)
+    {
+        var root = UiBuild.Root(name);
+        UiBuild.Opening(root);
+        panel = UiBuild.Frame(root.Transform, "Panel", UiArt.Panel, Bottom, new Vector2(0, 260), size).RectTransform;
+        panel.Pivot = Bottom;
+        var title = UiBuild.Text(panel.Transform, "Title", titleKey, 32, UiBuild.Ink);
+        Pin(title.RectTransform, Top, new Vector2(0, -20), new Vector2(size.X - 160, 48));
+        close = UiBuild.IconButton(panel.Transform, "btnClose", UiArt.IconClose, TopRight, new Vector2(-12, -12), 64);
+        close.RectTransform().Pivot = TopRight;
+        return root;
+    }
+
     /// <summary>Places a rectangle by an anchor that is also its pivot.</summary>
     public static RectTransform Pin(RectTransform rect, Vector2 anchor, Vector2 position, Vector2 size)
     {

@@ -24,6 +24,20 @@ public static class ObjectPoolExtensions
 
     public static void RecycleAll(this SceneObject template) => ObjectPool.RecycleAll(template);
 
+    /// <summary>Returns every spawned item of a list to the pool (the ones destroyed meanwhile are skipped) and empties the list.</summary>
+    public static void RecycleAll<T>(this List<T> spawned) where T : Component
+    {
+        foreach (var item in spawned)
+        {
+            if (item.IsAlive && ObjectPool.IsSpawned(item.SceneObject))
+            {
+                ObjectPool.Recycle(item.SceneObject);
+            }
+        }
+
+        spawned.Clear();
+    }
+
     public static int CountPooled(this SceneObject template) => ObjectPool.CountPooled(template);
 
     public static int CountSpawned(this SceneObject template) => ObjectPool.CountSpawned(template);

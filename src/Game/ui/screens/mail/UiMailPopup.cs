@@ -105,15 +105,7 @@ public sealed class UiMailPopup : UiFrame
 
     protected override void OnDestroy()
     {
-        foreach (var cell in _cellList)
-        {
-            if (cell.IsAlive && ObjectPool.IsSpawned(cell.SceneObject))
-            {
-                ObjectPool.Recycle(cell.SceneObject);
-            }
-        }
-
-        _cellList.Clear();
+        _cellList.RecycleAll();
         base.OnDestroy();
     }
 }

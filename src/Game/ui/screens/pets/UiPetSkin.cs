@@ -39,15 +39,7 @@ public sealed class UiPetSkin : UiComponent
 
     protected override void OnDestroy()
     {
-        foreach (var cell in _list)
-        {
-            if (cell.IsAlive && ObjectPool.IsSpawned(cell.SceneObject))
-            {
-                ObjectPool.Recycle(cell.SceneObject);
-            }
-        }
-
-        _list.Clear();
+        _list.RecycleAll();
     }
 }
 

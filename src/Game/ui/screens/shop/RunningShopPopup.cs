@@ -121,15 +121,7 @@ public sealed class RunningShopPopup : UiFrame
 
     protected override void OnDestroy()
     {
-        foreach (var cell in _list)
-        {
-            if (cell.IsAlive && ObjectPool.IsSpawned(cell.SceneObject))
-            {
-                ObjectPool.Recycle(cell.SceneObject);
-            }
-        }
-
-        _list.Clear();
+        _list.RecycleAll();
         base.OnDestroy();
     }
 }
