@@ -34,6 +34,9 @@ public static class BusyField
             roster.AddPlayer(roster.PlayerInfos[i]);
         }
 
+        // A player who has the pet: it fights with the party (a new player takes it later).
+        DataManager.User.petSystem.SetSummond(true, save: false);
+
         Until(host, () => host.Engine.Scenes.ActiveScene?.Name == GameApp.InGameScene && PlayerController.Player is not null);
         GameRandom.Shared.Reset(1);
         beforeFight?.Invoke(host);
