@@ -22,56 +22,63 @@ namespace Game.Benchmarks.UI;
 public class ScrollListDragBenchmark
 {
     public const int Rows = 200;
-    private const string ScreenPath = "Prefabs/UI/Frame/BenchList";
     private const double Frame = 1.0 / 60.0;
 
     private HeadlessHost _host = null!;
-    private UiFrame? _screen;
-    private ScrollList _list = null!;
-    private int _frame;
-    private int _direction = 1;
+    private ListFling _fling = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        _host = new HeadlessHost(new EngineOptions());
-        GameApp.Start(_host.Engine);
-        _host.Engine.Resources.RegisterTemplate(ScreenPath, ListScreen.Build);
-        for (int i = 0; i < 2000 && _host.Engine.Scenes.ActiveScene?.Name != GameApp.InGameScene; i++)
-        {
-            _host.Step(Frame);
-        }
-
-        DataManager.SetActivateSave(false);
-        StopSpawners();
-        _host.Run(120, Frame);
-        _screen = UiManager.instance.ShowPopup<UiFrame>(ScreenPath, null);
-        _list = _screen!.SceneObject.GetComponentInChildren<ScrollList>()!;
-        _list.ReloadData();
-
-        // Through the whole list and back before anything is measured, so every cell exists.
-        for (int i = 0; i < 4000; i++)
-        {
-            Drag();
-        }
+        _host = BenchGame.OnField(120);
+        _fling = ListFling.Open(_host, Frame);
     }
 
     [Benchmark(Description = "frame: the field with its HUD and a 200-row list being flung")]
-    public void Dragged() => Drag();
+    public void Dragged() => _fling.Frame();
 
     [GlobalCleanup]
     public void Cleanup() => _host.Dispose();
+}
 
-    /// <summary>The field keeps its monsters but makes no new ones: respawns are the field's cost, not the interface's.</summary>
-    internal static void StopSpawners()
+/// <summary>
+/// The list screen opened over the game, and a finger that keeps flinging it: press, drag 400
+/// pixels in 20 frames, let go, glide 20 frames, towards the end and back. Each call is one frame.
+/// </summary>
+internal sealed class ListFling
+{
+    public const string ScreenPath = "Prefabs/UI/Frame/BenchList";
+
+    private readonly HeadlessHost _host;
+    private readonly ScrollList _list;
+    private readonly double _step;
+    private int _frame;
+    private int _direction = 1;
+
+    private ListFling(HeadlessHost host, ScrollList list, double step)
     {
-        foreach (var spawner in Game.World.WorldManager.instance.Spawners)
-        {
-            spawner.Stop();
-        }
+        _host = host;
+        _list = list;
+        _step = step;
     }
 
-    private void Drag()
+    /// <summary>Opens the screen on a game at the field and flings it through the whole list and back, so every cell exists.</summary>
+    public static ListFling Open(HeadlessHost host, double step)
+    {
+        host.Engine.Resources.RegisterTemplate(ScreenPath, ListScreen.Build);
+        var screen = UiManager.instance.ShowPopup<UiFrame>(ScreenPath, null)!;
+        var list = screen.SceneObject.GetComponentInChildren<ScrollList>()!;
+        list.ReloadData();
+        var fling = new ListFling(host, list, step);
+        for (int i = 0; i < 4000; i++)
+        {
+            fling.Frame();
+        }
+
+        return fling;
+    }
+
+    public void Frame()
     {
         int phase = _frame % 40;
         var screen = _host.Engine.Screen;
@@ -100,7 +107,7 @@ public class ScrollListDragBenchmark
         }
 
         _frame++;
-        _host.Step(Frame);
+        _host.Step(_step);
     }
 }
 

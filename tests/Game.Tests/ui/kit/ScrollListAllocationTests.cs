@@ -5,14 +5,16 @@ using Game.Platform.Scene;
 using Game.Platform.UI;
 using Game.Progression;
 using Game.Tests.App;
+using Game.Tests.Units;
 using Game.UI;
 
 namespace Game.Tests.UI.Kit;
 
 /// <summary>
 /// The real game on the field with its HUD and a list of 200 rows open over it, flung towards its
-/// end and back again and again: once every cell exists, a frame allocates nothing. The spawners
-/// are stopped: what their respawns make is the field's business, not the interface's.
+/// end and back again and again: once every cell exists, a frame allocates nothing, on a quiet
+/// field (the spawners stopped: what their respawns make is the field's business) and over the
+/// busy fight of the frame benchmarks with its damage numbers and HP bars.
 /// </summary>
 public sealed class ScrollListAllocationTests
 {
@@ -28,6 +30,53 @@ public sealed class ScrollListAllocationTests
             spawner.Stop();
         }
 
+        var (fling, rows) = Open(host, 1.0 / 60.0);
+        Assert.True(rows.Made < 20, $"{rows.Made} cells made for a view of about ten rows");
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 600; i++)
+        {
+            fling.Frame();
+        }
+
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(fling.Turns >= 2, "the list never went to an end and back");
+        Assert.True(made == 0, $"{made} bytes over 600 frames");
+    }
+
+    /// <summary>The frame of the interface benchmark: the busy fight with its HUD, damage numbers and HP bars, and the list flung over it.</summary>
+    [Fact]
+    public void The_busy_fight_with_the_whole_hud_and_a_flung_list_allocates_nothing_in_a_steady_frame()
+    {
+        using var f = new PartyFixture(partySize: 5, seed: 1);
+        DataManager.SetActivateSave(false);
+        BusyField.Fill(f);
+        f.Host.Run(BusyField.WarmUpFrames, BusyField.Frame);
+        var (fling, _) = Open(f.Host, BusyField.Frame);
+        f.Log.Lines.Capacity = f.Log.Lines.Count + 1000;
+        int shown = HitTextsShown();
+
+        long allocated = 0;
+        int first = -1;
+        for (int frame = 0; frame < BusyField.MeasuredFrames; frame++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            fling.Frame();
+            long made = GC.GetAllocatedBytesForCurrentThread() - before;
+            first = made > 0 && first < 0 ? frame : first;
+            allocated += made;
+        }
+
+        Assert.True(Game.Units.BattleManager.instance.GetTeam(Game.Units.ETeam.ENEMY).Count >= BusyField.Monsters, "the monsters left the field");
+        Assert.True(shown > 0 || HitTextsShown() > 0, "no damage number showed");
+        Assert.True(fling.Turns >= 1, "the list never reached an end");
+        Assert.True(allocated == 0, $"{allocated} bytes over {BusyField.MeasuredFrames} frames, first in measured frame {first}");
+    }
+
+    private static int HitTextsShown() => HitEffectText.Shown.Count;
+
+    /// <summary>A list of 200 rows over the game, flung through to its end and back until every cell exists.</summary>
+    private static (Fling Fling, Rows Rows) Open(HeadlessHost host, double step)
+    {
         var rows = new Rows();
         var view = UiFactory.CreateImage("List", UiManager.instance.Transform, null, new Color(0.9f, 0.9f, 0.9f));
         view.RectTransform.Stretch(60, 60, 140, 140);
@@ -47,26 +96,17 @@ public sealed class ScrollListAllocationTests
         }).GetComponent<LabelCell>()!;
         list.ReloadData();
 
-        var fling = new Fling(host, list);
+        var fling = new Fling(host, list, step);
         for (int i = 0; i < 3000; i++)
         {
             fling.Frame();
         }
 
-        Assert.True(rows.Made < 20, $"{rows.Made} cells made for a view of about ten rows");
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 600; i++)
-        {
-            fling.Frame();
-        }
-
-        long made = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.True(fling.Turns >= 2, "the list never went to an end and back");
-        Assert.True(made == 0, $"{made} bytes over 600 frames");
+        return (fling, rows);
     }
 
     // Press, drag 400 pixels in 20 frames, let go and glide 20 frames; turn at either end.
-    private sealed class Fling(HeadlessHost host, ScrollList list)
+    private sealed class Fling(HeadlessHost host, ScrollList list, double step)
     {
         private int _frame;
         private int _direction = 1;
@@ -92,7 +132,7 @@ public sealed class ScrollListAllocationTests
                 Turns++;
             }
 
-            host.Step();
+            host.Step(step);
         }
     }
 
