@@ -48,6 +48,15 @@ public sealed class SwitchOverPowerSave : SceneSingleton<SwitchOverPowerSave>
         _switchOverPowersave = null;
     }
 
+    /// <summary>Starts the watch again unless the power-saving screen is open or the watch runs (nothing in the game calls it).</summary>
+    public void TiggerProcess()
+    {
+        if (UiPopupPowerSaving.Current is null && !IsProcessRunning)
+        {
+            RunProcess();
+        }
+    }
+
     // The watcher's routines stop with the component; there is nothing to clear in the scene.
     protected override void OnDestroy()
     {

@@ -68,6 +68,8 @@ public sealed class ContentValidatorTests : IDisposable
         { "Product_run", rows => Row(rows, "cash_100")["IAPKey_Google"] = "com.slimeidle.starter", 4, "cash_100", "IAPKey_Google", "already the identifier of pack_starter" },
         { "Product_run", rows => Row(rows, "pack_starter")["PaymentLimit"] = "one", 2, "pack_starter", "PaymentLimit", "not a whole number" },
         { "ProductReward", rows => Row(rows, "pr_player5")["RewardKey"] = "slime_blue", 3, "pr_player5", "RewardKey", "would charge its price" },
+        { "Mission", rows => Row(rows, "mission_1")["RewardKey"] = "gem_of_old", 0, "mission_1", "RewardKey", "'gem_of_old' is not a key of table Item" },
+        { "AttendanceList", rows => Row(rows, "attend_daily_day1")["RewardKey"] = "potion_old", 14, "attend_daily_day1", "RewardKey", "is not a key of table Item (content/tables/Item.json) or Potion" },
     };
 
     [Theory]

@@ -65,6 +65,13 @@ public sealed class CollectSystem : IJsonSerializable<CollectSystemData>
         info.AddKillCount(1);
     }
 
+    /// <summary>A level-up reward of a collection: the item is added and shown in a reward toast. Nothing in the game's flow grants one.</summary>
+    public static void GetLevelUpReward(Items.Item item, long value)
+    {
+        Items.ItemExtensions.Add(item, value, ELogsOriginType.LOG_COLLECT, string.Empty);
+        Game.UI.RewardToast.ShowRewards([new Items.RewardItemData(item.Key, value)], null, null);
+    }
+
     /// <summary>The kills and the rewarded collections; each part is written with its own entries, so a reward stays taken whatever the kills.</summary>
     public CollectSystemData Save()
     {

@@ -68,6 +68,20 @@ public sealed class MissionSystem : IJsonSerializable<MissionSystemData>
         }
     }
 
+    /// <summary>Development: starts the chain again at its first row, made without skipping.</summary>
+    public void ResetForce()
+    {
+        DisposeCurrent();
+        Index = 0;
+        var rows = Tables.Mission.List;
+        Current = rows.Count > 0 ? Mission.Create(rows[0], this) : null;
+        Current?.Initialize();
+        RaiseUpdated();
+    }
+
+    /// <summary>Development: tells the listeners the count changed.</summary>
+    public void OnUpdateCount() => RaiseUpdated();
+
     public MissionSystemData Save() => new() { index = Index, count = Current?.Count ?? 0 };
 
     IJsonRawData IJsonSerializable.Save() => Save();

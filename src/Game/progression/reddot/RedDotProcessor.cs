@@ -88,10 +88,16 @@ public sealed class RedDotProcessorEquipment : RedDotProcessor
     }
 }
 
-/// <summary>Lights the grade mark while a reroll is affordable and clears it when every option is locked.</summary>
+/// <summary>
+/// Lights the grade mark while a reroll is affordable and clears it when every option is locked.
+/// Dice that arrive light it too (the dice item's own changes): nothing announces a newly owned
+/// item, so the mark heard of dice only at login.
+/// </summary>
 public sealed class RedDotProcessorMirelGrade : RedDotProcessor
 {
     private Action<SignalOwnNewItem>? _onOwnNewItem;
+    private Action<Items.Item>? _onDice;
+    private Items.Item? _dice;
     private Action<SignalUiOptionMirelUpdated>? _onOptionUpdated;
 
     protected override ERedDotType GettRedDotType() => ERedDotType.STAT_GRADE;
@@ -103,21 +109,31 @@ public sealed class RedDotProcessorMirelGrade : RedDotProcessor
             BroadCastTrigger();
         }
 
-        _onOwnNewItem = OnOwnNewItem;
+        _onOwnNewItem = signal => OnDice(signal.item);
         _onOptionUpdated = OnOptionUpdated;
         Engine.Current.Messages.Subscribe(_onOwnNewItem);
         Engine.Current.Messages.Subscribe(_onOptionUpdated);
+        _dice = DataManager.User?.inventory.GetSafe(Grades.MirelGrade.DiceKey);
+        if (_dice is not null)
+        {
+            _dice.onUpdate += _onDice = OnDice;
+        }
     }
 
     protected override void DisposeInternal()
     {
         Engine.Current.Messages.Unsubscribe(_onOwnNewItem!);
         Engine.Current.Messages.Unsubscribe(_onOptionUpdated!);
+        if (_dice is not null)
+        {
+            _dice.onUpdate -= _onDice;
+            _dice = null;
+        }
     }
 
-    private void OnOwnNewItem(SignalOwnNewItem signal)
+    private void OnDice(Items.Item? item)
     {
-        if (signal.item?.Key == Grades.MirelGrade.DiceKey && DataManager.User?.mirelGrade.EnableChangeGrade(signal.item) == true)
+        if (item?.Key == Grades.MirelGrade.DiceKey && DataManager.User?.mirelGrade.EnableChangeGrade(item) == true)
         {
             BroadCastTrigger();
         }

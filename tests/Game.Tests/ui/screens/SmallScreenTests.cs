@@ -99,6 +99,30 @@ public sealed class SmallScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_banner_shows_for_10_s_of_real_time_and_the_watch_restarts_only_when_stopped_with_the_screen_closed()
+    {
+        _f.OpenFeature(EFeature.POWER_SAVING);
+        var screen = UiPopupPowerSaving.Current!;
+        screen.OnClickBackground();
+        Assert.False(screen.IsBannerOn);
+        screen.StartBanner();
+        Assert.True(screen.IsBannerOn);
+        _f.Step(590);
+        Assert.True(screen.IsBannerOn);
+        _f.Step(20);
+        Assert.False(screen.IsBannerOn);
+
+        var watcher = SwitchOverPowerSave.instance;
+        watcher.StopProcess();
+        watcher.TiggerProcess();
+        Assert.False(watcher.IsProcessRunning); // the screen is open
+        _f.Escape();
+        watcher.StopProcess();
+        watcher.TiggerProcess();
+        Assert.True(watcher.IsProcessRunning);
+    }
+
+    [Fact]
     public void The_idle_watcher_opens_power_saving_after_its_threshold_with_nothing_open_and_not_while_a_frame_is_open()
     {
         Vantor.Tables.Config.Load([.. Vantor.Tables.Config.List.Where(r => r.Key != TableConfig.SWITCH_OVER_POWERSAVE_THRESHOLD_TIME), new RowConfig(TableConfig.SWITCH_OVER_POWERSAVE_THRESHOLD_TIME, "2")]);
@@ -140,5 +164,27 @@ public sealed class SmallScreenTests : IDisposable
         Assert.Same(locked, grade.Options[1]);
         _f.Tap(page.btnReroll!);
         Assert.Equal("PROPERTY_ENOUGH", SystemTextPopUp.Current?.Key);
+    }
+
+    [Fact]
+    public void The_grade_tab_lights_its_mark_when_dice_pay_a_reroll_and_clears_it_when_the_reroll_spends_them()
+    {
+        var grade = _f.User.mirelGrade;
+        grade.SetGrade(EGrade.C);
+        _f.OpenFeature(EFeature.STAT);
+        var popup = _f.Shown<UiUpgradePopup>()!;
+        var tab = (UITabWithRedDot)popup.tabGroup!.GetTab(UiGrowthTabs.Grade)!;
+        var mark = tab.redDotBehaviour!;
+        Assert.False(mark.IsActive);
+
+        _f.User.inventory.GetSafe(MirelGrade.DiceKey)!.Add(grade.CalculateRerollCost());
+        _f.Step();
+        Assert.True(mark.IsActive);
+        Assert.True(mark.SceneObject.ActiveInHierarchy); // drawn on the tab
+
+        _f.Tap(tab);
+        _f.Tap(popup.pages[UiGrowthTabs.Grade].GetComponent<UiGradePanel>()!.btnReroll!);
+        _f.Step();
+        Assert.False(mark.IsActive);
     }
 }

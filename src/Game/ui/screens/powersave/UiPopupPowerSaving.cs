@@ -1,5 +1,7 @@
+using System.Collections;
 using Game.Platform;
 using Game.Platform.Rendering;
+using Game.Platform.Routines;
 using Game.Platform.Scene;
 using Game.Platform.UI;
 using Game.Progression;
@@ -27,6 +29,7 @@ public sealed class UiPopupPowerSaving : UiComponent
     private long _shownSecond = -1;
     private bool _isDown;
     private bool _isBannerOn = true;
+    private Routine? _banner;
 
     /// <summary>The open screen, or none.</summary>
     public static UiPopupPowerSaving? Current
@@ -78,6 +81,13 @@ public sealed class UiPopupPowerSaving : UiComponent
         screen?.Transform.SetAsLastSibling();
         Current = screen;
         return screen;
+    }
+
+    /// <summary>Shows the banner objects for 10 s of real time (nothing in the game starts it; the banners otherwise follow a tap on the background).</summary>
+    public void StartBanner()
+    {
+        StopRoutine(_banner);
+        _banner = StartRoutine(BannerRoutine());
     }
 
     public void OnClickMouseDown()
@@ -239,6 +249,14 @@ public sealed class UiPopupPowerSaving : UiComponent
         {
             tmpExp.Text = (log?.ExpLog ?? 0).ToCurrency();
         }
+    }
+
+    private IEnumerator BannerRoutine()
+    {
+        SetBanner(true);
+        yield return new WaitForSecondsRealtime(10f);
+        SetBanner(false);
+        _banner = null;
     }
 
     private void SetBanner(bool on)
