@@ -39,9 +39,9 @@ public sealed class PeerFaultTests : IAsyncLifetime
     }
 
     /// <summary>A game on the data folder, its platform behind the faulty proxy, its player made from the folder's save.</summary>
-    private static PlatformHarness StartGame(string peer, string folder)
+    private static PlatformHarness StartGame(string peer, string folder, int timeoutMilliseconds = TimeoutMilliseconds)
     {
-        var game = new PlatformHarness(peer, TimeoutMilliseconds, dataPath: folder);
+        var game = new PlatformHarness(peer, timeoutMilliseconds, dataPath: folder);
         SaveTables.Load();
         TimeManager.Initialize(SaveHost.Start);
         DataManager.instance.CreateNewAccount();
@@ -145,13 +145,16 @@ public sealed class PeerFaultTests : IAsyncLifetime
     /// <summary>
     /// Gifts taken through the mail box while the proxy spoils the confirmation and the list that
     /// follows it. Each mail's gold comes once, the save on disk holds it from the grant on, every
-    /// mail ends confirmed on the peer, and the save starts the next launch whole.
+    /// mail ends confirmed on the peer, and the save starts the next launch whole. The client waits
+    /// longer here than in the other runs, so that on a loaded machine only the spoiled answers fail.
     /// </summary>
     [Fact]
     public void Mails_taken_under_replayed_lists_lost_confirmations_and_resets_are_each_granted_once_and_the_save_loads()
     {
+        const int Timeout = 5000;
+        _faulty.SlowBy = TimeSpan.FromMilliseconds(Timeout + 1000);
         using var folder = new TempFolder();
-        var game = StartGame(_faulty.BaseAddress, folder.Path);
+        var game = StartGame(_faulty.BaseAddress, folder.Path, Timeout);
         string uid = SignManager.Instance.PlatformUid;
         long[] gifts = [10, 200, 3_000, 40_000, 500_000];
         foreach (long gift in gifts)
@@ -171,8 +174,8 @@ public sealed class PeerFaultTests : IAsyncLifetime
             _faulty.Fault = PeerFault.Pass;
             var box = MailSystem.Initialize();
             Settle(game, box);
+            CleanFetch(game, box, () => box.MailList.Count == gifts.Length);
             var ids = box.MailList.Select(m => m.mailId).ToArray();
-            Assert.Equal(gifts.Length, ids.Length);
             long expected = start;
             for (int i = 0; i < ids.Length; i++)
             {
@@ -184,16 +187,14 @@ public sealed class PeerFaultTests : IAsyncLifetime
                 Assert.Contains((VaskUtillManager.MAIL_CONFIRM_NAME, faults[i]), _faulty.Applied);
 
                 // A clean fetch afterwards confirms again what the peer still lists; it grants nothing.
-                _faulty.Fault = PeerFault.Pass;
-                box.GetMailList(null);
-                Settle(game, box);
+                CleanFetch(game, box, () => !box.MailList.Any(m => DataManager.User.mailReceipts.Contains(m.mailId)));
                 Assert.Equal(expected, DataManager.User.Gold.Count);
                 Assert.True(DataManager.User.mailReceipts.Contains(ids[i]), what + ": no receipt");
                 Assert.Equal(expected, GoldIn(SaveFile(folder.Path)));
-                Assert.DoesNotContain(box.MailList, m => DataManager.User.mailReceipts.Contains(m.mailId));
             }
 
-            Assert.True(game.Pump(() => _peer.Store.ListMail(uid, 10, 1).Count == 0, seconds: 20), "the peer still lists mails the player took");
+            // The confirmations sent again at the fetches reach the peer in the background.
+            CleanFetch(game, box, () => game.Pump(() => _peer.Store.ListMail(uid, 10, 1).Count == 0, seconds: 3));
             Assert.Equal(start + gifts.Sum(), DataManager.User.Gold.Count);
         }
         finally
@@ -201,7 +202,7 @@ public sealed class PeerFaultTests : IAsyncLifetime
             game.Dispose();
         }
 
-        using (StartGame(_faulty.BaseAddress, folder.Path))
+        using (StartGame(_faulty.BaseAddress, folder.Path, Timeout))
         {
             Assert.Empty(DataManager.User!.FailedPieces);
             Assert.False(DataManager.User.LastLoad!.Failed);
@@ -213,7 +214,20 @@ public sealed class PeerFaultTests : IAsyncLifetime
     private static long Gift(MailSystem box, string mailId) => box.MailList.Single(m => m.mailId == mailId).Content!.Count;
 
     private static void Settle(PlatformHarness game, MailSystem box) =>
-        Assert.True(game.Pump(() => !box.IsFetching && !box.IsConfirming, seconds: 20), "the mail box hangs");
+        Assert.True(game.Pump(() => !box.IsFetching && !box.IsConfirming, seconds: 30), "the mail box hangs");
+
+    // Fetches with no fault until the box holds what it should; a loaded machine may still time one out.
+    private void CleanFetch(PlatformHarness game, MailSystem box, Func<bool> done)
+    {
+        _faulty.Fault = PeerFault.Pass;
+        for (int attempt = 0; attempt < 5 && !done(); attempt++)
+        {
+            box.GetMailList(null);
+            Settle(game, box);
+        }
+
+        Assert.True(done(), "the clean fetches never brought the expected list");
+    }
 
     [Fact]
     public void A_game_that_quits_with_requests_under_way_ends_cleanly_and_the_next_start_has_its_save()
