@@ -64,7 +64,7 @@ public static class PlayedField
         home.AddComponent<HomeBase>().activateRange = 40f;
 
         // As many spawners as keep the asked number of monsters at their most.
-        var spawners = DataManager.User.spawnerSystem.Dictionary;
+        var spawners = DataManager.User.spawner.Dictionary;
         int perRound = 0;
         foreach (var row in Rows)
         {

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Game.Platform;
 using Game.Platform.Routines;
 using Game.Platform.Scene;
@@ -51,15 +52,20 @@ public sealed partial class SceneLogin : Component
             btnStart.onClick += _ => OnClickStart();
         }
 
-        StartRoutine(ReadyRoutine());
+        StartRoutine(ReadyForGameCrtn(result => DebugLogWrapper.Log(string.Format(CultureInfo.InvariantCulture, "ReadyForGameCrtn Callback Result {0}", result))));
     }
 
-    private IEnumerator ReadyRoutine()
+    /// <summary>
+    /// The start-up routine; <paramref name="callback"/> hears true once the game is started, and
+    /// false when a failure (the data folder, a table) stopped the start-up for good.
+    /// </summary>
+    public IEnumerator ReadyForGameCrtn(Action<bool> callback)
     {
         Engine.Messages.Purge();
         if (PrepareDataFolder() is { } folderError)
         {
             Fail(folderError);
+            callback(false);
             yield break;
         }
 
@@ -76,6 +82,7 @@ public sealed partial class SceneLogin : Component
         catch (TableLoadException e)
         {
             Fail(e.Message);
+            callback(false);
             yield break;
         }
 
@@ -90,6 +97,9 @@ public sealed partial class SceneLogin : Component
 
         StartupTimes.Of(Engine).WaitSeconds = Engine.Time.RealtimeSinceStartup - waitsFrom;
 
+        DebugLogWrapper.Log("Start Check Agree Terms");
+        yield return WaitForEndOfFrame.Instance;
+
         var data = DataManager.instance;
         RedDotController.instance.Init();
         TimeManager.Initialize(Engine.DeviceClock.UtcNow);
@@ -103,6 +113,7 @@ public sealed partial class SceneLogin : Component
         }
 
         GameStart();
+        callback(true);
     }
 
     /// <summary>Makes the folder of the local files; the reason when it cannot be made (the game could save nothing).</summary>

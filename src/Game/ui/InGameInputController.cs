@@ -13,7 +13,7 @@ public static class InGameInputController
         remove => Engine.Current.State<State>().Escape -= value;
     }
 
-    public static bool IsInitialized => Engine.Current.State<State>().Initialized;
+    public static bool IsIntialize => Engine.Current.State<State>().Initialized;
 
     public static void Initialize()
     {

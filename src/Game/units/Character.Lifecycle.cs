@@ -73,7 +73,7 @@ public abstract partial class Character
         DecideNextSkill();
         SpawnHpBar();
         CharacterStateTime.Reset();
-        CharacterStateTime.onTimeOver += OnDoNothingTimeOver;
+        CharacterStateTime.onDoNothingTimeOver += OnDoNothingTimeOver;
     }
 
     private void SpawnHpBar()
@@ -184,7 +184,7 @@ public abstract partial class Character
         }
 
         CharAnim?.ClearColor();
-        CharacterStateTime.onTimeOver -= OnDoNothingTimeOver;
+        CharacterStateTime.onDoNothingTimeOver -= OnDoNothingTimeOver;
         CurrentConveyValue = 0;
         base.Despawn();
     }
@@ -242,7 +242,7 @@ public abstract partial class Character
         float delta = Engine.Time.DeltaTime;
         Effects.Update(delta);
         Cooldowns.Update(delta);
-        CharacterStateTime.Update(State, delta);
+        CharacterStateTime.UpdateTime(State, delta);
     }
 
     protected override void FixedUpdate()

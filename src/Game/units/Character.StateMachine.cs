@@ -46,7 +46,7 @@ public abstract partial class Character
 
         Behaviours[(int)State].Exit?.Invoke(this);
         State = state;
-        CharacterStateTime.Update(state, 0f);
+        CharacterStateTime.UpdateTime(state, 0f);
         if (state == ECharacterState.Dead)
         {
             return;

@@ -25,14 +25,14 @@ public sealed class CharacterDoNothingTime
 
     public Character Owner { get; }
 
-    /// <summary>Seconds of idleness after which <see cref="onTimeOver"/> fires; 0 or less never fires.</summary>
+    /// <summary>Seconds of idleness after which <see cref="onDoNothingTimeOver"/> fires; 0 or less never fires.</summary>
     public float Limit { get; set; }
 
     public float Time { get; private set; }
 
-    public event Action? onTimeOver;
+    public event Action? onDoNothingTimeOver;
 
-    public void Update(ECharacterState state, float delta)
+    public void UpdateTime(ECharacterState state, float deltaTime)
     {
         if (state == ECharacterState.Attack)
         {
@@ -40,10 +40,10 @@ public sealed class CharacterDoNothingTime
             return;
         }
 
-        Time += delta;
+        Time += deltaTime;
         if (Limit > 0 && Time > Limit)
         {
-            onTimeOver?.Invoke();
+            onDoNothingTimeOver?.Invoke();
             Time = 0;
         }
     }
@@ -53,7 +53,7 @@ public sealed class CharacterDoNothingTime
     /// <summary>Raises the time-out and starts counting again; nothing in the game calls it.</summary>
     public void OnDoNothingTimeOver()
     {
-        onTimeOver?.Invoke();
+        onDoNothingTimeOver?.Invoke();
         Time = 0;
     }
 }

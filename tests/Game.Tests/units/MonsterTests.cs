@@ -130,7 +130,7 @@ public sealed class MonsterTests
         ObjectiveEvent<ObjectiveMonsterKillData>.onMonsterKilled += _ => kills++;
         int items = ItemObj.LiveCount;
 
-        monster.CharacterStateTime.Update(ECharacterState.Idle, monster.CharacterStateTime.Limit + 0.1f);
+        monster.CharacterStateTime.UpdateTime(ECharacterState.Idle, monster.CharacterStateTime.Limit + 0.1f);
 
         Assert.False(monster.IsSpawn);
         Assert.Equal(0, kills);
@@ -144,11 +144,11 @@ public sealed class MonsterTests
         var monster = Spawn(f);
         var timer = monster.CharacterStateTime;
 
-        timer.Update(ECharacterState.Chase, timer.Limit - 1);
-        timer.Update(ECharacterState.Attack, 0);
+        timer.UpdateTime(ECharacterState.Chase, timer.Limit - 1);
+        timer.UpdateTime(ECharacterState.Attack, 0);
         Assert.Equal(0, timer.Time);
 
-        timer.Update(ECharacterState.AutoMove, timer.Limit - 1);
+        timer.UpdateTime(ECharacterState.AutoMove, timer.Limit - 1);
         monster.OnHit(1);
         Assert.Equal(0, timer.Time);
         Assert.True(monster.IsSpawn);

@@ -70,7 +70,7 @@ public static class FieldUiTemplates
         var value = UiFactory.CreateLabel("Value", back.Transform, string.Empty, 22, Color.White);
         value.RectTransform.Stretch();
         value.RaycastTarget = false;
-        widget.tmpValue = value;
+        widget.tmpProcess = value;
         back.SceneObject.SetActive(false);
         return widget;
     }

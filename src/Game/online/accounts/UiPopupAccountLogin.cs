@@ -75,14 +75,14 @@ public sealed class UiPopupAccountLogin : UiPopup, IIgnoreEscapeKeyPopup
 /// <summary>The click rule both account popups share: a usable button reports its choice; an unusable one does nothing.</summary>
 internal static class AccountChoice
 {
-    public static Action<UiButton>? Bind(UiButton? button, EAccountAttrib choice, Action<EAccountAttrib> choose)
+    public static UiButtonEvent? Bind(UiButton? button, EAccountAttrib choice, Action<EAccountAttrib> choose)
     {
         if (button is null)
         {
             return null;
         }
 
-        Action<UiButton> handler = b =>
+        UiButtonEvent handler = b =>
         {
             if (b.isActivate)
             {
@@ -93,7 +93,7 @@ internal static class AccountChoice
         return handler;
     }
 
-    public static void Unbind(UiButton? button, Action<UiButton>? handler)
+    public static void Unbind(UiButton? button, UiButtonEvent? handler)
     {
         if (button is not null && handler is not null)
         {

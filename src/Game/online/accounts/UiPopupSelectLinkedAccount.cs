@@ -13,7 +13,7 @@ namespace Game.Online;
 /// </summary>
 public sealed class UiPopupSelectLinkedAccount : UiPopup, IIgnoreEscapeKeyPopup
 {
-    private readonly Action<UiButton>?[] _handlers = new Action<UiButton>?[4];
+    private readonly UiButtonEvent?[] _handlers = new UiButtonEvent?[4];
     private bool _isSelect;
 
     public Action<EAccountAttrib>? onSelectAccount { get; set; }

@@ -67,6 +67,7 @@ public sealed class GameChatController : Singleton<GameChatController>
     private int _maxMsgCount = 50;
     private bool _registered;
     private IChatService? _service;
+    private GameChatUserInformation? _ownUserInfo;
 
     public string projectId { get; private set; } = string.Empty;
 
@@ -75,6 +76,9 @@ public sealed class GameChatController : Singleton<GameChatController>
     public ChatMember? Member { get; private set; }
 
     public bool IsConnected { get; private set; }
+
+    /// <summary>The connected member's own information; none before the first connection.</summary>
+    public GameChatUserInformation? OwnUserInfo => _ownUserInfo;
 
     public int _selectChannelNum { get; set; }
 
@@ -243,7 +247,8 @@ public sealed class GameChatController : Singleton<GameChatController>
             }
 
             Member = member;
-            DebugLogWrapper.Log(member.MemberId + " is Connected");
+            _ownUserInfo = new GameChatUserInformation(member);
+            DebugLogWrapper.Log(_ownUserInfo.MemberId + " is Connected");
             IsConnected = true;
         });
     }

@@ -23,6 +23,12 @@ public static class NaverGameController
         set => Engine.Current.State<State>().Settings = value ?? throw new ArgumentNullException(nameof(value));
     }
 
+    /// <summary>The game's lounge on the community service.</summary>
+    public static string LoungeId => Settings.LoungeId;
+
+    /// <summary>The community login client id.</summary>
+    public static string NaverLoginClientId => Settings.NaverLoginClientId;
+
     private static State Current => Engine.Current.State<State>();
 
     private static ICommunityClient Client => PlatformServices.Current.Community;
@@ -37,8 +43,7 @@ public static class NaverGameController
             return false;
         }
 
-        var settings = Settings;
-        client.Initialize(settings.LoungeId, settings.LoginClientId);
+        client.Initialize(LoungeId, NaverLoginClientId);
         var state = Current;
         if (!state.Subscribed)
         {
@@ -139,5 +144,5 @@ public sealed class CommunitySettings
 {
     public string LoungeId { get; init; } = string.Empty;
 
-    public string LoginClientId { get; init; } = string.Empty;
+    public string NaverLoginClientId { get; init; } = string.Empty;
 }

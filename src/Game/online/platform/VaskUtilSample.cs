@@ -176,6 +176,12 @@ public sealed class VaskUtilSample : Component
     protected override void Awake()
     {
         Engine.Log.Info("[VaskUtilSample] Awake");
+        initTolvaRequest();
+    }
+
+    /// <summary>Points the platform client at the run's platform, with its answers checked.</summary>
+    private static void initTolvaRequest()
+    {
         var settings = PlatformSettings.Current;
         var client = VaskHttpsObject.Instance;
         client.setCheckApply(true);
@@ -205,10 +211,16 @@ public sealed class VaskUtilSample : Component
 
     private void Send(Func<int> post)
     {
+        LoadingUI();
+        VaskRequestId = post();
+    }
+
+    /// <summary>The result panel in place of the buttons, saying it connects.</summary>
+    private void LoadingUI()
+    {
         objMain?.SetActive(false);
         objResult?.SetActive(true);
         Show(Text("PLATFORM_TEST_CONNECTING"));
-        VaskRequestId = post();
     }
 
     /// <summary>The answer of the kept request as JSON; none for another request's answer, and "failed" (the error taken) for an empty one.</summary>

@@ -11,24 +11,24 @@ namespace Game.Online;
 /// </summary>
 public sealed class EnvelopeCipher : IEnvelopeCipher
 {
-    public const int KeySize = 256;
-    public const int Sha2Length = 32;
-    public const int IvLength = 16;
+    public const int KEY_SIZE = 256;
+    public const int SHA2_LENGTH = 32;
+    public const int IV_LENGTH = 16;
 
     private readonly byte[] _paddedSecretKey;
 
     public EnvelopeCipher(string secretKey)
     {
         ArgumentNullException.ThrowIfNull(secretKey);
-        _paddedSecretKey = ToPadded(secretKey, KeySize);
-        if (_paddedSecretKey.Length != KeySize / 8)
+        _paddedSecretKey = ToPadded(secretKey, KEY_SIZE);
+        if (_paddedSecretKey.Length != KEY_SIZE / 8)
         {
             throw new ArgumentException("The service key is longer than 32 bytes.", nameof(secretKey));
         }
     }
 
     /// <summary>A cipher over raw key bytes (the known-answer tests use it).</summary>
-    internal EnvelopeCipher(byte[] key) => _paddedSecretKey = key.Length == KeySize / 8 ? key : throw new ArgumentException("The key must be 32 bytes.", nameof(key));
+    internal EnvelopeCipher(byte[] key) => _paddedSecretKey = key.Length == KEY_SIZE / 8 ? key : throw new ArgumentException("The key must be 32 bytes.", nameof(key));
 
     public static byte[] ToPadded(string secret, int bitCount)
     {
@@ -72,10 +72,10 @@ public sealed class EnvelopeCipher : IEnvelopeCipher
             }
 
             var cipher = aes.EncryptCbc(Encoding.UTF8.GetBytes(text), aes.IV, PaddingMode.PKCS7);
-            var envelope = new byte[cipher.Length + Sha2Length + IvLength];
+            var envelope = new byte[cipher.Length + SHA2_LENGTH + IV_LENGTH];
             cipher.CopyTo(envelope, 0);
             GenerateHmac(cipher).CopyTo(envelope, cipher.Length);
-            aes.IV.CopyTo(envelope, cipher.Length + Sha2Length);
+            aes.IV.CopyTo(envelope, cipher.Length + SHA2_LENGTH);
             return Convert.ToBase64String(envelope);
         }
         catch (CryptographicException)
@@ -87,7 +87,7 @@ public sealed class EnvelopeCipher : IEnvelopeCipher
     public string? Decrypt(string text)
     {
         var envelope = Convert.FromBase64String(RecoverPadding(text));
-        int cipherLength = envelope.Length - Sha2Length - IvLength;
+        int cipherLength = envelope.Length - SHA2_LENGTH - IV_LENGTH;
         if (cipherLength < 0)
         {
             DebugLogWrapper.LogError("Hmac Check Failed");
@@ -95,7 +95,7 @@ public sealed class EnvelopeCipher : IEnvelopeCipher
         }
 
         var cipher = envelope.AsSpan(0, cipherLength).ToArray();
-        var tag = envelope.AsSpan(cipherLength, Sha2Length);
+        var tag = envelope.AsSpan(cipherLength, SHA2_LENGTH);
         if (!CryptographicOperations.FixedTimeEquals(GenerateHmac(cipher), tag))
         {
             DebugLogWrapper.LogError("Hmac Check Failed");
@@ -105,7 +105,7 @@ public sealed class EnvelopeCipher : IEnvelopeCipher
         try
         {
             using var aes = CreateAes();
-            var plain = aes.DecryptCbc(cipher, envelope.AsSpan(cipherLength + Sha2Length, IvLength), PaddingMode.PKCS7);
+            var plain = aes.DecryptCbc(cipher, envelope.AsSpan(cipherLength + SHA2_LENGTH, IV_LENGTH), PaddingMode.PKCS7);
             return Encoding.UTF8.GetString(plain);
         }
         catch (CryptographicException e)
@@ -118,7 +118,7 @@ public sealed class EnvelopeCipher : IEnvelopeCipher
     private Aes CreateAes()
     {
         var aes = Aes.Create();
-        aes.KeySize = KeySize;
+        aes.KeySize = KEY_SIZE;
         aes.Key = _paddedSecretKey;
         return aes;
     }

@@ -106,12 +106,12 @@ public sealed partial class MailSystem
                 user.petSystem.GetSkin(content.Key)?.ProductActivate();
                 break;
             case EMailKind.Product when content.Product is { } product:
-                GrantProduct(user, product, rewards);
+                GetProductMail(user, product, rewards);
                 break;
         }
     }
 
-    private static void GrantProduct(UserData user, Products.RunProductInfo product, List<RewardItemData> rewards)
+    private static void GetProductMail(UserData user, Products.RunProductInfo product, List<RewardItemData> rewards)
     {
         var keys = product.Row.RewardParam;
         var counts = product.Row.RewardValueParam;

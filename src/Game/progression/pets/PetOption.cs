@@ -1,4 +1,8 @@
+using System.Globalization;
+using Game.Localization;
+using Game.UI;
 using Game.Units.Stats;
+using Halvik.Extensions;
 using Vantor;
 
 namespace Game.Progression.Pets;
@@ -19,6 +23,16 @@ public sealed class PetOption
 
     /// <summary>The option's ability; none when the Ability table lacks it (logged).</summary>
     public Ability? Ability { get; }
+
+    /// <summary>"PET_OPTION_DESC" with the grade and the ability's text, in the grade's colour.</summary>
+    public string Description =>
+        LocalizeManager.ToLocalize(DescriptionKey, Row.Grade.ToString(), Ability?.Description ?? Row.Key).WrapRichTextColor(ColorPalette.Current.ByGrade(Row.Grade));
+
+    /// <summary>The grade and the ability's plain text.</summary>
+    public string NonRichTextDescription =>
+        string.Format(CultureInfo.InvariantCulture, "{0} {1}", Row.Grade, Ability?.NonColoredDesc ?? Row.Key);
+
+    public const string DescriptionKey = "PET_OPTION_DESC";
 
     public void SetLock(bool isLock) => IsLock = isLock;
 

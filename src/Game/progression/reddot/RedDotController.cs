@@ -13,8 +13,6 @@ namespace Game.Progression.RedDot;
 /// </summary>
 public sealed class RedDotController : SceneSingleton<RedDotController>, IPersistent
 {
-    private readonly Dictionary<ERedDotType, List<ERedDotType>> _parentSet = new();
-    private readonly Dictionary<ERedDotType, List<ERedDotType>> _childSet = new();
     private readonly Dictionary<ERedDotType, RedDotBehaviour> _redDotBehaviours = new();
     private readonly Dictionary<ERedDotType, RedDotProcessor> _processorDic = new();
     private readonly List<ERedDotType> _reserveTrigger = new();
@@ -22,6 +20,12 @@ public sealed class RedDotController : SceneSingleton<RedDotController>, IPersis
     private Action<SignalRedDotCondition>? _onCondition;
 
     public bool IsInitialized { get; private set; }
+
+    /// <summary>Type → the parent types of the marks registered under it, one entry per registration.</summary>
+    private static Dictionary<ERedDotType, List<ERedDotType>> parentSet => Engine.Current.State<Links>().Parents;
+
+    /// <summary>Parent type → the child types registered under it.</summary>
+    private static Dictionary<ERedDotType, List<ERedDotType>> childSet => Engine.Current.State<Links>().Children;
 
     /// <summary>The types waiting for their mark.</summary>
     public IReadOnlyList<ERedDotType> ReserveTrigger => _reserveTrigger;
@@ -57,8 +61,10 @@ public sealed class RedDotController : SceneSingleton<RedDotController>, IPersis
     public override void Clear()
     {
         Unsubscribe();
-        _childSet.Clear();
-        _parentSet.Clear();
+        // The component's own engine: it may be destroyed while no engine is current on the thread.
+        var links = Engine.State<Links>();
+        links.Children.Clear();
+        links.Parents.Clear();
         _redDotBehaviours.Clear();
         foreach (var processor in _processorDic.Values)
         {
@@ -87,8 +93,8 @@ public sealed class RedDotController : SceneSingleton<RedDotController>, IPersis
         DebugLogWrapper.Log(string.Format(CultureInfo.InvariantCulture, "Registered Reddot behaviour {0}", type));
         if (mark.parentalType != ERedDotType.NONE)
         {
-            ListOf(_parentSet, type).Add(mark.parentalType);
-            ListOf(_childSet, mark.parentalType).Add(type);
+            ListOf(parentSet, type).Add(mark.parentalType);
+            ListOf(childSet, mark.parentalType).Add(type);
         }
 
         if (_processorDic.ContainsKey(type))
@@ -113,12 +119,12 @@ public sealed class RedDotController : SceneSingleton<RedDotController>, IPersis
         DebugLogWrapper.Log(string.Format(CultureInfo.InvariantCulture, "Registered Reddot Repose {0}", type));
         if (mark.parentalType != ERedDotType.NONE)
         {
-            if (_parentSet.TryGetValue(type, out var parents))
+            if (parentSet.TryGetValue(type, out var parents))
             {
                 parents.Remove(mark.parentalType);
             }
 
-            if (_childSet.TryGetValue(mark.parentalType, out var children))
+            if (childSet.TryGetValue(mark.parentalType, out var children))
             {
                 children.Remove(type);
             }
@@ -182,7 +188,7 @@ public sealed class RedDotController : SceneSingleton<RedDotController>, IPersis
             _reserveTrigger.Add(type);
         }
 
-        if (_parentSet.TryGetValue(type, out var parents))
+        if (parentSet.TryGetValue(type, out var parents))
         {
             foreach (var parent in parents)
             {
@@ -201,14 +207,14 @@ public sealed class RedDotController : SceneSingleton<RedDotController>, IPersis
         DebugLogWrapper.Log(string.Format(CultureInfo.InvariantCulture, "--Reddot Conditioned {0}", type));
         GetRedDotBeahviour(type)?.UpdateState(false);
         _reserveTrigger.Remove(type);
-        if (!_parentSet.TryGetValue(type, out var parents))
+        if (!parentSet.TryGetValue(type, out var parents))
         {
             return;
         }
 
         foreach (var parent in parents)
         {
-            if (GetRedDotBeahviour(parent) is not { } parentMark || !_childSet.TryGetValue(parent, out var children))
+            if (GetRedDotBeahviour(parent) is not { } parentMark || !childSet.TryGetValue(parent, out var children))
             {
                 continue;
             }
@@ -217,5 +223,12 @@ public sealed class RedDotController : SceneSingleton<RedDotController>, IPersis
             DebugLogWrapper.Log(string.Format(CultureInfo.InvariantCulture, "Reddot Condition Update Parent {0}", on));
             parentMark.UpdateState(on);
         }
+    }
+
+    private sealed class Links
+    {
+        public Dictionary<ERedDotType, List<ERedDotType>> Parents { get; } = new();
+
+        public Dictionary<ERedDotType, List<ERedDotType>> Children { get; } = new();
     }
 }

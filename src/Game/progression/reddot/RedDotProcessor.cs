@@ -16,8 +16,8 @@ public abstract class RedDotProcessor
     /// <summary>The processor of a type, or none for types that watch nothing themselves.</summary>
     public static RedDotProcessor? Create(ERedDotType type) => type switch
     {
-        ERedDotType.EQUIPMENT => new RedDotProcessorEquipment(),
-        ERedDotType.STAT_GRADE => new RedDotProcessorMirelGrade(),
+        ERedDotType.EQUIPMENT => new RedDotProcessor_Equipment(),
+        ERedDotType.STAT_GRADE => new RedDotProcessor_MirelGrade(),
         _ => null,
     };
 
@@ -35,7 +35,7 @@ public abstract class RedDotProcessor
 }
 
 /// <summary>Lights the equipment marks for new gear and clears them when gear is worn.</summary>
-public sealed class RedDotProcessorEquipment : RedDotProcessor
+public sealed class RedDotProcessor_Equipment : RedDotProcessor
 {
     private Action<SignalOwnNewItem>? _onOwnNewItem;
     private Action<SignalEquip>? _onEquip;
@@ -93,7 +93,7 @@ public sealed class RedDotProcessorEquipment : RedDotProcessor
 /// Dice that arrive light it too (the dice item's own changes): nothing announces a newly owned
 /// item, so the mark heard of dice only at login.
 /// </summary>
-public sealed class RedDotProcessorMirelGrade : RedDotProcessor
+public sealed class RedDotProcessor_MirelGrade : RedDotProcessor
 {
     private Action<SignalOwnNewItem>? _onOwnNewItem;
     private Action<Items.Item>? _onDice;

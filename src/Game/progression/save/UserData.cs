@@ -90,9 +90,9 @@ public sealed partial class UserData
 
     public Game.World.MapSystem mapSystem { get; } = new();
 
-    public Game.World.MapEntrySystem mapEntrySystem { get; } = new();
+    public Game.World.MapEntrySystem mapEntry { get; } = new();
 
-    public Game.World.SpawnerSystem spawnerSystem { get; } = new();
+    public Game.World.SpawnerSystem spawner { get; } = new();
 
     public Game.World.EventCommandSystem eventCommandSystem { get; } = new();
 
@@ -172,7 +172,7 @@ public sealed partial class UserData
         itemExtension.Initialize();
         shop.Initialize(dailyTime);
         eventCommandSystem.Initialize();
-        mapEntrySystem.Initialize();
+        mapEntry.Initialize();
         dailyMission.Initialize(dailyTime);
         dailyTime.Initialize();
 

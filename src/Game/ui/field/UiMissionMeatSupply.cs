@@ -3,6 +3,7 @@ using Game.Platform.Routines;
 using Game.Platform.Scene;
 using Game.Platform.UI;
 using Game.World;
+using Halvik;
 using RunningAction;
 
 namespace Game.UI;
@@ -17,53 +18,83 @@ public sealed class UiMissionMeatSupply : UiComponent
     public const string WorldMapKey = "worldMap";
     public const float ShowSeconds = 2f;
 
+    public bool IsInitialize;
+
     /// <summary>The shown part: the bar and its text.</summary>
     public SceneObject? panel;
 
     public Image? slider;
 
-    public TextLabel? tmpValue;
+    public TextLabel? tmpProcess;
 
     private readonly WaitForSeconds _show = new(ShowSeconds);
-    private Routine? _showing;
-    private bool _listening;
+    private Routine? _routineShowUi;
+    private Action? _updateUi;
 
-    public bool IsListening => _listening;
+    /// <summary>The chain's current step, or none.</summary>
+    public MeatSupply? Info => MeatSupplySystem.Instance?.CurrentInfo;
 
-    protected override void Start() => StartRoutine(RoutineWaitWorldMap());
+    /// <summary>The chain's last step is complete.</summary>
+    public bool IsComplete => MeatSupplySystem.Instance is not { IsComplete: false };
 
-    protected override void OnDestroy()
+    /// <summary>The number of the chain's current step, from 0; -1 without a chain.</summary>
+    public int CurrentStep => MeatSupplySystem.Instance?.Step ?? -1;
+
+    protected override void Start() => ExCoroutine.ExStartCoroutine(RoutineStart());
+
+    protected override void OnDestroy() => Dispose();
+
+    public IEnumerator RoutineStart()
     {
-        if (_listening)
-        {
-            MeatSupplySystem.onUpdate -= OnUpdate;
-            _listening = false;
-        }
-    }
-
-    private IEnumerator RoutineWaitWorldMap()
-    {
-        yield return null;
+        yield return WaitForEndOfFrame.Instance;
         while (!(WorldManager.HasInstance && WorldManager.instance.RowMap?.Key == WorldMapKey))
         {
             yield return null;
         }
 
+        // The routine runs on the shared host, so the bar may have gone meanwhile.
+        if (!IsAlive)
+        {
+            yield break;
+        }
+
         panel?.SetActive(false);
-        MeatSupplySystem.Instance?.CurrentInfo?.SetActivate(true);
-        MeatSupplySystem.onUpdate += OnUpdate;
-        _listening = true;
+        Initialize();
     }
 
-    private void OnUpdate()
+    public void Initialize()
     {
-        if (MeatSupplySystem.Instance is not { IsComplete: false } chain)
+        if (Info is not { } step)
+        {
+            DebugLogWrapper.LogError("해당 정보 비어있음!");
+            return;
+        }
+
+        step.SetActivate(true);
+        if (!IsInitialize)
+        {
+            MeatSupplySystem.onUpdate += _updateUi ??= UpdateUi;
+            IsInitialize = true;
+        }
+
+        UpdateUi();
+    }
+
+    public void UpdateUi()
+    {
+        if (!IsInitialize)
+        {
+            DebugLogWrapper.LogWarning("Is not initialized");
+            return;
+        }
+
+        if (IsComplete)
         {
             return;
         }
 
-        chain.ProgressStep();
-        if (chain.CurrentInfo is not { } step)
+        ProgressStep();
+        if (Info is not { IsRewarded: false } step)
         {
             return;
         }
@@ -73,20 +104,36 @@ public sealed class UiMissionMeatSupply : UiComponent
             slider.FillAmount = step.Progress;
         }
 
-        if (tmpValue is not null)
+        if (tmpProcess is not null)
         {
-            tmpValue.Text = step.DescriptionValue;
+            tmpProcess.Text = step.DescriptionValue;
         }
 
-        StopRoutine(_showing);
-        _showing = StartRoutine(RoutineShow());
+        StopRoutine(_routineShowUi);
+        _routineShowUi = StartRoutine(RoutineShowUi());
     }
 
-    private IEnumerator RoutineShow()
+    /// <summary>Moves the chain past a completed step.</summary>
+    public void ProgressStep() => MeatSupplySystem.Instance?.ProgressStep();
+
+    public IEnumerator RoutineShowUi()
     {
         panel?.SetActive(true);
         yield return _show;
         panel?.SetActive(false);
-        _showing = null;
+        _routineShowUi = null;
+    }
+
+    public void Dispose()
+    {
+        if (IsInitialize && _updateUi is not null)
+        {
+            MeatSupplySystem.onUpdate -= _updateUi;
+            IsInitialize = false;
+        }
+    }
+
+    public void Close()
+    {
     }
 }

@@ -1,6 +1,9 @@
+using System.Collections;
 using Game.Platform;
+using Game.Platform.Routines;
 using Game.Progression;
 using Game.Progression.Items;
+using Halvik;
 
 namespace Game.UI;
 
@@ -13,13 +16,13 @@ public sealed class IndicateActivateControll : UiComponent
 {
     private Action<Item>? _onCash;
     private Item? _cash;
-    private float _blink;
+    private Routine? _routineBlinkWave;
 
     public bool IsActivate { get; private set; }
 
     public float blinkDuration { get; set; } = 3f;
 
-    public bool IsBlinking => _blink > 0f;
+    public bool IsBlinking => _routineBlinkWave is { IsRunning: true };
 
     public static IndicateActivateControll? Instance => Engine.Current.State<Slot>().Value is { IsAlive: true } value ? value : null;
 
@@ -30,7 +33,7 @@ public sealed class IndicateActivateControll : UiComponent
         SceneObject.SetActive(on);
         if (on)
         {
-            _blink = 0f;
+            StopBlink();
         }
     }
 
@@ -41,8 +44,22 @@ public sealed class IndicateActivateControll : UiComponent
             return;
         }
 
+        // The blink runs on the shared host: the counter hides itself, which would stop its own routines.
+        StopBlink();
+        _routineBlinkWave = ExCoroutine.ExStartCoroutine(RoutineBlinkObject());
+    }
+
+    /// <summary>Shows the counter for <see cref="blinkDuration"/> seconds of game time.</summary>
+    public IEnumerator RoutineBlinkObject()
+    {
         SceneObject.SetActive(true);
-        _blink = blinkDuration;
+        yield return new WaitForSeconds(blinkDuration);
+        if (IsAlive)
+        {
+            SceneObject.SetActive(false);
+        }
+
+        _routineBlinkWave = null;
     }
 
     protected override void Awake()
@@ -57,23 +74,9 @@ public sealed class IndicateActivateControll : UiComponent
         SceneObject.SetActive(false);
     }
 
-    protected override void Update()
-    {
-        if (_blink <= 0f)
-        {
-            return;
-        }
-
-        _blink -= Engine.Time.DeltaTime;
-        if (_blink <= 0f)
-        {
-            _blink = 0f;
-            SceneObject.SetActive(false);
-        }
-    }
-
     protected override void OnDestroy()
     {
+        StopBlink();
         if (_cash is not null)
         {
             _cash.onUpdate -= _onCash;
@@ -84,6 +87,12 @@ public sealed class IndicateActivateControll : UiComponent
         {
             slot.Value = null;
         }
+    }
+
+    private void StopBlink()
+    {
+        ExCoroutine.ExStopCoroutine(_routineBlinkWave);
+        _routineBlinkWave = null;
     }
 
     private sealed class Slot

@@ -22,7 +22,7 @@ public sealed class ScreenItem : Component, IObjectPoolItem
     /// <summary>Canvas units within which an icon has arrived.</summary>
     public const float ArriveDistance = 10f;
 
-    private readonly List<Action> _onEffectEnd = new();
+    private readonly List<Action> onEffectEnd = new();
     private Action? _playBox;
     private RectTransform? _transform;
     private Image? _image;
@@ -72,7 +72,7 @@ public sealed class ScreenItem : Component, IObjectPoolItem
     public void StartRoutine()
     {
         RoutineEffect(targetBox?.Transform);
-        _onEffectEnd.Add(_playBox ??= PlayBox);
+        onEffectEnd.Add(_playBox ??= PlayBox);
     }
 
     /// <summary>Flies to a target of its own; the item box bounces at once.</summary>
@@ -92,7 +92,7 @@ public sealed class ScreenItem : Component, IObjectPoolItem
     public void PlayBoxAnimation(Animator? animator) => animator?.SetTrigger(BoxTrigger);
 
     /// <summary>Adds something to run when the flight ends.</summary>
-    public void AddEffectEnd(Action action) => _onEffectEnd.Add(action);
+    public void AddEffectEnd(Action action) => onEffectEnd.Add(action);
 
     protected override void Awake()
     {
@@ -107,7 +107,7 @@ public sealed class ScreenItem : Component, IObjectPoolItem
     {
         _flying = false;
         _target = null;
-        _onEffectEnd.Clear();
+        onEffectEnd.Clear();
     }
 
     protected override void LateUpdate()
@@ -155,12 +155,12 @@ public sealed class ScreenItem : Component, IObjectPoolItem
     private void Arrive()
     {
         _flying = false;
-        for (int i = 0; i < _onEffectEnd.Count; i++)
+        for (int i = 0; i < onEffectEnd.Count; i++)
         {
-            _onEffectEnd[i]();
+            onEffectEnd[i]();
         }
 
-        _onEffectEnd.Clear();
+        onEffectEnd.Clear();
         ObjectPool.Recycle(SceneObject);
     }
 

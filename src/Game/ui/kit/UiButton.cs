@@ -18,6 +18,12 @@ public sealed class ButtonPressCurve
         new(new AnimationCurve(new Keyframe(0f, 3f), new Keyframe(1.5f, 6f), new Keyframe(4f, 20f)));
 }
 
+/// <summary>A button's click.</summary>
+public delegate void UiButtonEvent(UiButton button);
+
+/// <summary>A held button's repeat: the seconds held, the repeat count, and whether the stream ended (then 0 and 0).</summary>
+public delegate void UiButtonStreamEvent(UiButton button, float time, int count, bool isEnd);
+
 /// <summary>
 /// The game's button: an active and a disabled look, a click, and with a press curve a held press
 /// that becomes a stream of repeat events at the curve's rate (on real time, so also while the game
@@ -34,10 +40,9 @@ public class UiButton : Component, IPointerDownHandler, IPointerUpHandler, IPoin
     private PointerEventData? _forceDownEvent;
     private Routine? _routineStream;
 
-    public event Action<UiButton>? onClick;
+    public event UiButtonEvent? onClick;
 
-    /// <summary>Seconds held, repeat count, end of the stream.</summary>
-    public event Action<UiButton, float, int, bool>? onStream;
+    public event UiButtonStreamEvent? onStream;
 
     /// <summary>The active state (set it before the button wakes, or use <see cref="SetActivate(bool)"/>).</summary>
     public bool isActivate { get; set; } = true;

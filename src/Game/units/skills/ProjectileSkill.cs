@@ -81,14 +81,7 @@ public sealed partial class ProjectileSkill : GameUnit
             return null;
         }
 
-        skill.Activate(caster, row);
-        skill._isChild = isChild;
-        if (target is not null)
-        {
-            skill.SetTarget(target);
-        }
-
-        skill.ResetObj();
+        skill.ActiveObject(row, caster, target, isChild);
         return skill;
     }
 
@@ -101,11 +94,30 @@ public sealed partial class ProjectileSkill : GameUnit
             return null;
         }
 
-        skill.Activate(caster, row);
-        skill._isChild = true;
-        skill._targetDirection = Unit(direction);
-        skill.ResetObj();
+        skill.ActiveObject(row, caster, direction);
         return skill;
+    }
+
+    /// <summary>Sets a spawned object off at a target (none: straight on from where it stands).</summary>
+    public void ActiveObject(RowSkill row, Character caster, Character? target, bool isChild)
+    {
+        Activate(caster, row);
+        _isChild = isChild;
+        if (target is not null)
+        {
+            SetTarget(target);
+        }
+
+        ResetObj();
+    }
+
+    /// <summary>Sets a spawned object off in a direction, as a secondary object.</summary>
+    public void ActiveObject(RowSkill row, Character caster, Vector3 direction)
+    {
+        Activate(caster, row);
+        _isChild = true;
+        _targetDirection = Unit(direction);
+        ResetObj();
     }
 
     /// <summary>Records a spawned object under its template for the clean-up at a map change.</summary>

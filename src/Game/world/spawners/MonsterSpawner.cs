@@ -71,7 +71,7 @@ public class MonsterSpawner : GameUnit, ICloseActionObject
 
     public override void OnAwakeStart()
     {
-        if (DataManager.User?.spawnerSystem.Dictionary.GetValueOrDefault(monsterSpawnerIndex) is { } info)
+        if (DataManager.User?.spawner.Dictionary.GetValueOrDefault(monsterSpawnerIndex) is { } info)
         {
             SpawnerInfo = info;
         }
@@ -93,7 +93,7 @@ public class MonsterSpawner : GameUnit, ICloseActionObject
     /// <summary>Binds the spawner to a row and lets it take part in activation; an unknown key is refused.</summary>
     public void Initialize(string keySpawner)
     {
-        if (DataManager.User?.spawnerSystem.Dictionary.GetValueOrDefault(keySpawner) is not { } info)
+        if (DataManager.User?.spawner.Dictionary.GetValueOrDefault(keySpawner) is not { } info)
         {
             return;
         }

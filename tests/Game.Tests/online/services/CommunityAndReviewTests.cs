@@ -22,7 +22,7 @@ public sealed class CommunityAndReviewTests : IDisposable
     {
         var client = new FakeCommunity();
         PlatformServices.Current.Community = client;
-        NaverGameController.Settings = new CommunitySettings { LoungeId = "lounge", LoginClientId = "client" };
+        NaverGameController.Settings = new CommunitySettings { LoungeId = "lounge", NaverLoginClientId = "client" };
         Assert.True(NaverGameController.ExecuteHomeBanner());
         Assert.Equal(("lounge", "client", 1), (client.Lounge, client.ClientId, client.Banners));
         client.Close();
