@@ -12,9 +12,9 @@ public static class Program
             return;
         }
 
-        if (args is ["startup"])
+        if (args is ["startup"] or ["startup", "warm"])
         {
-            App.StartupProbe.Run();
+            App.StartupProbe.Run(args.Length == 2);
             return;
         }
 

@@ -36,6 +36,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private bool _frameReady;
     private bool _shotDue;
     private double _clockAfterLaunch;
+    private JitWarmup? _warmup;
     private bool _startupReported;
 
     public DesktopGame(HostOptions options, AppEnvironment environment, HostTools tools, StopSignals signals)
@@ -65,6 +66,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void Initialize()
     {
+        _warmup = JitWarmup.Start(typeof(Engine).Assembly, typeof(DesktopGame).Assembly);
         _engine = new Engine(_environment.EngineOptions(new SystemDeviceClock()));
         _environment.Attach(_engine);
         var services = _engine.State<Game.Platform.Services.PlatformServices>();
@@ -92,7 +94,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _startupReported = true;
         double fromLaunch = _clockAfterLaunch + times.FirstInGameFrame;
         engine.Log.Info(FormattableString.Invariant(
-            $"[Host] start-up: the first in-game frame came {fromLaunch:F2} s after launch ({_clockAfterLaunch:F2} s to the engine's clock), {fromLaunch - times.WaitSeconds:F2} s more than the login's waits of {times.WaitSeconds:F2} s"));
+            $"[Host] start-up: the first in-game frame came {fromLaunch:F2} s after launch ({_clockAfterLaunch:F2} s to the engine's clock), {fromLaunch - times.WaitSeconds:F2} s more than the login's waits of {times.WaitSeconds:F2} s; warm-up: {_warmup?.Summary ?? "still running"}"));
     }
 
     protected override void LoadContent()

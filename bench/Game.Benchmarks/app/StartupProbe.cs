@@ -7,14 +7,16 @@ using Halvik;
 namespace Game.Benchmarks.App;
 
 /// <summary>
-/// `startup`: the real game started on the headless host run at real time (each frame as long as
+/// `startup [warm]`: the real game started on the headless host run at real time (each frame as long as
 /// the wall clock says it was) from a fresh process, to its first in-game frame: the time from the
-/// process's launch, against the login's prescribed waits.
+/// process's launch, against the login's prescribed waits; with `warm`, compiling the game's code
+/// in the background meanwhile as the window host does (<see cref="Game.Desktop.JitWarmup"/>).
 /// </summary>
 internal static class StartupProbe
 {
-    public static void Run()
+    public static void Run(bool warm)
     {
+        var warmup = warm ? Game.Desktop.JitWarmup.Start(typeof(Engine).Assembly) : null;
         double launched = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
         var clock = Stopwatch.StartNew();
         using var host = new HeadlessHost(new EngineOptions());
@@ -23,6 +25,8 @@ internal static class StartupProbe
         double last = 0;
         double waitsDone = -1;
         double handedOver = -1;
+        double longest = 0;
+        int framesAfter = 0;
         while (times.FirstInGameFrame < 0 && clock.Elapsed.TotalSeconds < 60)
         {
             // A frame at least a millisecond long, so the engine's real time never runs ahead of the wall clock.
@@ -30,7 +34,14 @@ internal static class StartupProbe
             if (now - last >= 0.001)
             {
                 host.Step(now - last);
+                double took = clock.Elapsed.TotalSeconds - now;
                 last = now;
+                if (handedOver >= 0)
+                {
+                    framesAfter++;
+                    longest = Math.Max(longest, took);
+                }
+
                 if (waitsDone < 0 && times.WaitSeconds > 0)
                 {
                     waitsDone = clock.Elapsed.TotalSeconds;
@@ -45,6 +56,6 @@ internal static class StartupProbe
 
         double fromLaunch = launched + clock.Elapsed.TotalSeconds;
         Console.WriteLine(FormattableString.Invariant(
-            $"headless start-up: the first in-game frame came {fromLaunch:F2} s after launch ({launched:F2} s to Main), {fromLaunch - times.WaitSeconds:F2} s more than the login's waits of {times.WaitSeconds:F2} s; the waits ended at {waitsDone:F2} s, the hand-over at {handedOver:F2} s"));
+            $"headless start-up: the first in-game frame came {fromLaunch:F2} s after launch ({launched:F2} s to Main), {fromLaunch - times.WaitSeconds:F2} s more than the login's waits of {times.WaitSeconds:F2} s; the waits ended at {waitsDone:F2} s, the hand-over at {handedOver:F2} s, then {framesAfter} frames, the longest {longest:F2} s; warm-up: {(warmup is null ? "none" : warmup.Summary ?? "still running")}"));
     }
 }

@@ -121,7 +121,7 @@ public class AllTablesLoadBenchmark
         return Expression.Lambda<Action<object, object?>>(body, target, value).Compile();
     }
 
-    private static string FindContent()
+    internal static string FindContent()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {

@@ -66,7 +66,7 @@ internal static class ColdLoad
     {
         var options = new JsonSerializerOptions { TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { ColumnsOnly } } };
         options.Converters.Add(new JsonStringEnumConverter());
-        var folder = Path.Combine(FindContent(), ContentSource.TablesFolder);
+        var folder = Path.Combine(AllTablesLoadBenchmark.FindContent(), ContentSource.TablesFolder);
         var load = typeof(ColdLoad).GetMethod(nameof(LoadJson), BindingFlags.NonPublic | BindingFlags.Static)!;
         int rows = 0;
         foreach (var info in TableCatalog.Tables)
@@ -102,19 +102,5 @@ internal static class ColdLoad
             property.Set = field.SetValue;
             info.Properties.Add(property);
         }
-    }
-
-    private static string FindContent()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content");
-            if (File.Exists(Path.Combine(candidate, "Content.targets")))
-            {
-                return candidate;
-            }
-        }
-
-        throw new DirectoryNotFoundException("No content folder above " + AppContext.BaseDirectory);
     }
 }

@@ -16,28 +16,14 @@ namespace Game.Benchmarks.Units;
 /// </summary>
 public static class BusyField
 {
-    public const int Slimes = 5;
+    public const int Slimes = PlayedField.Slimes;
     public const int Monsters = 100;
     public const double Frame = 0.02;
 
     /// <summary>The warmed-up busy field; <paramref name="beforeFight"/> may move the party first (to another map).</summary>
     public static HeadlessHost Start(Action<HeadlessHost>? beforeFight = null)
     {
-        var host = new HeadlessHost(new EngineOptions());
-        GameApp.Start(host.Engine);
-        Until(host, () => DataManager.User is not null);
-        var roster = DataManager.User!.playerbleSystem;
-        roster.SetCharacterCount(Slimes);
-        roster.GetInitPlayerble();
-        for (int i = 1; i < Slimes; i++)
-        {
-            roster.AddPlayer(roster.PlayerInfos[i]);
-        }
-
-        // A player who has the pet: it fights with the party (a new player takes it later).
-        DataManager.User.petSystem.SetSummond(true, save: false);
-
-        Until(host, () => host.Engine.Scenes.ActiveScene?.Name == GameApp.InGameScene && PlayerController.Player is not null);
+        var host = PlayedField.StartParty();
         GameRandom.Shared.Reset(1);
         beforeFight?.Invoke(host);
 
@@ -58,31 +44,17 @@ public static class BusyField
             var at = center + new Vector3(MathF.Cos(angle) * radius, 0, MathF.Sin(angle) * radius);
             var monster = WorldManager.instance.SpawnMonster(rows[i % rows.Length], at, null)!;
             monster.CharacterStateTime.Limit = 0;
-            Endure(monster);
+            PlayedField.Endure(monster);
         }
 
         foreach (var unit in PlayerController.instance.Units)
         {
-            Endure(unit);
+            PlayedField.Endure(unit);
         }
 
         // Warm up: pools, skins, projectiles and effects reach their steady numbers (the pools grow
         // until the fight has once reached its peak of effects; the allocation test waits as long).
         host.Run(8000, Frame);
         return host;
-    }
-
-    private static void Endure(Character unit)
-    {
-        unit.Stats.AddOperation(new StatOperation(EStat.HP, EStatOperate.Absolute, 1e12, "bench", false, false));
-        unit.SetHp(unit.Stats[EStat.HP].Final);
-    }
-
-    private static void Until(HeadlessHost host, Func<bool> condition)
-    {
-        if (!host.RunUntil(condition, maxFrames: 2000))
-        {
-            throw new InvalidOperationException("the game did not reach the field");
-        }
     }
 }

@@ -33,18 +33,7 @@ public static class PlayedField
 
     public static HeadlessHost Start(int monsters = 100, int warmUpFrames = 8000)
     {
-        var host = new HeadlessHost(new EngineOptions());
-        GameApp.Start(host.Engine);
-        Until(host, () => DataManager.User is not null);
-        var roster = DataManager.User!.playerbleSystem;
-        roster.SetCharacterCount(Slimes);
-        roster.GetInitPlayerble();
-        for (int i = 1; i < Slimes; i++)
-        {
-            roster.AddPlayer(roster.PlayerInfos[i]);
-        }
-
-        Until(host, () => host.Engine.Scenes.ActiveScene?.Name == GameApp.InGameScene && PlayerController.Player is not null);
+        var host = StartParty();
         DataManager.SetActivateSave(false);
         // The open ground by the village road on the world map: nothing there ends the fight.
         WorldManager.instance.ChangeMapInstant("worldMap", new Vector3(60, 0, 150), null);
@@ -64,7 +53,7 @@ public static class PlayedField
         home.AddComponent<HomeBase>().activateRange = 40f;
 
         // As many spawners as keep the asked number of monsters at their most.
-        var spawners = DataManager.User.spawner.Dictionary;
+        var spawners = DataManager.User!.spawner.Dictionary;
         int perRound = 0;
         foreach (var row in Rows)
         {
@@ -151,7 +140,29 @@ public static class PlayedField
         return n;
     }
 
-    private static void Endure(Character unit)
+    /// <summary>The real game brought to the field with five slimes in the party.</summary>
+    public static HeadlessHost StartParty()
+    {
+        var host = new HeadlessHost(new EngineOptions());
+        GameApp.Start(host.Engine);
+        Until(host, () => DataManager.User is not null);
+        var roster = DataManager.User!.playerbleSystem;
+        roster.SetCharacterCount(Slimes);
+        roster.GetInitPlayerble();
+        for (int i = 1; i < Slimes; i++)
+        {
+            roster.AddPlayer(roster.PlayerInfos[i]);
+        }
+
+        // A player who has the pet: it fights with the party (a new player takes it later).
+        DataManager.User.petSystem.SetSummond(true, save: false);
+
+        Until(host, () => host.Engine.Scenes.ActiveScene?.Name == GameApp.InGameScene && PlayerController.Player is not null);
+        return host;
+    }
+
+    /// <summary>The unit cannot die: its HP is raised out of any fight's reach.</summary>
+    public static void Endure(Character unit)
     {
         unit.Stats.AddOperation(new StatOperation(EStat.HP, EStatOperate.Absolute, 1e12, "bench", false, false));
         unit.SetHp(unit.Stats[EStat.HP].Final);
