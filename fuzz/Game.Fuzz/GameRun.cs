@@ -18,6 +18,8 @@ public static class GameRun
             PersistentDataPath = folder,
             DeviceClock = new ManualDeviceClock(start ?? FuzzHost.Start),
         });
+        // A soak plays a player who has seen the tutorials: their pointers would wait for taps nobody makes.
+        host.Engine.State<Game.Tutorial.TutorialOptions>().Skip = true;
         GameApp.Start(host.Engine);
         if (host.RunUntil(() => host.Engine.Scenes.ActiveScene?.Name == GameApp.InGameScene, maxFrames: 2000))
         {

@@ -6,7 +6,7 @@ namespace Game.Desktop;
 public sealed class HostOptions
 {
     public const string Usage =
-        "usage: Game.Desktop [--headless] [--frames N] [--screenshot FILE] [--dev] [--data DIR] [--print-save] [--text-sheet FILE] [--dump-ui FILE] [--input FILE] [--shots DIR] [--ads earned|declined|failed] [--map KEY] [--platform-test]\n" +
+        "usage: Game.Desktop [--headless] [--frames N] [--screenshot FILE] [--dev] [--data DIR] [--print-save] [--text-sheet FILE] [--dump-ui FILE] [--input FILE] [--shots DIR] [--ads earned|declined|failed] [--map KEY] [--platform-test] [--skip-tutorials] [--autoplay]\n" +
         "  --headless         run without a window on the headless host\n" +
         "  --frames N         stop after N frames\n" +
         "  --screenshot FILE  save the last frame's view as PNG (window only)\n" +
@@ -21,7 +21,9 @@ public sealed class HostOptions
         "  --shots DIR        where the input script's shots go (NAME.json, and NAME.png in the window; default: the current folder)\n" +
         "  --ads MODE         development run: the placeholder ad reports earned (the default), declined or failed\n" +
         "  --map KEY          once the party is on the field, go to the map of the Map row KEY (as a door would, entry rules aside)\n" +
-        "  --platform-test    development run: the platform client's test screen instead of the game";
+        "  --platform-test    development run: the platform client's test screen instead of the game\n" +
+        "  --skip-tutorials   development run: no tutorial runs (nothing hidden, no tutorial flag set)\n" +
+        "  --autoplay         development run: tap what the tutorial's pointer points at, by itself";
 
     public bool Headless { get; private set; }
 
@@ -63,6 +65,12 @@ public sealed class HostOptions
 
     /// <summary>The platform client's test screen in place of the game (development runs only).</summary>
     public bool PlatformTest { get; private set; }
+
+    /// <summary>No tutorial runs (a development run).</summary>
+    public bool SkipTutorials { get; private set; }
+
+    /// <summary>The tutorial's pointers are tapped by the game itself (a development run).</summary>
+    public bool Autoplay { get; private set; }
 
     /// <summary>Reads the arguments; a wrong one throws with a message for the user.</summary>
     public static HostOptions Parse(IReadOnlyList<string> args)
@@ -141,6 +149,12 @@ public sealed class HostOptions
                     break;
                 case "--platform-test":
                     o.PlatformTest = true;
+                    break;
+                case "--skip-tutorials":
+                    o.SkipTutorials = true;
+                    break;
+                case "--autoplay":
+                    o.Autoplay = true;
                     break;
                 case "--help" or "-h":
                     o.Help = true;

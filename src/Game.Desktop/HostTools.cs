@@ -9,6 +9,8 @@ public sealed class HostTools
 {
     private readonly HostOptions _options;
     private InputScriptPlayer? _player;
+    private Game.Tutorial.TutorialAutoplay? _autoplay;
+    private Engine? _engine;
     private bool _finished;
     private bool _mapDone;
     private int _mapWait;
@@ -57,16 +59,32 @@ public sealed class HostTools
 
     public void Attach(Engine engine)
     {
+        _engine = engine;
         if (Script is not null)
         {
             _player = new InputScriptPlayer(Script, engine);
         }
+
+        engine.State<Game.Tutorial.TutorialOptions>().Skip = _options.SkipTutorials;
+        if (_options.Autoplay)
+        {
+            _player ??= new InputScriptPlayer(InputScript.Parse(string.Empty), engine);
+            _autoplay = new Game.Tutorial.TutorialAutoplay(_player);
+        }
     }
+
+    /// <summary>The autoplay of the tutorials, when asked for.</summary>
+    public Game.Tutorial.TutorialAutoplay? Autoplay => _autoplay;
 
     /// <summary>Sets the script's input for a frame (from 1) and makes the asked map change once the field is ready; false when the script has failed.</summary>
     public bool BeforeFrame(int frame)
     {
         GoToMap();
+        if (_autoplay is not null && _engine is not null)
+        {
+            _autoplay.BeforeFrame(_engine, frame);
+        }
+
         return _player?.BeforeFrame(frame) ?? true;
     }
 

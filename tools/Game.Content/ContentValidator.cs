@@ -29,6 +29,7 @@ public static class ContentValidator
         CheckStats(tables, errors);
         SaveChecks.Validate(contentDir, tables, errors);
         ShopChecks.Validate(tables, errors);
+        TutorialChecks.Validate(tables, errors);
         return tables;
     }
 

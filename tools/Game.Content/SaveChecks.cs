@@ -13,12 +13,8 @@ namespace Game.Content;
 public static class SaveChecks
 {
     /// <summary>The field-saved flags that the game's own code names: the first start, the opening bonus and the tutorial steps.</summary>
-    public static readonly IReadOnlyList<string> SavedKeysNamedByCode = new[]
-    {
-        Game.Units.PlayerController.TutorialStartFlag, Game.World.OpenBonus.FieldSavedKey,
-        "tutorialProcess1", "tutorialProcess2", "tutorialProcess3", "tutorialProcess4", "tutorialProcess5", "tutorialProcess6",
-        "petTutorial", "firstBossKillTutorial", "missionTutorial", "stoneItemTutorial", "treeItemTurorial",
-    };
+    public static readonly IReadOnlyList<string> SavedKeysNamedByCode =
+        [Game.Units.PlayerController.TutorialStartFlag, Game.World.OpenBonus.FieldSavedKey, .. Game.Tutorial.TutorialFlags.All];
 
     /// <summary>The stage property that names a field-saved flag.</summary>
     public const string SavedKeyProperty = "savedKey";

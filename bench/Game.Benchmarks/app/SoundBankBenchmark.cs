@@ -24,6 +24,7 @@ public class SoundBankBenchmark
     public void Setup()
     {
         _host = new HeadlessHost(new EngineOptions());
+        _host.Engine.State<Game.Tutorial.TutorialOptions>().Skip = true;
         GameApp.Start(_host.Engine);
         if (!_host.RunUntil(() => Vantor.Tables.Map.List.Count > 0, maxFrames: 2000))
         {

@@ -144,6 +144,7 @@ public static class PlayedField
     public static HeadlessHost StartParty()
     {
         var host = new HeadlessHost(new EngineOptions());
+        host.Engine.State<Game.Tutorial.TutorialOptions>().Skip = true;
         GameApp.Start(host.Engine);
         Until(host, () => DataManager.User is not null);
         var roster = DataManager.User!.playerbleSystem;

@@ -6,9 +6,14 @@ namespace Game.Tests.App;
 /// <summary>Starts the real game on a headless host, as both executables do.</summary>
 internal static class GameAppHost
 {
-    public static HeadlessHost Start(string? contentRoot = null, string? dataFolder = null)
+    /// <summary>
+    /// The game from its start. Tests of other systems play a new save as a player who has seen the
+    /// tutorials would (none runs); the tutorials' own tests ask for them.
+    /// </summary>
+    public static HeadlessHost Start(string? contentRoot = null, string? dataFolder = null, bool tutorials = false)
     {
         var host = new HeadlessHost(new Game.Platform.EngineOptions { IsDevelopment = true, ThrowOnException = true, ContentRoot = contentRoot, PersistentDataPath = dataFolder });
+        host.Engine.State<Game.Tutorial.TutorialOptions>().Skip = !tutorials;
         GameApp.Start(host.Engine);
         return host;
     }

@@ -187,6 +187,7 @@ public class GameAppRoundTripTests
     {
         using var host = GameAppHost.StartInGame();
         var engine = host.Engine;
+        int deathListeners = ObjectiveEventHub.For(engine).Get<string>().Count(ObjectiveEventId.PlayerDead);
 
         GameManager.instance.ReturnToMain();
         Assert.True(host.RunUntil(() => engine.Scenes.ActiveScene?.Name == GameApp.LoginScene, maxFrames: 60));
@@ -195,9 +196,7 @@ public class GameAppRoundTripTests
         host.Run(5);
 
         Assert.Equal(1, engine.Messages.SubscriberCount<SignalLogsGame>());
-        int before = Game.Tutorial.TutorialSystem.instance.PlayerDeaths;
-        ObjectiveEvent<string>.OnPlayerDead();
-        Assert.Equal(before + 1, Game.Tutorial.TutorialSystem.instance.PlayerDeaths);
+        Assert.Equal(deathListeners, ObjectiveEventHub.For(engine).Get<string>().Count(ObjectiveEventId.PlayerDead));
         Assert.True(TimeManager.IsRunning);
     }
 }

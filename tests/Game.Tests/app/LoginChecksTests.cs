@@ -151,6 +151,7 @@ public sealed class LoginChecksTests : IAsyncLifetime
             VersionCheckTimeoutSeconds = versionTimeout,
         };
         Game.Platform.Engine.Current.State<Vask.VaskHttpsObject.Slot>().RequestTermTime = 0.02f;
+        host.Engine.State<Game.Tutorial.TutorialOptions>().Skip = true;
         GameApp.Start(host.Engine);
         return host;
     }

@@ -85,6 +85,12 @@ internal static class DesktopRun
             start.ArgumentList.Add(a);
         }
 
+        // The screens of other systems are shot as a player who has seen the tutorials sees them.
+        if (!args.Contains("--autoplay"))
+        {
+            start.ArgumentList.Add("--skip-tutorials");
+        }
+
         foreach (var a in args)
         {
             start.ArgumentList.Add(a);

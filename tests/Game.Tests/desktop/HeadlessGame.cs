@@ -6,8 +6,15 @@ namespace Game.Tests.Desktop;
 /// <summary>Runs the built game as its own process, as a player runs it (headless unless told), and reads what it leaves.</summary>
 internal static class HeadlessGame
 {
-    /// <summary>Runs the game with the arguments and the environment variables; its exit code and its output.</summary>
+    /// <summary>
+    /// Runs the game with the arguments and the environment variables; its exit code and its output.
+    /// No tutorial runs (the tests of other systems play a new save as one who has seen them).
+    /// </summary>
     public static (int ExitCode, string Output) Run(IReadOnlyDictionary<string, string> environment, params string[] args) =>
+        RunProgram(DesktopRun.DesktopDll(), environment, ["--skip-tutorials", .. args]);
+
+    /// <summary>The same with the tutorials running.</summary>
+    public static (int ExitCode, string Output) RunWithTutorials(IReadOnlyDictionary<string, string> environment, params string[] args) =>
         RunProgram(DesktopRun.DesktopDll(), environment, args);
 
     /// <summary>Runs one of the game's programs (a dll under src) the same way.</summary>

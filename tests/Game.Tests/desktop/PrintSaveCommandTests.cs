@@ -11,6 +11,7 @@ public class PrintSaveCommandTests
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.ArgumentList.Add(DesktopRun.DesktopDll());
+        start.ArgumentList.Add("--skip-tutorials");
         foreach (var a in args)
         {
             start.ArgumentList.Add(a);

@@ -16,7 +16,7 @@ public sealed class StopSignalRunTests
 
         using var folder = new TempFolder();
         var env = new Dictionary<string, string>();
-        using (var game = RunningProgram.Start(DesktopRun.DesktopDll(), env, "--headless", "--dev", "--data", folder.Path, "--frames", "100000000"))
+        using (var game = RunningProgram.Start(DesktopRun.DesktopDll(), env, "--headless", "--skip-tutorials", "--dev", "--data", folder.Path, "--frames", "100000000"))
         {
             Assert.True(game.WaitForLine(l => l.Contains("in-process platform peer at", StringComparison.Ordinal), TimeSpan.FromSeconds(60)), game.Output);
             Assert.True(game.WaitForLine(l => l == "Local save", TimeSpan.FromSeconds(60)), game.Output);

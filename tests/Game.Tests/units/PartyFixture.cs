@@ -15,9 +15,9 @@ namespace Game.Tests.Units;
 public sealed class PartyFixture : IDisposable
 {
     /// <param name="pet">The player has taken the first pet, so it comes on the field with the party (a new player has none).</param>
-    public PartyFixture(int partySize = 1, Action<UserData>? beforeField = null, int seed = 7, string? dataFolder = null, bool pet = false)
+    public PartyFixture(int partySize = 1, Action<UserData>? beforeField = null, int seed = 7, string? dataFolder = null, bool pet = false, bool tutorials = false)
     {
-        Host = GameAppHost.Start(dataFolder: dataFolder);
+        Host = GameAppHost.Start(dataFolder: dataFolder, tutorials: tutorials);
         Host.Engine.Log.AddSink(Log);
         Assert.True(Host.RunUntil(() => DataManager.User is not null, maxFrames: 600), "the login never made the player data");
         var user = DataManager.User!;

@@ -11,8 +11,8 @@ namespace Game.Tests.World;
 /// <summary>The real game on its shipped stages, brought to the field (a new save starts on "run_First"), with moves between maps.</summary>
 public sealed class WorldFixture : IDisposable
 {
-    public WorldFixture(int partySize = 1, Action<UserData>? beforeField = null, string? dataFolder = null) =>
-        Party = new PartyFixture(partySize, beforeField, dataFolder: dataFolder);
+    public WorldFixture(int partySize = 1, Action<UserData>? beforeField = null, string? dataFolder = null, bool tutorials = false) =>
+        Party = new PartyFixture(partySize, beforeField, dataFolder: dataFolder, tutorials: tutorials);
 
     public PartyFixture Party { get; }
 

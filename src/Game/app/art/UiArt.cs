@@ -32,6 +32,12 @@ public static class UiArt
     public const string IconAd = "IconAd";
     public const string IconRevive = "IconRevive";
 
+    /// <summary>The tutorial pointer: an arrow pointing down at what it shows.</summary>
+    public const string PointerArrow = "UiPointerArrow";
+
+    /// <summary>The tutorial pointer's ring around a button (nine-sliced).</summary>
+    public const string PointerRing = "UiPointerRing";
+
     private static readonly Color Outline = Palette.Rgb(92, 62, 46);
     private static readonly Color Cream = Palette.Rgb(252, 246, 232);
 
@@ -75,6 +81,17 @@ public static class UiArt
         atlas.Add(Plain(IconLock, 64, LockIcon));
         atlas.Add(Plain(IconAd, 64, AdIcon));
         atlas.Add(Plain(IconRevive, 64, ReviveIcon));
+        atlas.Add(Plain(PointerArrow, 96, p =>
+        {
+            var arrow = new Polygon(new Vector2(48, 90), new Vector2(12, 50), new Vector2(34, 50), new Vector2(34, 6), new Vector2(62, 6), new Vector2(62, 50), new Vector2(84, 50));
+            p.Outline(arrow, 4f, Outline);
+            p.Fill(arrow, Paint.Linear(new Vector2(0, 6), Palette.Rgb(255, 244, 150), new Vector2(0, 90), Palette.Rgb(255, 176, 40)));
+        }));
+        atlas.Add(Sliced(PointerRing, 64, 64, 24, p =>
+        {
+            p.Stroke(new RoundedRect(new Rect(4, 4, 56, 56), 18), 6f, Palette.Rgb(255, 214, 70));
+            p.Stroke(new RoundedRect(new Rect(4, 4, 56, 56), 18), 2.5f, Color.White);
+        }));
         return atlas;
     }
 

@@ -65,7 +65,7 @@ public static partial class HudLayout
     }
 
     // The look of a closed feature: its button darkened.
-    private static SceneObject Veil(Transform parent)
+    internal static SceneObject Veil(Transform parent)
     {
         var veil = UiFactory.CreateImage("Locked", parent, UiArt.Get(UiArt.PanelDark), Color.White.WithAlpha(0.6f));
         veil.Type = ImageType.Sliced;

@@ -36,6 +36,7 @@ public static class HudTemplates
         resources.RegisterTemplate(UiManager.FieldJoystickPath, BuildJoystick);
         resources.RegisterTemplate(UiConst.MENU_POPUP, BuildMenu);
         HudLayout.Register(resources);
+        TutorialTemplates.Register(resources);
     }
 
     /// <summary>Builds the main canvas of the in-game scene; its UI manager starts with the scene.</summary>
@@ -104,6 +105,8 @@ public static class HudTemplates
         mail.RectTransform().Pivot = new Vector2(0.5f, 0f);
         mail.onClick += _ => manager.OnClickMail();
         manager.btnMail = mail;
+        TutorialTemplates.BuildHud(manager, main, top);
+        TutorialTemplates.BuildCanvases();
         return manager;
     }
 

@@ -200,6 +200,7 @@ public sealed class InputScriptPlayer
     private readonly InputScript _script;
     private readonly Engine _engine;
     private readonly Dictionary<InputScript.Command, Vector2> _resolved = new();
+    private readonly List<InputScript.Command> _added = new();
 
     public InputScriptPlayer(InputScript script, Engine engine)
     {
@@ -212,6 +213,12 @@ public sealed class InputScriptPlayer
 
     public bool IsDone(int frame) => frame > _script.LastFrame;
 
+    /// <summary>Adds a tap on a widget path at a frame, played as a script line of its own would be.</summary>
+    public void TapPath(int frame, string path) => _added.Add(new InputScript.Command(0, InputScript.Kind.TapPath, frame, default, default, 0, path, default));
+
+    /// <summary>The frame of the last tap still to come or under way, of the script or added.</summary>
+    public int LastTapFrame => Math.Max(_script.LastFrame, _added.Count > 0 ? _added.Max(c => c.Frame) + 1 : 0);
+
     /// <summary>Sets the input for frame <paramref name="frame"/> (counted from 1); false when the script failed.</summary>
     public bool BeforeFrame(int frame)
     {
@@ -221,7 +228,8 @@ public sealed class InputScriptPlayer
         }
 
         var input = _engine.Input;
-        foreach (var c in _script.Commands)
+        _added.RemoveAll(c => c.Frame + 1 < frame);
+        foreach (var c in _added.Count == 0 ? _script.Commands : _script.Commands.Concat(_added))
         {
             switch (c.What)
             {
@@ -234,7 +242,7 @@ public sealed class InputScriptPlayer
                         var at = UiDump.FindCentre(_engine, c.Path!);
                         if (at is null)
                         {
-                            Error = $"line {c.Line}: no widget '{c.Path}' on screen at frame {frame}";
+                            Error = c.Line > 0 ? $"line {c.Line}: no widget '{c.Path}' on screen at frame {frame}" : $"no widget '{c.Path}' on screen at frame {frame}";
                             return false;
                         }
 

@@ -69,6 +69,45 @@ public static class UiDump
         return null;
     }
 
+    /// <summary>The path of an object as the dump writes it (and <see cref="Find"/> reads it), or none when it is on no canvas.</summary>
+    public static string? PathOf(RectTransform rect)
+    {
+        var parts = new List<string>();
+        for (var node = rect; node is not null; node = node.Parent)
+        {
+            if (node.Parent is not { } parent)
+            {
+                if (node.SceneObject.GetComponent<Canvas>() is null)
+                {
+                    return null;
+                }
+
+                parts.Add(node.SceneObject.Name);
+                break;
+            }
+
+            string name = node.SceneObject.Name;
+            int n = 0;
+            foreach (var sibling in parent.Transform.Children)
+            {
+                if (sibling == node.Transform)
+                {
+                    break;
+                }
+
+                if (sibling.SceneObject.RectTransform is not null && sibling.SceneObject.Name == name)
+                {
+                    n++;
+                }
+            }
+
+            parts.Add(n == 0 ? name : name + "[" + n.ToString(CultureInfo.InvariantCulture) + "]");
+        }
+
+        parts.Reverse();
+        return string.Join("/", parts);
+    }
+
     /// <summary>The middle of a visible widget's screen box (bottom-left origin), or none.</summary>
     public static Vector2? FindCentre(Engine engine, string path)
     {

@@ -191,14 +191,8 @@ public sealed partial class UiManager : SceneSingleton<UiManager>
     /// </summary>
     public void FitSafeArea()
     {
-        var screen = Engine.Screen;
-        _safeAreaScreenVersion = screen.Version;
-        var area = screen.SafeArea;
-        var rect = RectTransform.Of(this);
-        rect.AnchorMin = new Vector2(area.X / screen.Width, area.Y / screen.Height);
-        rect.AnchorMax = new Vector2((area.X + area.Z) / screen.Width, (area.Y + area.W) / screen.Height);
-        rect.SizeDelta = Vector2.Zero;
-        rect.AnchoredPosition = Vector2.Zero;
+        _safeAreaScreenVersion = Engine.Screen.Version;
+        SafeAreaFit.Apply(RectTransform.Of(this), Engine.Screen);
     }
 
     protected override void Awake()

@@ -153,6 +153,7 @@ public sealed class LoginScreensTests : IAsyncLifetime
         var host = new HeadlessHost(new Game.Platform.EngineOptions { IsDevelopment = true, ThrowOnException = true });
         PlatformSettings.Current = OnlineGame.Settings(platform, storeUrl);
         Game.Platform.Engine.Current.State<Vask.VaskHttpsObject.Slot>().RequestTermTime = 0.02f;
+        host.Engine.State<Game.Tutorial.TutorialOptions>().Skip = true;
         GameApp.Start(host.Engine);
         return host;
     }

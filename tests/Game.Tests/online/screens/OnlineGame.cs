@@ -40,6 +40,7 @@ internal sealed class OnlineGame : IDisposable
         var host = new HeadlessHost(options);
         PlatformSettings.Current = Settings(platform, storeUrl);
         Engine.Current.State<Vask.VaskHttpsObject.Slot>().RequestTermTime = 0.02f;
+        host.Engine.State<Game.Tutorial.TutorialOptions>().Skip = true;
         GameApp.Start(host.Engine);
         return new OnlineGame(host, dataPath, own);
     }

@@ -13,6 +13,7 @@ public class GameSaveTests
     private static HeadlessHost Game(string folder)
     {
         var host = new HeadlessHost(new EngineOptions { IsDevelopment = true, ThrowOnException = true, PersistentDataPath = folder });
+        host.Engine.State<Game.Tutorial.TutorialOptions>().Skip = true;
         GameApp.Start(host.Engine);
         return host;
     }
@@ -65,6 +66,7 @@ public class HeadlessSaveProofTests
         long gold;
         using (var host = new HeadlessHost(new EngineOptions { IsDevelopment = true, ThrowOnException = true, PersistentDataPath = folder.Path }))
         {
+            host.Engine.State<Game.Tutorial.TutorialOptions>().Skip = true;
             GameApp.Start(host.Engine);
             // A player who has taken the first pet (its frame has tests of its own): it fights while the leader holds.
             Assert.True(host.RunUntil(() => DataManager.User is not null, maxFrames: 600));
@@ -98,6 +100,7 @@ public class HeadlessSaveProofTests
 
         using (var host = new HeadlessHost(new EngineOptions { IsDevelopment = true, ThrowOnException = true, PersistentDataPath = folder.Path }))
         {
+            host.Engine.State<Game.Tutorial.TutorialOptions>().Skip = true;
             GameApp.Start(host.Engine);
             Assert.True(host.RunUntil(host.InGame, maxFrames: 600));
             Assert.Equal(gold, DataManager.User!.Gold!.Count);

@@ -108,10 +108,11 @@ public sealed class UiManagerTests : IDisposable
         frame.Close();
 
         var popup = _f.Manager.ShowPopup<OtherPopup>(PopupB)!;
-        TutorialSystem.instance.IsPlay = true;
+        var playing = new Game.Tutorial.Tutorial(TutorialSystem.instance, new Vantor.RowTutorial("t_back", EObjective.TUTORIAL_KEY, "never", false, []));
+        TutorialSystem.instance.StartTutorial(playing);
         _f.Back();
         Assert.True(popup.IsShowing);
-        TutorialSystem.instance.IsPlay = false;
+        TutorialSystem.instance.FinishedTutorial(playing);
         _f.Back();
         Assert.False(popup.IsShowing);
     }

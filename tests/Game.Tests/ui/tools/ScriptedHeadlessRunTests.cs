@@ -85,6 +85,7 @@ public sealed class ScriptedHeadlessRunTests : IDisposable
         };
         start.ArgumentList.Add(DesktopRun.DesktopDll());
         start.ArgumentList.Add("--headless");
+        start.ArgumentList.Add("--skip-tutorials");
         foreach (var a in args)
         {
             start.ArgumentList.Add(a);

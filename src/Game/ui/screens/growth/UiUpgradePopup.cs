@@ -1,8 +1,11 @@
+using System.Collections;
 using Game.Localization;
+using Game.Platform.Routines;
 using Game.Platform.Scene;
 using Game.Platform.UI;
 using Game.Progression;
 using Game.Progression.Growths;
+using Game.Tutorial;
 using Game.Units;
 using Halvik;
 using Halvik.Extensions;
@@ -14,7 +17,9 @@ namespace Game.UI;
 /// <summary>
 /// The growth upgrade frame of the stat feature: one cell per Growth row for the slime that leads
 /// the party, one level per tap. Its tab row also holds the growth lists by tab, the leader's
-/// stats and the grade. It follows the leader, every item count and the roster while shown.
+/// stats and the grade. It follows the leader, every item count and the roster while shown. The
+/// first time a new player sees it, its tutorial points at the second stat's description and then
+/// at its upgrade button.
 /// </summary>
 public sealed class UiUpgradePopup : UiFrame, IScrollListDataSource
 {
@@ -169,11 +174,78 @@ public sealed class UiUpgradePopup : UiFrame, IScrollListDataSource
         tabGroup?.AddListener(SelectPage);
     }
 
+    /// <summary>The list row whose cell the tutorial points at.</summary>
+    public const int TutorialCellIndex = 1;
+
+    /// <summary>The pointer the frame's tutorial shows now, or none.</summary>
+    public UiHighlightPoint? TutorialPointer { get; private set; }
+
     // The tabs are set up once every part of the frame is awake, so their red dots keep what they were lit with.
     protected override void Start()
     {
         tabGroup?.Initialize(tabData);
         SelectFirstPage();
+        StartRoutine(FirstStart());
+    }
+
+    // Once per frame instance: after a frame the list is laid out, and the tutorial runs on the shared host.
+    private IEnumerator FirstStart()
+    {
+        yield return null;
+        scroller?.ReloadData(0f);
+        if (TutorialOptions.Enabled && !TutorialFlags.IsDone(TutorialFlags.Upgrade))
+        {
+            var tutorial = ExCoroutine.ExStartCoroutine(RoutineTutorial());
+            while (tutorial.IsRunning)
+            {
+                yield return null;
+            }
+        }
+    }
+
+    /// <summary>The frame's tutorial: the description of the second stat, then its upgrade; then the flag.</summary>
+    public IEnumerator RoutineTutorial()
+    {
+        if (TutorialFlags.IsDone(TutorialFlags.Upgrade))
+        {
+            yield break;
+        }
+
+        TutorialCanvas.SetTutorial(true);
+        yield return new WaitForSecondsRealtime(1f);
+        SetPause(true);
+        if (scroller?.GetCellViewAtDataIndex(TutorialCellIndex) is UiCellViewUpgrade cell)
+        {
+            yield return PointAt(cell.btnDescIcon, new System.Numerics.Vector2(30, 0));
+            yield return new WaitForSecondsRealtime(2f);
+            yield return PointAt(cell.btnUpgrade, System.Numerics.Vector2.Zero);
+        }
+        else
+        {
+            DebugLogWrapper.LogError("[UiUpgradePopup] no cell on screen for row " + TutorialCellIndex + ": the tutorial ends");
+        }
+
+        TutorialCanvas.SetTutorial(false);
+        TutorialFlags.Done(TutorialFlags.Upgrade);
+        DataManager.LocalSave(false);
+        TutorialCommands.Run(TutorialCommands.StartUltimate2, TutorialCommands.ControllPause2);
+        SetPause(false);
+    }
+
+    private IEnumerator PointAt(UiButton? button, System.Numerics.Vector2 offset)
+    {
+        if (button is null)
+        {
+            yield break;
+        }
+
+        TutorialPointer = UiHighlightPoint.TargetEmphasis(button, offset);
+        while (TutorialPointer is { IsFinished: false })
+        {
+            yield return null;
+        }
+
+        TutorialPointer = null;
     }
 
     protected override void OnEnable()

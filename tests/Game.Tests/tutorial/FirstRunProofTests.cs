@@ -1,0 +1,251 @@
+using System.Numerics;
+using Game.Tests.Progression.Save;
+using Game.Tutorial;
+using Game.UI;
+using Game.Units;
+using Game.World;
+using Halvik;
+
+namespace Game.Tests.Tutorial;
+
+/// <summary>
+/// A new player's first run with its tutorials, every pointer tapped through the input player by
+/// its path: on "run_First" the gift and the two signs, on the world map the stat upgrade and the
+/// growth frame's own tutorial; a restart after it, which replays nothing; then the main mission
+/// and the pick-ups. At each pointer the overlay, the game speed and the claims on it, and each
+/// flag set once.
+/// </summary>
+public sealed class FirstRunProofTests(Xunit.Abstractions.ITestOutputHelper output)
+{
+    private static readonly Vector3 Gift = new(-234, 0, 72);
+    private static readonly Vector3 SignMove = new(-260, 0, 110);
+    private static readonly Vector3 SignHome = new(-150, 0, -60);
+    private static readonly Vector3 DoorWorld = new(320, 0, -170);
+    private static readonly Vector3 Forest = new(-200, 0, 215);
+    private static readonly Vector3 Home = new(0, 0, 80);
+    private static readonly Vector3 StartDoorWorld = new(300, 0, -200);
+
+    [Fact]
+    public void A_new_player_is_led_through_the_first_start_by_pointers_tapped_through_the_input_path()
+    {
+        using var folder = new TempFolder();
+        using (var run = new FirstRunPlayer(folder.Path))
+        {
+            Assert.Equal("run_First", run.MapKey);
+            Assert.False(TutorialCanvas.IsActivate);
+            long gold = run.World.User.Gold!.Count;
+
+            // The gift: its items wait for the tutorial, which points at the item box.
+            run.Walk(Gift, until: () => TutorialSystem.instance.IsPlay);
+            var pointer = run.WaitPointer(10, "the gift");
+            AssertStepPointer(run, pointer, "tuto_pickup", HighlightTargets.ItemBox);
+            Assert.Equal(gold, run.World.User.Gold!.Count);
+            Assert.Equal(1, TutorialSystem.instance.tutorialInventory.PendingCount);
+            run.TapPointer(pointer);
+            AssertOff(run);
+            Assert.Equal(gold + 100, run.World.User.Gold!.Count);
+            Assert.True(run.FlagDone("tuto_pickup"));
+
+            run.Walk(SignMove, until: () => TutorialSystem.instance.IsPlay);
+            pointer = run.WaitPointer(10, "the move sign");
+            AssertStepPointer(run, pointer, "tuto_sign_move", HighlightTargets.JoystickGuide);
+            Assert.False(pointer.IsFlipped);
+            run.TapPointer(pointer);
+            AssertOff(run);
+
+            run.Walk(SignHome, until: () => TutorialSystem.instance.IsPlay);
+            pointer = run.WaitPointer(10, "the home sign");
+            AssertStepPointer(run, pointer, "tuto_sign_home", HighlightTargets.Compass);
+            Assert.True(pointer.IsFlipped, "the compass is high on the screen: the pointer comes from below");
+            run.TapPointer(pointer);
+            AssertOff(run);
+            Assert.All(new[] { "tuto_pickup", "tuto_sign_move", "tuto_sign_home" }, k => Assert.True(run.FlagDone(k), k));
+
+            // The world map: the first gold that comes in brings the upgrade button under a pointer.
+            Assert.False(TutorialUi.Current!.btnUpgradeButton!.SceneObject.ActiveSelf, "the upgrade button waits for its tutorial");
+            run.Walk(DoorWorld, until: () => run.MapKey == "worldMap");
+            run.World.WaitFade();
+            var hud = TutorialUi.Current!;
+            Assert.False(hud.btnUpgradeButton!.SceneObject.ActiveSelf);
+            int trips = 0;
+            while (hud.Pointer is null)
+            {
+                Assert.True(++trips <= 6, "no upgrade pointer after " + (trips - 1) + " trips home; gold " + run.World.User.Gold!.Count);
+                run.Walk(Forest, until: () => hud.Pointer is not null);
+                run.Seconds(30);
+                run.Walk(Home, until: () => hud.Pointer is not null || run.World.Leader.CurrentConveyValue < 1f, maxSeconds: 90);
+                run.Until(() => hud.Pointer is not null, 5, "after a delivery");
+            }
+
+            output.WriteLine("upgrade after " + trips + " trips, gold " + run.World.User.Gold!.Count);
+            pointer = run.WaitPointer(5, "the upgrade button");
+            Assert.True(hud.IsActivate, "the script holds the HUD");
+            Assert.True(hud.IsPausing);
+            Assert.Equal(0f, run.GameSpeed);
+            Assert.True(TutorialCanvas.IsActivate);
+            Assert.False(PlayerController.IsPlayerbleControllPause, "the second command pair gives the control back before the pointer");
+            Assert.False(PlayerController.Player!.IsUltimate);
+            Assert.Same(hud.btnUpgradeButton, pointer.Target);
+            Assert.False(UiTutorialSkipButton.IsShown, "the scripts cannot be skipped");
+            run.TapPointer(pointer);
+
+            // The tap opened the growth frame, whose own tutorial points at the second stat.
+            var frame = UiManager.instance.UiList.OfType<UiUpgradePopup>().Single();
+            Assert.Equal(1f, run.GameSpeed);
+            run.Until(() => frame.TutorialPointer is not null, 5, "the growth frame's first pointer");
+            pointer = run.WaitPointer(2, "the description");
+            Assert.True(frame.IsPausing);
+            Assert.Equal(0f, run.GameSpeed);
+            var cell = (UiCellViewUpgrade)frame.scroller!.GetCellViewAtDataIndex(UiUpgradePopup.TutorialCellIndex)!;
+            Assert.Same(cell.btnDescIcon, pointer.Target);
+            run.TapPointer(pointer);
+            pointer = run.WaitPointer(5, "the upgrade");
+            Assert.Same(cell.btnUpgrade, pointer.Target);
+            var stat = cell.Growth!;
+            Assert.Equal(0, stat.Level);
+            Assert.False(run.FlagDone(TutorialFlags.Upgrade));
+            run.TapPointer(pointer);
+            Assert.Equal(1, stat.Level);
+            Assert.True(run.FlagDone(TutorialFlags.Upgrade));
+            Assert.False(frame.IsPausing);
+            Assert.False(TutorialCanvas.IsActivate);
+            Assert.Equal(1f, run.GameSpeed);
+            run.Step(2);
+            Assert.False(hud.IsActivate, "the upgrade script gave the HUD back");
+            Assert.True(hud.btnUpgradeButton.SceneObject.ActiveSelf);
+            AssertNoFault(run);
+            run.World.Party.Seconds(4); // the periodic save
+        }
+
+        // A restart: nothing already seen plays again, and the scripts go on where they were.
+        using (var run = new FirstRunPlayer(folder.Path))
+        {
+            var hud = TutorialUi.Current!;
+            var system = TutorialSystem.instance;
+            Assert.Empty(system.List);
+            Assert.True(hud.btnUpgradeButton!.SceneObject.ActiveSelf);
+            var bar = hud.goMissionObj!;
+            var mission = run.World.User.mission;
+            run.Step(2);
+            Assert.True(bar.SceneObject.ActiveSelf, "the upgrade is done: the mission bar shows");
+            Assert.True(mission.Current!.IsActivate);
+            run.Seconds(3);
+            Assert.Null(run.Pointer);
+            Assert.False(TutorialCanvas.IsActivate, "nothing plays again after the restart");
+
+            // The mission bar's tutorial, on the world map: a tap starts the guide, a tap claims the reward.
+            Assert.Equal("start_1", run.MapKey);
+            run.Walk(StartDoorWorld, until: () => run.MapKey == "worldMap");
+            run.World.WaitFade();
+            var pointer = run.WaitPointer(5, "the mission bar");
+            Assert.Same(bar.btnMission, pointer.Target);
+            Assert.True(pointer.IsFlipped);
+            Assert.True(TutorialCanvas.IsActivate);
+            Assert.Equal(1f, run.GameSpeed);
+            Assert.False(mission.Current.IsComplete);
+            run.TapPointer(pointer);
+            AssertOff(run);
+            long gold = run.World.User.Gold!.Count;
+            run.Walk(Forest, until: () => bar.Pointer is not null);
+            run.Until(() => bar.Pointer is not null, 120, "the first mission is never complete");
+            Assert.True(run.FlagDone(TutorialFlags.Mission));
+            pointer = run.WaitPointer(5, "the claim");
+            var first = mission.Current;
+            Assert.True(first.IsComplete);
+            run.TapPointer(pointer);
+            Assert.NotSame(first, mission.Current);
+            Assert.True(run.World.User.Gold!.Count >= gold + 300);
+
+            // The pick-ups: a tree is already held; the first stone comes from the forest.
+            Assert.True(run.World.User.inventory.GetSafe(TutorialUi.TreeItem)!.Count > 0);
+            pointer = run.WaitPointer(10, "the tree counter");
+            Assert.Same(hud.btnTreeIndicator, pointer.Target);
+            Assert.True(hud.IsActivate);
+            Assert.True(run.FlagDone(TutorialFlags.Tree));
+            Assert.Equal(1f, run.GameSpeed);
+            run.TapPointer(pointer);
+            run.Step(2);
+            Assert.False(hud.IsActivate);
+            Assert.False(TutorialCanvas.IsActivate);
+            for (int visit = 0; run.World.User.inventory.GetSafe(TutorialUi.StoneItem)!.Count == 0; visit++)
+            {
+                Assert.True(visit < 6, "no stone from the forest");
+                run.Walk(Forest, until: () => hud.Pointer is not null);
+                run.Seconds(30);
+            }
+
+            pointer = run.WaitPointer(10, "the stone counter");
+            Assert.Same(hud.btnStoneIndicator, pointer.Target);
+            run.TapPointer(pointer);
+            run.Step(2);
+            Assert.True(run.FlagDone(TutorialFlags.Stone));
+            Assert.False(TutorialCanvas.IsActivate);
+            Assert.False(hud.IsActivate);
+            AssertNoFault(run);
+        }
+    }
+
+    [Fact]
+    public void A_player_with_every_flag_set_sees_no_tutorial_and_nothing_of_the_HUD_held_back()
+    {
+        using var run = new FirstRunPlayer(beforeField: user =>
+        {
+            foreach (var key in TutorialFlags.All.Concat(Vantor.Tables.Tutorial.List.Select(r => r.Key)))
+            {
+                user.fieldSavedSystem.Get(key)!.SetActive(false);
+            }
+        });
+        var hud = TutorialUi.Current!;
+        run.Step(2);
+        Assert.Empty(TutorialSystem.instance.List);
+        Assert.True(hud.btnUpgradeButton!.SceneObject.ActiveSelf);
+        Assert.True(hud.goMissionObj!.SceneObject.ActiveSelf);
+        Assert.True(run.World.User.mission.Current!.IsActivate);
+
+        // Over the gift and the signs to the world map, a delivery home: nothing points at anything.
+        foreach (var at in new[] { Gift, SignMove, SignHome })
+        {
+            run.Walk(at);
+            run.Seconds(1);
+        }
+
+        long gold = run.World.User.Gold!.Count;
+        run.Walk(DoorWorld, until: () => run.MapKey == "worldMap");
+        run.World.WaitFade();
+        run.Walk(Forest);
+        run.Seconds(20);
+        run.Walk(Home, until: () => run.World.Leader.CurrentConveyValue < 1f, maxSeconds: 90);
+        run.Seconds(3);
+        Assert.True(run.World.User.Gold!.Count > gold + 1);
+        Assert.Null(run.Pointer);
+        Assert.False(TutorialCanvas.IsActivate);
+        Assert.False(hud.IsActivate);
+        Assert.Equal(1f, run.GameSpeed);
+        AssertNoFault(run);
+    }
+
+    private static void AssertStepPointer(FirstRunPlayer run, UiHighlightPoint pointer, string tutorial, string target)
+    {
+        var system = TutorialSystem.instance;
+        Assert.Equal(tutorial, system.ActivateTutorial?.Row.Key);
+        Assert.True(TutorialCanvas.IsActivate);
+        Assert.Equal(EUiManagerStatus.TUTORIAL, UiManager.instance.Status);
+        Assert.Same(UiForHighlight.Dictionary[target].button, pointer.Target);
+        Assert.Equal(0f, run.GameSpeed);
+        Assert.True(system.ActivateSteps.Single().IsPausing);
+        Assert.True(UiTutorialSkipButton.IsShown);
+    }
+
+    // The test host has no platform peer, so its requests fail; anything else logged as an error is a fault.
+    private static void AssertNoFault(FirstRunPlayer run) =>
+        Assert.DoesNotContain(run.World.Errors, e => !e.StartsWith("응답 실패", StringComparison.Ordinal));
+
+    private static void AssertOff(FirstRunPlayer run)
+    {
+        Assert.False(TutorialCanvas.IsActivate);
+        Assert.Equal(EUiManagerStatus.NORMAL, UiManager.instance.Status);
+        Assert.False(TutorialSystem.instance.IsPlay);
+        Assert.False(UiTutorialSkipButton.IsShown);
+        Assert.Equal(1f, run.GameSpeed);
+    }
+}
