@@ -36,7 +36,7 @@ public abstract class Step
     /// <summary>The step was activated as the first step of its tutorial.</summary>
     public bool IsStart { get; set; }
 
-    public Tutorial Tutorial { get; private set; } = null!;
+    public Tutorial Tutorial { get; internal set; } = null!;
 
     public bool IsFinished => _isFinished;
 

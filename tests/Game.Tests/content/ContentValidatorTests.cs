@@ -70,6 +70,28 @@ public sealed class ContentValidatorTests : IDisposable
         { "ProductReward", rows => Row(rows, "pr_player5")["RewardKey"] = "slime_blue", 3, "pr_player5", "RewardKey", "would charge its price" },
         { "Mission", rows => Row(rows, "mission_1")["RewardKey"] = "gem_of_old", 0, "mission_1", "RewardKey", "'gem_of_old' is not a key of table Item" },
         { "AttendanceList", rows => Row(rows, "attend_daily_day1")["RewardKey"] = "potion_old", 14, "attend_daily_day1", "RewardKey", "is not a key of table Item (content/tables/Item.json) or Potion" },
+        { "Tutorial", rows => Row(rows, "tuto_pickup")["TutorialStartEvent"] = "KILL_MONSTER", 1, "tuto_pickup", "TutorialStartEvent", "would never start" },
+        { "Tutorial", rows => Row(rows, "tuto_pickup")["Key"] = "tuto_again", 1, "tuto_again", "Key", "would show again at the next start" },
+        { "TutorialStep", rows => Row(rows, "tuto_pickup_1")["ActivateOjbective"] = "SUMMON_SKILL", 1, "tuto_pickup_1", "ActivateOjbective", "this step would never start" },
+        { "TutorialStep", rows => Row(rows, "tuto_pickup_1")["Value"] = "btn_nobody", 1, "tuto_pickup_1", "Value", "is not a highlight target of the interface" },
+        { "TutorialStep", rows => Row(rows, "tuto_pickup_1")["Value"] = "btnItemBox,NO_SUCH_TEXT", 1, "tuto_pickup_1", "Value", "the hint 'NO_SUCH_TEXT' is not a key of table Localize" },
+        {
+            "TutorialStep", rows =>
+            {
+                Row(rows, "tuto_pickup_1")["CommandType"] = "CHANGE_MAP";
+                Row(rows, "tuto_pickup_1")["Value"] = "nowhere,1,2";
+            }, 1, "tuto_pickup_1", "Value", "names the map 'nowhere', which has no Map row"
+        },
+        {
+            "TutorialStep", rows =>
+            {
+                Row(rows, "tuto_pickup_1")["CommandType"] = "PLAYER_ULTIMATE";
+                Row(rows, "tuto_pickup_1")["Value"] = "MOVE_MAPS";
+            }, 1, "tuto_pickup_1", "Value", "'MOVE_MAPS' is no event kind"
+        },
+        { "EventCommand", rows => Row(rows, "startUltimate2")["ResultValue"] = "true", 1, "startUltimate2", "ResultValue", "must end what the first command began" },
+        { "EventCommand", rows => rows.Remove(Row(rows, "controllPause1")), null, "controllPause1", "Key", "missing event command: the tutorial scripts run" },
+        { "Growth", rows => Row(rows, "growth_hp")["CostType"] = "cash", 1, "growth_hp", "CostType", "asks a question the tutorial overlay covers" },
     };
 
     [Theory]

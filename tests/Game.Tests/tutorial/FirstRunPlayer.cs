@@ -32,11 +32,15 @@ internal sealed class FirstRunPlayer : IDisposable
 
     public float GameSpeed => Engine.Time.TimeScale;
 
+    /// <summary>Taps the pointers by itself when set, as the autoplay of a development run does.</summary>
+    public TutorialAutoplay? Autoplay { get; set; }
+
     public void Step(int frames = 1)
     {
         for (int i = 0; i < frames; i++)
         {
-            Assert.True(Input.BeforeFrame(++_frame), Input.Error);
+            Autoplay?.BeforeFrame(Engine, ++_frame);
+            Assert.True(Input.BeforeFrame(_frame), Input.Error);
             World.Host.Run(1);
         }
     }

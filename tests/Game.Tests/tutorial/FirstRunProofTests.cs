@@ -186,6 +186,24 @@ public sealed class FirstRunProofTests(Xunit.Abstractions.ITestOutputHelper outp
     }
 
     [Fact]
+    public void Autoplay_taps_each_pointer_through_the_input_path_once_it_has_shown_a_moment()
+    {
+        using var run = new FirstRunPlayer();
+        run.Autoplay = new TutorialAutoplay(run.Input);
+        long gold = run.World.User.Gold!.Count;
+        run.Walk(Gift, until: () => TutorialSystem.instance.IsPlay);
+        var pointer = run.WaitPointer(10, "the gift");
+        run.Until(() => pointer.IsFinished, 3, "autoplay never tapped the pointer");
+        Assert.Equal(["TutorialCanvas/Overlay/UiHighlightPoint/Cover"], run.Autoplay.Taps);
+        Assert.Equal(gold + 100, run.World.User.Gold!.Count);
+        AssertOff(run);
+
+        run.Walk(SignMove, until: () => TutorialSystem.instance.IsPlay);
+        run.Until(() => run.FlagDone("tuto_sign_move"), 5, "autoplay never finished the move sign");
+        Assert.Equal(2, run.Autoplay.Taps.Count);
+    }
+
+    [Fact]
     public void A_player_with_every_flag_set_sees_no_tutorial_and_nothing_of_the_HUD_held_back()
     {
         using var run = new FirstRunPlayer(beforeField: user =>

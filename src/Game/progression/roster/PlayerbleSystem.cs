@@ -145,10 +145,10 @@ public sealed class PlayerbleSystem
         return true;
     }
 
-    /// <summary>The tutorial's step to two slots; no save of its own.</summary>
+    /// <summary>The tutorial's step to two slots: at least two, and a slot already bought is kept; no save of its own.</summary>
     public void UnLockCharacterCount()
     {
-        CurrentCharacterCount = 2;
+        CurrentCharacterCount = Math.Min(Math.Max(CurrentCharacterCount, 2), Math.Max(2, MaxSlimeCount));
         onUpdateInfo?.Invoke();
     }
 

@@ -138,6 +138,8 @@ public sealed class UiHighlightPoint : UiComponent
         {
             hint.Text = LocalizeManager.ToLocalize(key);
         }
+
+        KeepHintOnScreen();
     }
 
     public void OnClickButton(UiButton button)
@@ -222,7 +224,31 @@ public sealed class UiHighlightPoint : UiComponent
         rect.Position = Centre(target);
         rect.AnchoredPosition += _offset;
         PlaceCover();
+        KeepHintOnScreen();
     }
+
+    // The advice sits over or under the pointer, moved sideways as far as it must to stay on screen.
+    private void KeepHintOnScreen()
+    {
+        if (goHint is not { ActiveSelf: true, RectTransform: { } rect })
+        {
+            return;
+        }
+
+        PlaceHint();
+        var box = rect.ScreenRect;
+        float scale = Math.Max(rect.PixelScale, 1e-6f);
+        float margin = HintMargin * scale;
+        float width = Engine.Screen.Width;
+        float shift = box.X < margin ? margin - box.X : box.XMax > width - margin ? width - margin - box.XMax : 0f;
+        if (shift != 0f)
+        {
+            rect.AnchoredPosition += new Vector2(shift / scale, 0);
+        }
+    }
+
+    /// <summary>Canvas units the advice keeps from the screen's sides.</summary>
+    public const float HintMargin = 12f;
 
     private void PlaceCover()
     {

@@ -49,6 +49,19 @@ public class PlayerbleSystemTests : IDisposable
     }
 
     [Fact]
+    public void The_tutorials_step_to_two_slots_opens_a_second_and_never_takes_a_bought_one_back()
+    {
+        int updates = 0;
+        Roster.onUpdateInfo += () => updates++;
+        Roster.UnLockCharacterCount();
+        Assert.Equal(2, Roster.CurrentCharacterCount);
+        Assert.True(Roster.TryAdsUnLockCharacterCount());
+        Roster.UnLockCharacterCount();
+        Assert.Equal(3, Roster.CurrentCharacterCount);
+        Assert.Equal(3, updates);
+    }
+
+    [Fact]
     public void Abilities_open_one_by_one_at_OpenCost_then_rise_in_rounds_at_Cost_times_CostRate_per_level()
     {
         var green = Roster.Get("slime_green")!;
