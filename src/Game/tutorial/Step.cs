@@ -175,20 +175,9 @@ public abstract class Step
     /// <summary>Stops (true) or lets run (false) the game through the step's own claim, when its row asks for stops.</summary>
     public void TrySetPause(bool isPausing)
     {
-        if (!_isTimePause || isPausing == _isPausing)
+        if (_isTimePause)
         {
-            return;
-        }
-
-        _isPausing = isPausing;
-        if (isPausing)
-        {
-            _timeScale ??= new TimeScaleController();
-            _timeScale.Pause();
-        }
-        else
-        {
-            _timeScale?.Resume();
+            PauseClaim.Set(ref _timeScale, ref _isPausing, isPausing);
         }
     }
 

@@ -39,7 +39,8 @@ internal sealed class FirstRunPlayer : IDisposable
     {
         for (int i = 0; i < frames; i++)
         {
-            Autoplay?.BeforeFrame(Engine, ++_frame);
+            _frame++;
+            Autoplay?.BeforeFrame(Engine, _frame);
             Assert.True(Input.BeforeFrame(_frame), Input.Error);
             World.Host.Run(1);
         }
@@ -84,30 +85,7 @@ internal sealed class FirstRunPlayer : IDisposable
     }
 
     /// <summary>Holds the arrow keys toward the point until there or the condition holds.</summary>
-    public void Walk(Vector3 to, Func<bool>? until = null, double maxSeconds = 60)
-    {
-        var input = Engine.Input;
-        for (int frame = 0; frame < maxSeconds * 60; frame++)
-        {
-            if (until?.Invoke() == true)
-            {
-                break;
-            }
-
-            var leader = PlayerController.Player;
-            var d = leader is null ? Vector2.Zero : new Vector2(to.X - leader.Transform.Position.X, to.Z - leader.Transform.Position.Z);
-            if (until is null && d.Length() < 6f)
-            {
-                break;
-            }
-
-            input.SetKeyAxis(d.Length() < 3f ? Vector2.Zero : Vector2.Normalize(d));
-            Step();
-        }
-
-        input.SetKeyAxis(Vector2.Zero);
-        Step();
-    }
+    public void Walk(Vector3 to, Func<bool>? until = null, double maxSeconds = 60) => World.Walk(to, until, maxSeconds, () => Step());
 
     public string? MapKey => World.MapKey;
 

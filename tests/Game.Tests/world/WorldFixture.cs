@@ -45,6 +45,36 @@ public sealed class WorldFixture : IDisposable
 
     public void Step(int frames = 1) => Host.Run(frames);
 
+    /// <summary>
+    /// Holds the arrow keys toward the point (a straight line; the stages leave the ways the tests
+    /// take open) until there or the condition holds; <paramref name="step"/> runs a frame (by default one host frame).
+    /// </summary>
+    public void Walk(Vector3 to, Func<bool>? until = null, double maxSeconds = 60, Action? step = null)
+    {
+        step ??= () => Step();
+        var input = Host.Engine.Input;
+        for (int frame = 0; frame < maxSeconds * 60; frame++)
+        {
+            if (until?.Invoke() == true)
+            {
+                break;
+            }
+
+            var leader = PlayerController.Player;
+            var d = leader is null ? System.Numerics.Vector2.Zero : new System.Numerics.Vector2(to.X - leader.Transform.Position.X, to.Z - leader.Transform.Position.Z);
+            if (until is null && d.Length() < 6f)
+            {
+                break;
+            }
+
+            input.SetKeyAxis(d.Length() < 3f ? System.Numerics.Vector2.Zero : System.Numerics.Vector2.Normalize(d));
+            step();
+        }
+
+        input.SetKeyAxis(System.Numerics.Vector2.Zero);
+        step();
+    }
+
     public void Seconds(double seconds) => Party.Seconds(seconds);
 
     /// <summary>The first field object of the stage on screen of the given type and name.</summary>

@@ -36,7 +36,7 @@ public sealed class WorldRunProofTests(Xunit.Abstractions.ITestOutputHelper outp
         // The first fight, then the door to the world map.
         w.Seconds(30);
         Assert.True(w.Leader.CurrentConveyValue > 0, "nothing was won in the first fight");
-        Walk(w, w.Find<StageCallDoor>("door_world").Transform.Position, until: () => w.MapKey == "worldMap");
+        w.Walk(w.Find<StageCallDoor>("door_world").Transform.Position, until: () => w.MapKey == "worldMap");
         w.WaitFade();
         Assert.Equal("worldMap", w.MapKey);
 
@@ -46,18 +46,18 @@ public sealed class WorldRunProofTests(Xunit.Abstractions.ITestOutputHelper outp
         while (w.User.Gold!.Count < (long)toll.needProperty)
         {
             Assert.True(++trips <= 12, $"{w.User.Gold!.Count} gold after {trips - 1} trips; " + _trace);
-            Walk(w, Forest);
+            w.Walk(Forest);
             _trace += $" forest@{w.Leader.Transform.Position} map {w.MapKey} load {w.Leader.CurrentConveyValue};";
             w.Seconds(40);
             _trace += $" fought load {w.Leader.CurrentConveyValue} state {w.Leader.State};";
-            Walk(w, Home, until: () => w.Leader.CurrentConveyValue < 1f, maxSeconds: 90);
+            w.Walk(Home, until: () => w.Leader.CurrentConveyValue < 1f, maxSeconds: 90);
             _trace += $" home@{w.Leader.Transform.Position} load {w.Leader.CurrentConveyValue};";
         }
 
         long before = w.User.Gold!.Count;
-        Walk(w, Toll, until: () => toll.IsActivate);
+        w.Walk(Toll, until: () => toll.IsActivate);
         Assert.Equal(before - (long)toll.needProperty, w.User.Gold!.Count);
-        Walk(w, new Vector3(0, 0, -460));
+        w.Walk(new Vector3(0, 0, -460));
         Assert.True(w.Leader.Transform.Position.Z < -420f, "the bridge did not let the party over");
 
         Assert.DoesNotContain(w.Log.Lines, l => l.Level != LogLevel.Info && l.Text.Contains("outside", StringComparison.Ordinal));
@@ -65,31 +65,5 @@ public sealed class WorldRunProofTests(Xunit.Abstractions.ITestOutputHelper outp
         Assert.DoesNotContain(w.Log.Lines, l => l.Level == LogLevel.Error && world.Any(p => l.Text.Contains(p, StringComparison.Ordinal)));
         var at = w.Leader.Transform.Position;
         return string.Create(CultureInfo.InvariantCulture, $"{w.MapKey} gold {w.User.Gold!.Count} trips {trips} at ({at.X:0.00}, {at.Z:0.00}) exp {w.User.exp} level {w.User.level}");
-    }
-
-    /// <summary>Holds the arrow keys toward the point (a straight line; the stages leave these ways open) until there or the condition holds.</summary>
-    private static void Walk(WorldFixture w, Vector3 to, Func<bool>? until = null, double maxSeconds = 60)
-    {
-        var input = w.Host.Engine.Input;
-        for (int frame = 0; frame < maxSeconds * 60; frame++)
-        {
-            if (until?.Invoke() == true)
-            {
-                break;
-            }
-
-            var leader = PlayerController.Player;
-            var d = leader is null ? Vector2.Zero : new Vector2(to.X - leader.Transform.Position.X, to.Z - leader.Transform.Position.Z);
-            if (until is null && d.Length() < 6f)
-            {
-                break;
-            }
-
-            input.SetKeyAxis(d.Length() < 3f ? Vector2.Zero : Vector2.Normalize(d));
-            w.Step();
-        }
-
-        input.SetKeyAxis(Vector2.Zero);
-        w.Step();
     }
 }

@@ -98,24 +98,7 @@ public sealed partial class TutorialUi : UiComponent
     /// <summary>Gives the HUD back.</summary>
     public void Release() => _isActivate = false;
 
-    public void TrySetPause(bool isPausing)
-    {
-        if (isPausing == _isPausing)
-        {
-            return;
-        }
-
-        _isPausing = isPausing;
-        if (isPausing)
-        {
-            _timeScale ??= new TimeScaleController();
-            _timeScale.Pause();
-        }
-        else
-        {
-            _timeScale?.Resume();
-        }
-    }
+    public void TrySetPause(bool isPausing) => PauseClaim.Set(ref _timeScale, ref _isPausing, isPausing);
 
     protected override void Awake() => Game.Platform.Engine.Current.State<Slot>().Instance = this;
 

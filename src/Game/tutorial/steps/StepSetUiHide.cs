@@ -1,7 +1,6 @@
 using System.Collections;
 using Game.Platform.Scene;
 using Game.UI;
-using Halvik;
 using Vantor;
 
 namespace Game.Tutorial;
@@ -11,25 +10,10 @@ namespace Game.Tutorial;
 /// event of the row's kind brings the HUD back and the layer to where it was. No command value
 /// makes this kind.
 /// </summary>
-public sealed class StepSetUiHide : Step
+public sealed class StepSetUiHide(RowTutorialStep row, string[] value) : StepUntilEvent(row, value, logMisspelledKind: true)
 {
-    private readonly EObjective _finishedType;
-    private readonly string? _condition;
-    private bool _waiting;
     private Transform? _subParent;
     private int _subIndex;
-
-    public StepSetUiHide(RowTutorialStep row, string[] value)
-        : base(row)
-    {
-        if (!Enum.IsDefined(typeof(EObjective), value[0]))
-        {
-            DebugLogWrapper.Log("스탭 이름 잘못됨");
-        }
-
-        StepValues.TryObjective(value[0], out _finishedType);
-        _condition = StepValues.Second(value);
-    }
 
     public override IEnumerator ActivateEvent(string key)
     {
@@ -45,22 +29,12 @@ public sealed class StepSetUiHide : Step
             manager.MainCanvas?.SetActive(false);
         }
 
-        if (!_waiting)
-        {
-            _waiting = true;
-            ObjectiveEvent<string>.AddObjectiveAction(_finishedType, OnFinished);
-        }
-
+        WaitForEnd();
         return Done();
     }
 
-    public void OnFinished(EventData<string>? data)
+    protected override void OnEnd()
     {
-        if (_condition is not null && _condition != TutorialEvents.TextOf(data))
-        {
-            return;
-        }
-
         if (UiManager.HasInstance && UiManager.instance is { } manager)
         {
             manager.MainCanvas?.SetActive(true);
@@ -72,21 +46,5 @@ public sealed class StepSetUiHide : Step
         }
 
         _subParent = null;
-        StopWaiting();
-    }
-
-    public override void Detach()
-    {
-        StopWaiting();
-        base.Detach();
-    }
-
-    private void StopWaiting()
-    {
-        if (_waiting)
-        {
-            _waiting = false;
-            ObjectiveEvent<string>.RemoveObjectiveAction(_finishedType, OnFinished);
-        }
     }
 }
