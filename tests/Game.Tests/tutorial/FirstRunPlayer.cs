@@ -22,7 +22,15 @@ internal sealed class FirstRunPlayer : IDisposable
     {
         World = new WorldFixture(dataFolder: dataFolder, tutorials: true, beforeField: beforeField);
         Input = new InputScriptPlayer(InputScript.Parse(string.Empty), World.Host.Engine);
+        foreach (var key in TutorialFlags.All.Concat(Vantor.Tables.Tutorial.List.Select(r => r.Key)))
+        {
+            var flag = World.User.fieldSavedSystem.Dictionary[key];
+            flag.onUpdate += () => Sets[key] = Sets.GetValueOrDefault(key) + 1;
+        }
     }
+
+    /// <summary>How often play has set each tutorial flag in this run.</summary>
+    public Dictionary<string, int> Sets { get; } = new();
 
     public WorldFixture World { get; }
 

@@ -114,6 +114,7 @@ public sealed class FirstRunProofTests(Xunit.Abstractions.ITestOutputHelper outp
             Assert.False(hud.IsActivate, "the upgrade script gave the HUD back");
             Assert.True(hud.btnUpgradeButton.SceneObject.ActiveSelf);
             AssertNoFault(run);
+            Assert.Equal(new Dictionary<string, int> { ["tuto_pickup"] = 1, ["tuto_sign_move"] = 1, ["tuto_sign_home"] = 1, [TutorialFlags.Upgrade] = 1 }, run.Sets);
             run.World.Party.Seconds(4); // the periodic save
         }
 
@@ -181,6 +182,7 @@ public sealed class FirstRunProofTests(Xunit.Abstractions.ITestOutputHelper outp
             Assert.True(run.FlagDone(TutorialFlags.Stone));
             Assert.False(TutorialCanvas.IsActivate);
             Assert.False(hud.IsActivate);
+            Assert.Equal(new Dictionary<string, int> { [TutorialFlags.Mission] = 1, [TutorialFlags.Tree] = 1, [TutorialFlags.Stone] = 1 }, run.Sets);
             AssertNoFault(run);
         }
     }
