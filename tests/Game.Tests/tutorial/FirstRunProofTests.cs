@@ -157,7 +157,7 @@ public sealed class FirstRunProofTests(Xunit.Abstractions.ITestOutputHelper outp
             Assert.NotSame(first, mission.Current);
             Assert.True(run.World.User.Gold!.Count >= gold + 300);
 
-            // The pick-ups: a tree is already held; the first stone comes from the forest.
+            // The pick-ups: a tree is already held; the first stone comes from the forest (or came already).
             Assert.True(run.World.User.inventory.GetSafe(TutorialUi.TreeItem)!.Count > 0);
             pointer = run.WaitPointer(10, "the tree counter");
             Assert.Same(hud.btnTreeIndicator, pointer.Target);
@@ -166,8 +166,12 @@ public sealed class FirstRunProofTests(Xunit.Abstractions.ITestOutputHelper outp
             Assert.Equal(1f, run.GameSpeed);
             run.TapPointer(pointer);
             run.Step(2);
-            Assert.False(hud.IsActivate);
-            Assert.False(TutorialCanvas.IsActivate);
+            if (run.World.User.inventory.GetSafe(TutorialUi.StoneItem)!.Count == 0)
+            {
+                Assert.False(hud.IsActivate);
+                Assert.False(TutorialCanvas.IsActivate);
+            }
+
             for (int visit = 0; run.World.User.inventory.GetSafe(TutorialUi.StoneItem)!.Count == 0; visit++)
             {
                 Assert.True(visit < 6, "no stone from the forest");

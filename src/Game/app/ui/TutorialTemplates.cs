@@ -44,11 +44,11 @@ public static class TutorialTemplates
     public static TutorialUi BuildHud(UiManager manager, RectTransform main, RectTransform top)
     {
         // The stat upgrade over the world-map button, with a small badge beside it.
-        var upgrade = UiBuild.IconButton(main.Transform, "btnUpgrade", UiArt.IconExp, new Vector2(1f, 0f), new Vector2(-22, 498), 100);
+        var upgrade = UiBuild.IconButton(main.Transform, "btnUpgrade", UiArt.IconExp, new Vector2(1f, 0f), new Vector2(-22, 616), 100);
         var feature = upgrade.SceneObject.AddComponent(new UiFeatureControl { type = EFeature.STAT, isShowUiOnClick = true, button = upgrade.GetComponent<Game.Platform.UI.Button>() });
         feature.goInactive = HudLayout.Veil(upgrade.Transform);
         var badge = UiFactory.CreateImage("btnUpgradeSub", main.Transform, HudArt.Get(HudArt.Plus), Color.White);
-        badge.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-14, 574), new Vector2(34, 34));
+        badge.RectTransform.Place(new Vector2(1f, 0f), new Vector2(-14, 692), new Vector2(34, 34));
         badge.RaycastTarget = false;
 
         var expand = top.SceneObject.GetComponentInChildren<UiPropertyExpand>(true);
