@@ -13,6 +13,7 @@ internal static class BenchGame
     public static HeadlessHost OnField(int settleFrames)
     {
         var host = new HeadlessHost(new EngineOptions());
+        host.Engine.State<Game.Tutorial.TutorialOptions>().Skip = true;
         GameApp.Start(host.Engine);
         for (int i = 0; i < 2000 && host.Engine.Scenes.ActiveScene?.Name != GameApp.InGameScene; i++)
         {

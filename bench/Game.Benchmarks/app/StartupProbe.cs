@@ -20,6 +20,7 @@ internal static class StartupProbe
         double launched = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
         var clock = Stopwatch.StartNew();
         using var host = new HeadlessHost(new EngineOptions());
+        host.Engine.State<Game.Tutorial.TutorialOptions>().Skip = true;
         GameApp.Start(host.Engine);
         var times = StartupTimes.Of(host.Engine);
         double last = 0;

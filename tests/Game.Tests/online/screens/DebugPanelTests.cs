@@ -76,6 +76,7 @@ public sealed class DebugPanelTests
     public void A_release_run_has_no_panel()
     {
         using var host = new HeadlessHost(new EngineOptions { IsDevelopment = false });
+        host.Engine.State<Game.Tutorial.TutorialOptions>().Skip = true;
         GameApp.Start(host.Engine);
         host.Run(5);
         Taps.Play(host, "at 1 key F1");
