@@ -1,6 +1,9 @@
 using System.Collections;
+using Game.Localization;
 using Game.Platform.Routines;
+using Game.UI;
 using Halvik;
+using Halvik.Extensions;
 using Vantor;
 
 namespace Game.Progression.Gacha;
@@ -163,6 +166,44 @@ public abstract class Gacha
 
         return total;
     }
+
+    /// <summary>One line per grade of a level's row: the grade's name in its colour and its share of the weights; empty for a level the gacha lacks.</summary>
+    public virtual string GetRateText(int level)
+    {
+        if (level < 1 || level > LevelCount)
+        {
+            return string.Empty;
+        }
+
+        var row = _rowLevels[level - 1];
+        var rates = row.Rate;
+        long sum = 0;
+        foreach (int rate in rates)
+        {
+            sum += rate;
+        }
+
+        var lines = new List<string>(row.Grades.Length);
+        for (int i = 0; i < row.Grades.Length; i++)
+        {
+            var grade = row.Grades[i];
+            double share = sum > 0 && i < rates.Length ? (double)rates[i] / sum : 0;
+            string name = LocalizeManager.ToLocalize(grade.ToString()).WrapRichTextColor(ColorPalette.Current.ByGrade(grade));
+            lines.Add(LocalizeManager.ToLocalize(RatePerGradeKey, name, share.ToFixedDigitPercentage(2)));
+        }
+
+        return string.Join("\n", lines);
+    }
+
+    /// <summary>The experience gathered so far, in the alchemy's wording or the draw's.</summary>
+    public virtual string GetRateDescText(bool isAlchemy) =>
+        LocalizeManager.ToLocalize(isAlchemy ? AlchemyRateDescKey : RateDescKey, GetTotalExp().ToCurrency());
+
+    public virtual string GetRateDescText() => GetRateDescText(false);
+
+    public const string RatePerGradeKey = "GACHA_RATE_PER_GRADE";
+    public const string RateDescKey = "GACHA_RATE_DESC";
+    public const string AlchemyRateDescKey = "ALCHEMY_GACHA_RATE_DESC";
 
     public GachaData Save() => new() { key = Row.Key, level = Level, exp = Exp, rewardedLevels = _rewardedLevels.Order().ToList() };
 

@@ -30,6 +30,27 @@ public sealed class GachaEquipable : Gacha
         base.Initialize();
     }
 
+    /// <summary>The base text, then the share of each class factor (5 to 2) of their sum.</summary>
+    public override string GetRateDescText()
+    {
+        int[] classes = [5, 4, 3, 2];
+        long sum = 0;
+        foreach (int c in classes)
+        {
+            sum += _classRates.GetValueOrDefault(c);
+        }
+
+        var shares = new object[classes.Length];
+        for (int i = 0; i < classes.Length; i++)
+        {
+            shares[i] = (sum > 0 ? (double)_classRates.GetValueOrDefault(classes[i]) / sum : 0).ToPercentage(3);
+        }
+
+        return base.GetRateDescText() + "\n" + Game.Localization.LocalizeManager.ToLocalize(RateDescEquipKey, shares);
+    }
+
+    public const string RateDescEquipKey = "GACHA_RATE_DESC_EQUIP";
+
     /// <summary>Every combinable weapon and armour whose tier the level's grades hold, at that grade's rate times its class factor.</summary>
     protected override void OnUpdateLevel()
     {

@@ -74,11 +74,15 @@ public sealed class ItemSpecialFunc
 }
 
 /// <summary>The "itemExtention" piece of the save: the special field items.</summary>
-public sealed class ItemSystemExtension
+public sealed class ItemSystemExtension : Game.Progression.Save.IJsonSerializable<ItemSystemExtensionData>
 {
     public ItemSpecialFunc itemSpecialFunc { get; } = new();
 
+    public Game.Progression.Save.EFieldKeys fieldKey => Game.Progression.Save.EFieldKeys.ItemExtension;
+
     public ItemSystemExtensionData Save() => new() { itemSpecialData = itemSpecialFunc.GetSaveData() };
+
+    Game.Progression.Save.IJsonRawData Game.Progression.Save.IJsonSerializable.Save() => Save();
 
     public void Load(string json) => Load(Game.Progression.Save.SaveJson.Read<ItemSystemExtensionData>(json));
 
@@ -89,7 +93,7 @@ public sealed class ItemSystemExtension
     public void Dispose() => itemSpecialFunc.Dispose();
 }
 
-public sealed class ItemSystemExtensionData
+public sealed class ItemSystemExtensionData : Game.Progression.Save.IJsonRawData
 {
     public Dictionary<string, ItemSpecialInfoData>? itemSpecialData;
 }

@@ -2,6 +2,7 @@ using Game.Progression.Attendance;
 using Game.Progression.Avatars;
 using Game.Progression.Collection;
 using Game.Progression.Features;
+using Game.Progression.Gacha;
 using Game.Progression.FieldSaved;
 using Game.Progression.Grades;
 using Game.Progression.Growths;
@@ -59,21 +60,29 @@ public sealed partial class UserData
     {
         // The constructors build their contents from the tables; they never reach DataManager.User.
         dailyTime = new DailyTimeSystem();
+        mapEntry = new Game.World.MapEntrySystem();
+        mapSystem = new Game.World.MapSystem();
         skillInfo = new SkillInfoSystem();
+        eventCommandSystem = new Game.World.EventCommandSystem();
         playerbleSystem = new PlayerbleSystem();
         fieldSavedSystem = new FieldSavedSystem();
         inventory = new Inventory { Owner = this };
-        petSystem = new PetSystem();
-        growth = new Growth();
+        spawner = new Game.World.SpawnerSystem();
+        mapAbility = new Game.Progression.MapAbilities.MapAbilitySystem();
         collect = new CollectSystem();
+        petSystem = new PetSystem();
         mission = new MissionSystem { Owner = this };
+        dailyMission = new RunningAction.DailyMissionSystem();
+        runProduct = new RunProductSystem();
+        itemExtension = new Game.Progression.ItemSpecial.ItemSystemExtension();
+        growth = new Growth();
         mirelGrade = new MirelGrade();
         avatars = new AvatarSystem { Owner = this };
+        feature = new FeatureSystem();
+        shop = new ShopSystem();
+        gacha = new GachaSystem();
         attendance = new AttendanceSystem();
         potion = new PotionSystem();
-        feature = new FeatureSystem();
-        runProduct = new RunProductSystem();
-        shop = new ShopSystem();
     }
 
     /// <summary>The player owns the ad-free benefit: rewarded ads pay out without being shown.</summary>
@@ -88,22 +97,22 @@ public sealed partial class UserData
 
     public FieldSavedSystem fieldSavedSystem { get; private set; }
 
-    public Game.World.MapSystem mapSystem { get; } = new();
+    public Game.World.MapSystem mapSystem { get; }
 
-    public Game.World.MapEntrySystem mapEntry { get; } = new();
+    public Game.World.MapEntrySystem mapEntry { get; }
 
-    public Game.World.SpawnerSystem spawner { get; } = new();
+    public Game.World.SpawnerSystem spawner { get; }
 
-    public Game.World.EventCommandSystem eventCommandSystem { get; } = new();
+    public Game.World.EventCommandSystem eventCommandSystem { get; }
 
     /// <summary>The map abilities: the "mapAbility" piece of the save.</summary>
-    public Game.Progression.MapAbilities.MapAbilitySystem mapAbility { get; private set; } = new();
+    public Game.Progression.MapAbilities.MapAbilitySystem mapAbility { get; private set; }
 
     /// <summary>The special field items: the "itemExtention" piece of the save.</summary>
-    public Game.Progression.ItemSpecial.ItemSystemExtension itemExtension { get; private set; } = new();
+    public Game.Progression.ItemSpecial.ItemSystemExtension itemExtension { get; private set; }
 
     /// <summary>The meat-supply chain: the "dailyMission" piece of the save.</summary>
-    public RunningAction.DailyMissionSystem dailyMission { get; private set; } = new();
+    public RunningAction.DailyMissionSystem dailyMission { get; private set; }
 
     /// <summary>Everything the player owns that is counted.</summary>
     public Inventory inventory { get; private set; }
@@ -130,6 +139,9 @@ public sealed partial class UserData
 
     /// <summary>The attendance boards.</summary>
     public AttendanceSystem attendance { get; private set; }
+
+    /// <summary>The gachas and their levels; not a piece of the save, so each launch starts them afresh.</summary>
+    public GachaSystem gacha { get; private set; }
 
     // Saved pieces whose systems are not built yet: each keeps its record as loaded.
     /// <summary>The run products and how many times each was delivered.</summary>
@@ -166,6 +178,7 @@ public sealed partial class UserData
         playerbleSystem.Initialize();
         collect.Initialize();
         mission.Initialize();
+        gacha.Initialize();
         attendance.Initialize();
         potion.Initialize();
         mapAbility.Initialize(this);
@@ -178,19 +191,18 @@ public sealed partial class UserData
 
         _subSystemDic.Clear();
         _subSystemDic[EFieldKeys.dailyTime] = dailyTime;
+        _subSystemDic[EFieldKeys.growth] = growth;
+        _subSystemDic[EFieldKeys.mirelGrade] = mirelGrade;
         _subSystemDic[EFieldKeys.inventory] = inventory;
         _subSystemDic[EFieldKeys.pets] = petSystem;
         _subSystemDic[EFieldKeys.avatars] = avatars;
-        _subSystemDic[EFieldKeys.growth] = growth;
-        _subSystemDic[EFieldKeys.collect] = collect;
-        _subSystemDic[EFieldKeys.mission] = mission;
-        _subSystemDic[EFieldKeys.mirelGrade] = mirelGrade;
-        _subSystemDic[EFieldKeys.attendance] = attendance;
-        _subSystemDic[EFieldKeys.potion] = potion;
         _subSystemDic[EFieldKeys.feature] = feature;
+        _subSystemDic[EFieldKeys.gacha] = gacha;
+        _subSystemDic[EFieldKeys.attendance] = attendance;
         _subSystemDic[EFieldKeys.skillInfo] = skillInfo;
-        _subSystemDic[EFieldKeys.shop] = shop;
-        _subSystemDic[EFieldKeys.run_product] = runProduct;
+        _subSystemDic[EFieldKeys.potion] = potion;
+        _subSystemDic[EFieldKeys.mission] = mission;
+        _subSystemDic[EFieldKeys.ItemExtension] = itemExtension;
     }
 
     public void OnPostLoadForItem()
@@ -208,6 +220,12 @@ public sealed partial class UserData
         if (_subSystemDic.TryGetValue(field, out var system))
         {
             system.Load(data);
+
+            // The inventory makes its stacks anew: the currency stacks are fetched again.
+            if (field == EFieldKeys.inventory)
+            {
+                OnPostLoadForItem();
+            }
         }
         else
         {

@@ -4,6 +4,7 @@ using Game.Progression.Equipment;
 using Game.Progression.Gacha;
 using Game.Progression.Summon;
 using Game.Tests.Progression.Save;
+using Game.Tests.Tables.Localize;
 using Game.Tests.Tables.Rows;
 using Game.Units.Stats;
 using Halvik;
@@ -114,6 +115,28 @@ public sealed class GachaTests : IDisposable
         Assert.True(gacha.IsAcquitred(1));
         Assert.False(gacha.IsAcquitred(2));
         Assert.Equal((2, 0L), (gacha.Level, gacha.Exp));
+    }
+
+    [Fact]
+    public void The_rate_texts_give_each_grade_its_share_of_a_level_and_the_equipment_its_class_shares()
+    {
+        Vantor.Tables.Localize.Load([
+            LocalizeFixture.Row("GACHA_RATE_PER_GRADE", english: "{0}: {1}"), LocalizeFixture.Row("E", english: "E"), LocalizeFixture.Row("D", english: "D"),
+            LocalizeFixture.Row("A", english: "A"), LocalizeFixture.Row("GACHA_RATE_DESC", english: "EXP {0}"),
+            LocalizeFixture.Row("GACHA_RATE_DESC_EQUIP", english: "5: {0}, 4: {1}, 3: {2}, 2: {3}"),
+        ]);
+        var system = Gachas();
+        var gacha = system.Dictionary["g_equip"];
+        static string Grade(EGrade grade) => Halvik.Extensions.StringExtensions.WrapRichTextColor(grade.ToString(), Game.UI.ColorPalette.Current.ByGrade(grade));
+
+        Assert.Equal(Grade(EGrade.E) + ": 60.00%\n" + Grade(EGrade.D) + ": 40.00%", gacha.GetRateText(1));
+        Assert.Equal(Grade(EGrade.A) + ": 100.00%", gacha.GetRateText(3));
+        Assert.Equal(string.Empty, gacha.GetRateText(4));
+
+        // Class factors 1, 3, 6 and 10 of 20; the skill gacha has only the base text.
+        Draw(gacha, 12);
+        Assert.Equal("EXP 12\n5: 5%, 4: 15%, 3: 30%, 2: 50%", gacha.GetRateDescText());
+        Assert.Equal("EXP 0", system.Dictionary["g_skill"].GetRateDescText());
     }
 
     [Fact]
