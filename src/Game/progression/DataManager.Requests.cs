@@ -53,6 +53,11 @@ public sealed partial class DataManager
     /// <summary>The whole save before a return to the login screen; the local save that follows it is what writes.</summary>
     public static IDataManagerRequest RequestSavePreApplicationQuit()
     {
+        if (Current.ProcessingSaveAll is { } running)
+        {
+            return running;
+        }
+
         DebugLogWrapper.Log("Request Save");
         return instance.SaveAll(false, false, true);
     }
@@ -60,14 +65,23 @@ public sealed partial class DataManager
     /// <summary>Asks every registered system for its record and hands it to the server-side scheme, which sends nothing.</summary>
     public IDataManagerRequest SaveAll(bool includesheet, bool immediate, bool isWaitForSave)
     {
-        if (User is { } user)
+        if (User is not { } user)
         {
-            foreach (var system in user.SubSystemDic.Values)
-            {
-                system.Save();
-            }
+            return Current.Request;
+        }
 
-            DebugLogWrapper.Log("Request SaveData");
+        DataManagerRequest.RequestSaveSheet(immediate);
+        foreach (var system in user.SubSystemDic.Values)
+        {
+            system.Save();
+            DataManagerRequest.RequestSave(system, immediate);
+        }
+
+        DebugLogWrapper.Log("Request SaveData");
+        Current.ProcessingSaveAll = null;
+        if (isWaitForSave)
+        {
+            Current.Request.StartLoading();
         }
 
         return Current.Request;

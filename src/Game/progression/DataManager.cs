@@ -14,22 +14,6 @@ public interface IDataManagerRequest
 }
 
 /// <summary>
-/// The shared answer of the save requests. The server-side saves it once stood for are not made,
-/// so it reports success at once; each check is logged so a caller that waits is visible.
-/// </summary>
-public sealed class DataManagerRequest : IDataManagerRequest
-{
-    public bool IsSuccess
-    {
-        get
-        {
-            DebugLogWrapper.LogWarning("서버 요청 누락");
-            return true;
-        }
-    }
-}
-
-/// <summary>
 /// The one owner of the player's data. It builds the record at start-up from the local document,
 /// holds the master save switch, writes the document to the local file whenever the game asks
 /// (every 3 s, after logged item adds, on pause, quit and the other triggers) and is the gate to
@@ -101,6 +85,7 @@ public sealed partial class DataManager : Singleton<DataManager>
             state.IsNoticePending = true;
         }
 
+        SetSeparatedDataDic();
         IsInitialized = true;
         if (!state.IsSaveLocked)
         {
@@ -374,5 +359,17 @@ public sealed partial class DataManager : Singleton<DataManager>
         public float SaveInterval { get; set; }
 
         public float LastSaveInterval { get; set; }
+
+        public DataManagerRequestSave? CurrentRequest { get; set; }
+
+        /// <summary>The queued save routines of the game-server scheme; nothing queues any.</summary>
+        public List<DataManagerRequestSave> RequestSaveList { get; } = new();
+
+        /// <summary>A whole save in progress; nothing sets it.</summary>
+        public IDataManagerRequest? ProcessingSaveAll { get; set; }
+
+        public List<IRedactedData> RedactedData { get; } = new();
+
+        public Dictionary<string, Game.Online.SaveData> SaveList { get; } = new(StringComparer.Ordinal);
     }
 }

@@ -1,3 +1,5 @@
+using Game.Progression.Save;
+
 namespace Game.Online;
 
 // The game-server request records. Each record's JSON holds its own fields and those of its
@@ -280,6 +282,7 @@ public sealed class LogsGoodsContainer
     }
 }
 
+/// <summary>One per-piece save entry: the piece's key name and its data.</summary>
 public sealed class SaveData
 {
     public string fieldKey = string.Empty;
@@ -287,4 +290,41 @@ public sealed class SaveData
     public object? fieldData;
 
     public bool immediate;
+
+    public SaveData()
+    {
+    }
+
+    public SaveData(EFieldKeys key, object? data)
+        : this(key, data, false)
+    {
+    }
+
+    public SaveData(EFieldKeys key, object? data, bool immediate)
+    {
+        fieldKey = key.ToString();
+        fieldData = data;
+        this.immediate = immediate;
+    }
+
+    /// <summary>The data the getter gives for the key.</summary>
+    public SaveData(Func<EFieldKeys, object?> getter, EFieldKeys key)
+        : this(key, getter?.Invoke(key))
+    {
+    }
+
+    /// <summary>A saved system under its own key; none logs the error and leaves the entry empty.</summary>
+    public SaveData(IJsonSerializable? system)
+    {
+        if (system is null)
+        {
+            Halvik.DebugLogWrapper.LogError("데이터 비어있음 확인필요");
+            return;
+        }
+
+        fieldKey = system.fieldKey.ToString();
+        fieldData = system;
+    }
+
+    public void Dispose() => fieldData = null;
 }

@@ -137,27 +137,33 @@ public sealed partial class UserData
 
             LoadAdBlock(root);
             LoadVersion(root);
-            foreach (var piece in Pieces)
-            {
-                if (!root.TryGetProperty(piece.Name, out var value) || value.ValueKind == JsonValueKind.Null)
-                {
-                    continue;
-                }
-
-                try
-                {
-                    piece.Load(this, value.GetRawText());
-                }
-                catch (Exception e) when (e is not OutOfMemoryException)
-                {
-                    DebugLogWrapper.LogError("[UserData] save piece '" + piece.Name + "' could not be read and starts afresh: " + e);
-                    _failedPieces.Add(piece.Name);
-                    piece.Reset(this);
-                }
-            }
+            LoadPieces(root, Pieces);
         }
 
         return _failedPieces.Count == 0;
+    }
+
+    // Each piece present loads under its own guard; one that fails is logged and starts afresh.
+    private void LoadPieces(JsonElement root, DocumentPiece[] pieces)
+    {
+        foreach (var piece in pieces)
+        {
+            if (!root.TryGetProperty(piece.Name, out var value) || value.ValueKind == JsonValueKind.Null)
+            {
+                continue;
+            }
+
+            try
+            {
+                piece.Load(this, value.GetRawText());
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                DebugLogWrapper.LogError("[UserData] save piece '" + piece.Name + "' could not be read and starts afresh: " + e);
+                _failedPieces.Add(piece.Name);
+                piece.Reset(this);
+            }
+        }
     }
 
     /// <summary>The members a complete document of this game holds; a restore requires every one.</summary>
