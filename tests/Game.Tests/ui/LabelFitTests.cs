@@ -6,12 +6,11 @@ using Game.Platform.Scene;
 using Game.Platform.UI;
 using Game.Tests.App;
 using Game.UI;
-using Halvik;
 
 namespace Game.Tests.UI;
 
 /// <summary>
-/// Every label of the login screens, the HUD and every screen (each tab of it too), in every
+/// Every label of the login screens, the HUD and every screen (each tab of it and its open language list too), in every
 /// language, as the game lays it out: no line ends inside a word and no text stands out of its
 /// rectangle, after the label has shrunk what it could. A screen added later is measured as soon as
 /// its template is registered.
@@ -60,7 +59,7 @@ public sealed class LabelFitTests
             Assert.True(LabelFit.Check(engine, null, language + " HUD", problems) >= 8, "the HUD shows no labels");
             foreach (var path in paths)
             {
-                if (Open(path) is not { } screen)
+                if (ScreenRoutes.Open(path) is not { } screen)
                 {
                     continue;
                 }
@@ -81,36 +80,23 @@ public sealed class LabelFitTests
                     }
                 }
 
-                UiManager.instance.AllClosePopup();
-                if (screen is { IsAlive: true, ActiveSelf: true })
+                var pickers = new List<UiSelectLanguage>();
+                screen.GetComponentsInChildren(pickers);
+                foreach (var picker in pickers)
                 {
-                    ObjectPool.Recycle(screen);
+                    picker.OnClick();
+                    host.Run(1);
+                    Assert.True(LabelFit.Check(engine, picker.goSelectedList!, where + " language list", problems) >= 18);
+                    picker.Close();
                 }
 
+                ScreenRoutes.Close(screen);
                 host.Run(1);
             }
         }
 
         Assert.True(screens >= 18 * 20, $"only {screens} screens opened");
         Assert.True(problems.Count == 0, problems.Count + " labels do not fit:\n" + string.Join("\n", problems.Distinct()));
-    }
-
-    /// <summary>Opens a screen template by its route: popups, frames and windows; other templates are parts of these.</summary>
-    private static SceneObject? Open(string path)
-    {
-        var template = Engine.Current.Resources.Load<SceneObject>(path);
-        var ui = UiManager.instance;
-        if (template?.GetComponent<UiPopup>() is not null)
-        {
-            return ui.ShowPopup<UiPopup>(path)?.SceneObject;
-        }
-
-        if (template?.GetComponent<UiFrame>() is not null)
-        {
-            return ui.ShowPopup<UiFrame>(path, null)?.SceneObject;
-        }
-
-        return template?.GetComponent<UiWindow>() is not null ? ui.ShowWindow(path) : null;
     }
 
     private static SceneObject? FindObject(Engine engine, string name)

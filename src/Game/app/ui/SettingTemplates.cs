@@ -10,8 +10,8 @@ using Game.UI;
 namespace Game.App.Ui;
 
 /// <summary>
-/// The settings screens' templates: the settings frame, the full settings window, the restart
-/// notice after a restore and the choice of a linked account to unlink.
+/// The settings screens' templates: the settings frame (with the language drop-down), the full
+/// settings window, the restart notice after a restore and the choice of a linked account to unlink.
 /// </summary>
 public static class SettingTemplates
 {
@@ -121,50 +121,52 @@ public static class SettingTemplates
 
     private static SceneObject BuildFrame()
     {
-        var root = Screen("SettingPopup", new Vector2(660, 980), out var panel);
+        var root = Screen("SettingPopup", new Vector2(660, 1066), out var panel);
         var frame = root.SceneObject.AddComponent<RunningAction.SettingPopup>();
         Heading(panel, "Title", "FEATURE_SETTING", 40, 34, 56, UiBuild.Ink);
         CloseIcon(panel).onClick += _ => frame.Close();
 
         frame.btnBgm = SwitchRow(panel, "Sound", "SETTING_SOUND", 120);
         frame.btnBgm.onClick += frame.OnClickSetBgm;
+        const float languageTop = 206; // the drop-down's row; its list is added last, over the rest
 
         // The account: the games-service sign-in where there is one, the id the platform knows the player by.
-        Heading(panel, "AccountTitle", "SETTING_ACCOUNT", 26, 226, 36, UiBuild.Ink);
-        var signIn = Button(panel, "googleLogin", UiArt.ButtonBlue, "SETTING_SIGN_IN", new Vector2(0, -272), new Vector2(400, 80));
+        Heading(panel, "AccountTitle", "SETTING_ACCOUNT", 26, 312, 36, UiBuild.Ink);
+        var signIn = Button(panel, "googleLogin", UiArt.ButtonBlue, "SETTING_SIGN_IN", new Vector2(0, -358), new Vector2(400, 80));
         signIn.onClick += _ => frame.OnTrySign();
         frame.googleLogin = signIn.SceneObject;
-        var signOut = Button(panel, "btnSignOut", UiArt.ButtonGrey, "SETTING_SIGN_OUT", new Vector2(0, -272), new Vector2(400, 80));
+        var signOut = Button(panel, "btnSignOut", UiArt.ButtonGrey, "SETTING_SIGN_OUT", new Vector2(0, -358), new Vector2(400, 80));
         signOut.onClick += _ => frame.OnClickSignOut();
         frame.signOut = signOut.SceneObject;
-        var ios = Button(panel, "iosLogin", UiArt.ButtonGrey, "SETTING_SIGN_IN_APPLE", new Vector2(0, -272), new Vector2(400, 80));
+        var ios = Button(panel, "iosLogin", UiArt.ButtonGrey, "SETTING_SIGN_IN_APPLE", new Vector2(0, -358), new Vector2(400, 80));
         frame.iosLogin = ios.SceneObject;
-        frame.goSignInUnavailable = Heading(panel, "SignInUnavailable", "SETTING_SIGN_IN_UNAVAILABLE", 24, 282, 60, UiBuild.Ink).SceneObject;
-        frame.goGoogleIsLinked = Heading(panel, "GoogleLinked", "SETTING_GOOGLE_LINKED", 22, 356, 30, Palette.Rgb(60, 140, 70)).SceneObject;
-        frame.goIosIsLinked = Heading(panel, "AppleLinked", "SETTING_APPLE_LINKED", 22, 356, 30, Palette.Rgb(60, 140, 70)).SceneObject;
+        frame.goSignInUnavailable = Heading(panel, "SignInUnavailable", "SETTING_SIGN_IN_UNAVAILABLE", 24, 368, 60, UiBuild.Ink).SceneObject;
+        frame.goGoogleIsLinked = Heading(panel, "GoogleLinked", "SETTING_GOOGLE_LINKED", 22, 442, 30, Palette.Rgb(60, 140, 70)).SceneObject;
+        frame.goIosIsLinked = Heading(panel, "AppleLinked", "SETTING_APPLE_LINKED", 22, 442, 30, Palette.Rgb(60, 140, 70)).SceneObject;
 
-        Heading(panel, "UserIdTitle", "SETTING_USER_ID", 26, 396, 36, UiBuild.Ink);
-        var idBox = Pinned(UiBuild.Frame(panel.Transform, "UserId", UiArt.PanelDark, Top, new Vector2(0, -440), new Vector2(580, 72)));
+        Heading(panel, "UserIdTitle", "SETTING_USER_ID", 26, 482, 36, UiBuild.Ink);
+        var idBox = Pinned(UiBuild.Frame(panel.Transform, "UserId", UiArt.PanelDark, Top, new Vector2(0, -526), new Vector2(580, 72)));
         idBox.SceneObject.AddComponent<Game.Platform.UI.Button>().onClick += frame.OnClickUserId;
         var id = UiFactory.CreateLabel("tmpPlatfromId", idBox.Transform, string.Empty, 24, UiBuild.Light);
         id.RectTransform.Stretch(12, 12, 4, 4);
         id.RaycastTarget = false;
         frame.tmpPlatfromId = id;
-        Heading(panel, "UserIdHint", "SETTING_USER_ID_HINT", 20, 516, 28, UiBuild.Ink);
+        Heading(panel, "UserIdHint", "SETTING_USER_ID_HINT", 20, 602, 28, UiBuild.Ink);
 
         // The save: backup and restore on the platform, a save now, and deleting this device's data.
-        Heading(panel, "DataTitle", "SETTING_DATA", 26, 566, 36, UiBuild.Ink);
-        Button(panel, "btnSave", UiArt.ButtonBlue, "SETTING_BACKUP", new Vector2(-145, -612), new Vector2(270, 84)).onClick += _ => frame.OnSave();
-        Button(panel, "btnLoad", UiArt.ButtonBlue, "SETTING_RESTORE", new Vector2(145, -612), new Vector2(270, 84)).onClick += _ => frame.OnLoad();
+        Heading(panel, "DataTitle", "SETTING_DATA", 26, 652, 36, UiBuild.Ink);
+        Button(panel, "btnSave", UiArt.ButtonBlue, "SETTING_BACKUP", new Vector2(-145, -698), new Vector2(270, 84)).onClick += _ => frame.OnSave();
+        Button(panel, "btnLoad", UiArt.ButtonBlue, "SETTING_RESTORE", new Vector2(145, -698), new Vector2(270, 84)).onClick += _ => frame.OnLoad();
         var saveNow = Pinned(UiFactory.CreateImage("btnSaveNow", panel.Transform, UiArt.Get(UiArt.ButtonGreen), Color.White));
-        saveNow.RectTransform.Place(Top, new Vector2(-145, -712), new Vector2(270, 84));
+        saveNow.RectTransform.Place(Top, new Vector2(-145, -798), new Vector2(270, 84));
         saveNow.RectTransform.Pivot = Top;
         saveNow.SceneObject.AddComponent<Game.Platform.UI.Button>();
         saveNow.SceneObject.AddComponent<UiSettingSaveButton>();
         UiBuild.Text(saveNow.Transform, "Label", "SETTING_SAVE_NOW", 84 * 0.42f, UiBuild.Light).RectTransform.Stretch(12, 12, 8, 8);
-        Button(panel, "btnDataRemove", UiArt.ButtonGrey, "SETTING_DELETE_DATA", new Vector2(145, -712), new Vector2(270, 84)).onClick += _ => frame.OnClickDataRemove();
+        Button(panel, "btnDataRemove", UiArt.ButtonGrey, "SETTING_DELETE_DATA", new Vector2(145, -798), new Vector2(270, 84)).onClick += _ => frame.OnClickDataRemove();
 
-        Button(panel, "btnMore", UiArt.ButtonGreen, "SETTING_MORE", new Vector2(0, -840), new Vector2(400, 90)).onClick += _ => frame.OnClickMore();
+        Button(panel, "btnMore", UiArt.ButtonGreen, "SETTING_MORE", new Vector2(0, -926), new Vector2(400, 90)).onClick += _ => frame.OnClickMore();
+        frame.languageSelect = LanguagePickerTemplate.Build(panel, languageTop);
         return root.SceneObject;
     }
 

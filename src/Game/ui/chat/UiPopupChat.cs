@@ -13,7 +13,7 @@ namespace Game.UI;
 /// client receives only, so a send shows its notice and the text stays in the entry. The lists
 /// are copies the popup refreshes at every update; the client owns the messages.
 /// </summary>
-public sealed class UiPopupChat : UiPopup, IScrollListDataSource, IPointerDownHandler, IPointerUpHandler
+public sealed class UiPopupChat : UiPopup, IScrollListDataSource, IPointerDownHandler, IPointerUpHandler, IFollowLanguage
 {
     private readonly List<string> _systemMessageLocalizeKeys = new();
     private readonly List<GameChatMessage>[] _chatMessageList = { new(), new(), new() };
@@ -51,6 +51,9 @@ public sealed class UiPopupChat : UiPopup, IScrollListDataSource, IPointerDownHa
     private float RowHeight => uiCellViewChat is null ? 0f : RectTransform.Of(uiCellViewChat).SizeDelta.Y;
 
     public override void OnShow() => UpdateChat(received: false);
+
+    /// <summary>The notices are texts of the language: the rows are made again where the list stands.</summary>
+    public void OnChangeLanguage() => scroller?.ReloadData(scroller.NormalizedScrollPosition);
 
     public void OnClickChannel(int num)
     {

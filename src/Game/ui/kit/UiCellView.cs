@@ -4,12 +4,20 @@ using Halvik;
 
 namespace Game.UI;
 
-/// <summary>Base of the game's list cells; it keeps its rectangle as the other widgets do.</summary>
-public class UiCellView : ScrollCellView
+/// <summary>Base of the game's list cells; it keeps its rectangle as the other widgets do, and shows its row again when the language changes.</summary>
+public class UiCellView : ScrollCellView, IFollowLanguage
 {
     private RectTransform? _transform;
 
     public RectTransform? transform => UiComponent.CachedRect(ref _transform, SceneObject);
+
+    public virtual void OnChangeLanguage()
+    {
+        if (Active)
+        {
+            RefreshCellView();
+        }
+    }
 }
 
 /// <summary>

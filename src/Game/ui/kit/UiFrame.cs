@@ -10,7 +10,7 @@ namespace Game.UI;
 /// then raises <see cref="onClose"/>, on which the route takes it off the frame list. A frame that
 /// stops the game pauses while it is active and releases when it becomes inactive.
 /// </summary>
-public class UiFrame : Component
+public class UiFrame : Component, IFollowLanguage
 {
     private RectTransform? _transform;
     private TimeScaleController? _timeScale;
@@ -30,6 +30,9 @@ public class UiFrame : Component
     public virtual void UpdateUi()
     {
     }
+
+    /// <summary>The language changed while the frame is shown: its contents are refreshed in the new one.</summary>
+    public virtual void OnChangeLanguage() => UpdateUi();
 
     /// <summary>Returns the frame to the pool, then tells the listeners.</summary>
     public virtual void Close()

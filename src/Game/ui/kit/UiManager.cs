@@ -147,6 +147,7 @@ public sealed partial class UiManager : SceneSingleton<UiManager>
         }
 
         UpdateBtnMail();
+        ListenToLanguage();
     }
 
     /// <summary>Forgets the joystick, empties the popup list and the message queue and goes back to the normal status.</summary>
@@ -243,6 +244,7 @@ public sealed partial class UiManager : SceneSingleton<UiManager>
             WorldManager.instance.onChangeMap -= OnChangeMap;
         }
 
+        StopListeningToLanguage();
         Dispose();
         Clear();
     }

@@ -11,7 +11,7 @@ using Halvik;
 namespace RunningAction;
 
 /// <summary>
-/// The settings screen of play, a stacked frame: the one sound switch, games-service sign-in and
+/// The settings screen of play, a stacked frame: the one sound switch, the language drop-down, games-service sign-in and
 /// sign-out, the platform id (a tap copies it), backup to the platform and restore from it, the
 /// manual save, and deleting the local data. Every showing reads the current settings and sign-in
 /// state. The backup and restore run on the shared routine host, so they finish (and close their
@@ -38,6 +38,9 @@ public sealed class SettingPopup : UiFrame
     public SceneObject? goSignInUnavailable { get; set; }
 
     public TextLabel? tmpPlatfromId { get; set; }
+
+    /// <summary>The language drop-down; closed whenever the frame is shown.</summary>
+    public UiSelectLanguage? languageSelect { get; set; }
 
     /// <summary>The restart notice after a restore, once opened.</summary>
     public UiFrame? RestartNotice { get; private set; }
@@ -138,7 +141,11 @@ public sealed class SettingPopup : UiFrame
         iosLogin?.SetActive(false);
     }
 
-    protected override void OnEnable() => UpdateUi();
+    protected override void OnEnable()
+    {
+        languageSelect?.Close();
+        UpdateUi();
+    }
 
     // The loading overlay over a platform request, closed whichever way the request ends.
     private static IEnumerator Guarded(IEnumerator work)

@@ -97,7 +97,7 @@ public sealed class UiBuffUpgradePopup : UiFrame
         btnUpgrade?.SceneObject.SetActive(!ability.IsMaxLevel);
         if (tmpLevel is not null)
         {
-            tmpLevel.Text = "Lv." + ability.CurrentLevel.ToString(CultureInfo.InvariantCulture) + " / " + ability.MaxLevel.ToString(CultureInfo.InvariantCulture);
+            tmpLevel.Text = Game.Localization.LocalizeManager.ToLocalize("LEVEL_OF_MAX_FORMAT", ability.CurrentLevel, ability.MaxLevel);
         }
 
         var stat = ability.rootAbility?.Row.Stats is { Length: > 0 } stats ? stats[0].RowStat : null;

@@ -181,7 +181,7 @@ public sealed class UiCellViewGrowth : UiCellView
 
         if (tmpLevel is not null)
         {
-            tmpLevel.Text = string.Format(CultureInfo.InvariantCulture, "Lv. {0}", Growth.Level);
+            tmpLevel.Text = LocalizeManager.ToLocalize("LEVEL_FORMAT", Growth.Level);
         }
 
         if (!cached)

@@ -66,7 +66,7 @@ public sealed class UiCellViewUpgrade : UiCellView
 
         if (tmpLevel is not null)
         {
-            tmpLevel.Text = string.Format(CultureInfo.InvariantCulture, "Lv. {0}", growth.Level);
+            tmpLevel.Text = LocalizeManager.ToLocalize("LEVEL_FORMAT", growth.Level);
         }
 
         if (currentStat is not null)

@@ -13,7 +13,7 @@ namespace Game.UI;
 /// The potion select: every potion as an icon, the chosen one's name, picture, effect and time
 /// left, and the button that starts or stops it. A potion runs only while it has time left.
 /// </summary>
-public sealed class UiPopupSelectPotion : UiPopup, IPotionSelect
+public sealed class UiPopupSelectPotion : UiPopup, IPotionSelect, IFollowLanguage
 {
     private readonly List<UiIconPotion> _iconList = new();
     private PotionSystem? _system;
@@ -63,6 +63,8 @@ public sealed class UiPopupSelectPotion : UiPopup, IPotionSelect
         btnCraft?.SceneObject.SetActive(potion is not null && craft);
         btnAlchemy?.SceneObject.SetActive(potion is not null && !craft);
     }
+
+    public void OnChangeLanguage() => UpdateUi();
 
     public void UpdateUi()
     {

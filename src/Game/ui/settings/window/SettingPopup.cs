@@ -24,7 +24,7 @@ public sealed class AcccountLinkIcon
 /// sign-in and sign-out with linking. While a sign-in runs every toggle, the copy, the coupon and
 /// the community button do nothing. The window's account part is in SettingPopup.Account.cs.
 /// </summary>
-public sealed partial class SettingPopup : UiWindow
+public sealed partial class SettingPopup : UiWindow, IFollowLanguage
 {
     public TextLabel? textUserNickName { get; set; }
 
@@ -97,6 +97,8 @@ public sealed partial class SettingPopup : UiWindow
             entry.icon?.SceneObject.SetActive(false);
         }
     }
+
+    public void OnChangeLanguage() => UpdateUi();
 
     public void UpdateUi()
     {
