@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Halvik.Extensions;
 using Game.Units.Stats;
 
 namespace Vantor;
@@ -13,6 +14,9 @@ public partial class RowSkill
         Ascend,
         Transcend,
     }
+
+    /// <summary>The most decimals the durations of a description show.</summary>
+    private const int SecondsDigits = 2;
 
     /// <summary>
     /// The localised description with its placeholders filled: {ATK} the damage rate, {BUFFi} each
@@ -73,8 +77,8 @@ public partial class RowSkill
             }
         }
 
-        text.Replace("{TIMER}", _BuffTimer.ToString(CultureInfo.CurrentCulture));
-        text.Replace("{HITDU}", _HitDuration.ToString(CultureInfo.CurrentCulture));
+        text.Replace("{TIMER}", _BuffTimer.ToCurrencyWithDecimal(SecondsDigits));
+        text.Replace("{HITDU}", _HitDuration.ToCurrencyWithDecimal(SecondsDigits));
         return text.ToString();
     }
 
@@ -99,7 +103,7 @@ public partial class RowSkill
         float baseValue, float perLevel, float perAscend, float perTranscend, long lvl, long a, long t)
     {
         float Value(long l, long asc, long tr) => baseValue + (perLevel * l) + (perAscend * asc) + (perTranscend * tr);
-        string Pct(float v) => RowNumberText.Percentage(v, digits);
+        string Pct(float v) => ((double)v).ToPercentage(digits);
 
         string current = Pct(Value(lvl, a, t));
         if (phase == DescriptionPhase.Final || perLevel == 0)

@@ -1,3 +1,4 @@
+using Halvik.Extensions;
 using Halvik.Table;
 using Halvik.Table.Serialization;
 using Game.Units.Stats;
@@ -126,7 +127,7 @@ public partial class RowStat : IRow<EStat>
     internal static string FormatValue(double value, bool asRate, int maximumDigit)
     {
         double magnitude = Math.Abs(value);
-        return asRate ? RowNumberText.Percentage(magnitude, maximumDigit) : RowNumberText.Decimal(magnitude, maximumDigit);
+        return asRate ? magnitude.ToPercentage(maximumDigit) : magnitude.ToCurrencyWithDecimal(maximumDigit);
     }
 }
 

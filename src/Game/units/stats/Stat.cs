@@ -1,5 +1,6 @@
 using System.Globalization;
 using Halvik;
+using Halvik.Extensions;
 using Vantor;
 
 namespace Game.Units.Stats;
@@ -92,7 +93,7 @@ public sealed class Stat
         get
         {
             string text = Row.GetValueText(Final, false, Row.DecimalDigit);
-            return Row.IsShowMultiply ? text + " (" + RowNumberText.Percentage(Multiply - 1, Row.DecimalDigit) + ")" : text;
+            return Row.IsShowMultiply ? text + " (" + (Multiply - 1).ToPercentage(Row.DecimalDigit) + ")" : text;
         }
     }
 

@@ -1,4 +1,7 @@
+using Game.Localization;
 using Game.Platform.Rendering;
+using Game.Tests.Core.Extensions;
+using Game.Tests.Tables.Localize;
 using Game.Units.Stats;
 using Vantor;
 
@@ -88,5 +91,21 @@ public class RowSkillDescriptionTests
     public void Stat_value_text_shows_the_magnitude(bool isRate, double value, bool multiply, int digits, string expected)
     {
         Assert.Equal(expected, RowFactory.Make<RowStat>(("IsRate", isRate)).GetValueText(value, multiply, digits));
+    }
+
+    [Theory]
+    [InlineData(ELanguage.English, "Deal {0}120% > 130%</color>, {0}22% > 23%</color> for 2.5s; {0}9 > 11</color>/10%", "1,234.5", "12.3%")]
+    [InlineData(ELanguage.German, "Deal {0}120\u00A0% > 130\u00A0%</color>, {0}22\u00A0% > 23\u00A0%</color> for 2,5s; {0}9 > 11</color>/10\u00A0%", "1.234,5", "12,3\u00A0%")]
+    [InlineData(ELanguage.Turkish, "Deal {0}%120 > %130</color>, {0}%22 > %23</color> for 2,5s; {0}9 > 11</color>/%10", "1.234,5", "%12,3")]
+    [InlineData(ELanguage.Hindi, "Deal {0}120% > 130%</color>, {0}22% > 23%</color> for 2.5s; {0}9 > 11</color>/10%", "1,234.5", "12.3%")]
+    public void Descriptions_and_stat_values_write_numbers_the_language_s_way_whatever_the_machine_s_region(ELanguage language, string description, string value, string rate)
+    {
+        using var f = new LocalizeFixture();
+        LocalizeManager.SetLanguage(language);
+
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, description, Up),
+            CultureScope.Both(() => Skill().GetDesc(3, 0, 0, RowSkill.EDescriptionType.NEXT_SKILL_VALUE, new Source())));
+        Assert.Equal(value, CultureScope.Both(() => RowFactory.Make<RowStat>(("IsRate", false)).GetValueText(1234.5, false, 1)));
+        Assert.Equal(rate, CultureScope.Both(() => RowFactory.Make<RowStat>(("IsRate", true)).GetValueText(0.123, false, 1)));
     }
 }

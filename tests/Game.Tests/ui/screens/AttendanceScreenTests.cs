@@ -88,4 +88,16 @@ public sealed class AttendanceScreenTests : IDisposable
         _f.Step(60);
         Assert.True(potion.Timer < potion.Row.Time * day.Row.RewardValue); // it counts down on the field
     }
+
+    [Fact]
+    public void Reward_amounts_are_written_in_the_language_s_numbers()
+    {
+        Game.Localization.LocalizeManager.SetLanguage(Game.Localization.ELanguage.German);
+        _f.OpenFeature(EFeature.ATTENDANCE);
+        _f.Step(3);
+
+        var cells = _f.Shown<AttendancePopup>()!.Cells.Values.SelectMany(c => c).ToList();
+        var big = cells.First(c => c.Info!.Row.RewardValue == 1000);
+        Assert.Equal("x1.000", big.tmpAmount!.Text);
+    }
 }

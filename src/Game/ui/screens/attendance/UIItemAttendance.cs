@@ -5,6 +5,7 @@ using Game.Platform.Scene;
 using Game.Platform.UI;
 using Game.Progression.Attendance;
 using Halvik;
+using Halvik.Extensions;
 using Vantor;
 
 namespace Game.UI;
@@ -105,7 +106,7 @@ public sealed class UIItemAttendance : UiComponent
         localizeDaystep?.SetArgs(info.Index + 1);
         if (tmpAmount is not null)
         {
-            tmpAmount.Text = "x" + info.Row.RewardValue.ToString("#,0", System.Globalization.CultureInfo.InvariantCulture);
+            tmpAmount.Text = "x" + info.Row.RewardValue.ToCurrency();
         }
 
         goComplete?.SetActive(info.IsCompleted);

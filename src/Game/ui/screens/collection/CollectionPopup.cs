@@ -137,7 +137,7 @@ public sealed class UiCellCollection : UiCellView
 
         if (tmpRewardCount is not null)
         {
-            tmpRewardCount.Text = "x" + row.ClearReward.ToString("#,0", CultureInfo.InvariantCulture);
+            tmpRewardCount.Text = "x" + row.ClearReward.ToCurrency();
         }
 
         if (imgRewardIcon is not null)
