@@ -55,7 +55,7 @@ public abstract class Graphic : Component
     public bool IsOnCanvas => Canvas is not null;
 
     /// <summary>The colour it is drawn with before the groups' alpha: its colour times its state tint.</summary>
-    protected Color DrawColor => Color * StateTint;
+    protected internal Color DrawColor => Color * StateTint;
 
     /// <summary>Adds what the graphic draws to the frame's list.</summary>
     protected internal abstract void Populate(in UiDrawContext context);

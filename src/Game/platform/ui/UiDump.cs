@@ -10,7 +10,9 @@ namespace Game.Platform.UI;
 /// its name, its path (names from the canvas down joined by "/", a repeated name among siblings
 /// numbered "[1]", "[2]" from its second), its kind, its box on screen in pixels of the view from
 /// the top-left, its text, whether it takes input and whether it is active. An inactive object is
-/// written without what is below it. Input scripts tap widgets by these paths.
+/// written without what is below it. Input scripts tap widgets by these paths. A shown label on a
+/// canvas also tells how it is drawn (<see cref="WriteLabel"/>): its colour, its drawn font size and
+/// size, its lines and direction, its missing glyphs, and each glyph's font and ink box.
 /// </summary>
 public static class UiDump
 {
@@ -168,6 +170,10 @@ public static class UiDump
         if (obj.GetComponent<TextLabel>() is { } label)
         {
             json.WriteString("text", label.Text);
+            if (label.IsActiveAndEnabled && label.IsOnCanvas && label.TextLength > 0)
+            {
+                WriteLabel(json, engine, label);
+            }
         }
 
         json.WriteBoolean("interactable", IsInteractable(obj));
@@ -197,6 +203,63 @@ public static class UiDump
     }
 
     private static double Round(float value) => Math.Round(value, 1);
+
+    /// <summary>
+    /// "label": the colour it is drawn in (#RRGGBBAA, its state tint included), the font size and
+    /// size of its lines as drawn (view pixels, after any shrinking to fit), the number of lines,
+    /// "rtl" or "ltr" by its first line, the glyphs no font had, and per glyph its character index
+    /// in the text without tags, its font, its glyph index, its own colour when a tag gave one, and
+    /// its ink box (view pixels from the top-left; none for a glyph without ink, such as a space).
+    /// </summary>
+    private static void WriteLabel(Utf8JsonWriter json, Engine engine, TextLabel label)
+    {
+        var rect = label.RectTransform;
+        var local = rect.Rect;
+        var layout = label.LayoutIn(local);
+        var origin = label.TopLeftIn(local);
+        var matrix = rect.WorldMatrix;
+        float scale = rect.PixelScale;
+        var c = label.DrawColor.ToColor32();
+        json.WriteStartObject("label");
+        json.WriteString("color", string.Create(CultureInfo.InvariantCulture, $"#{c.R:X2}{c.G:X2}{c.B:X2}{c.A:X2}"));
+        json.WriteNumber("fontSize", Round(layout.FontSize * scale));
+        json.WriteNumber("width", Round(layout.Size.X * scale));
+        json.WriteNumber("height", Round(layout.Size.Y * scale));
+        json.WriteNumber("lines", layout.LineCount);
+        json.WriteString("direction", layout.LineCount > 0 && layout.Lines[0].RightToLeft ? "rtl" : "ltr");
+        json.WriteNumber("missingGlyphs", layout.MissingGlyphs);
+        json.WriteStartArray("glyphs");
+        foreach (ref readonly var g in layout.Glyphs)
+        {
+            json.WriteStartObject();
+            json.WriteNumber("char", g.Cluster);
+            json.WriteString("face", g.Face.Name);
+            json.WriteNumber("glyph", g.Glyph);
+            if (g.HasColor)
+            {
+                json.WriteString("color", string.Create(CultureInfo.InvariantCulture, $"#{g.Color.R:X2}{g.Color.G:X2}{g.Color.B:X2}{g.Color.A:X2}"));
+            }
+            if (g.Face.TryGetInk(g.Glyph, layout.FontSize, out var ink))
+            {
+                // The ink's corners in the label's units (y up), then in the view's pixels.
+                float left = origin.X + g.X + ink.X;
+                float top = origin.Y - g.Y + ink.Y;
+                var a = Vector2.Transform(new Vector2(left, top), matrix);
+                var b = Vector2.Transform(new Vector2(left + ink.Width, top - ink.Height), matrix);
+                json.WriteStartObject("ink");
+                json.WriteNumber("x", Round(MathF.Min(a.X, b.X)));
+                json.WriteNumber("y", Round(engine.Screen.Height - MathF.Max(a.Y, b.Y)));
+                json.WriteNumber("width", Round(MathF.Abs(b.X - a.X)));
+                json.WriteNumber("height", Round(MathF.Abs(b.Y - a.Y)));
+                json.WriteEndObject();
+            }
+
+            json.WriteEndObject();
+        }
+
+        json.WriteEndArray();
+        json.WriteEndObject();
+    }
 
     // The game's own component names the object best (its behaviour before its look); among the
     // toolkit's, the control before the graphic.
