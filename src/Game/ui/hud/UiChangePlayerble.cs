@@ -1,3 +1,4 @@
+using Game.Localization;
 using Game.Platform.Scene;
 using Game.Platform.UI;
 using Game.Progression;
@@ -12,7 +13,7 @@ namespace Game.UI;
 /// while more than one party slime lives) that hands control to the next living member in party
 /// order. The walk goes round the party at most once, so it ends even when every other member is dead.
 /// </summary>
-public sealed class UiChangePlayerble : UiComponent
+public sealed class UiChangePlayerble : UiComponent, IFollowLanguage
 {
     private Action<Character>? _onFirstPlayer;
     private Action<Character>? _onCharacter;
@@ -37,6 +38,8 @@ public sealed class UiChangePlayerble : UiComponent
         OnChangePlayerble();
     }
 
+    public void OnChangeLanguage() => OnChangePlayerble();
+
     public void OnChangePlayerble(Character character) => OnChangePlayerble();
 
     public void OnChangePlayerble(PlayerInfo info) => OnChangePlayerble();
@@ -52,7 +55,7 @@ public sealed class UiChangePlayerble : UiComponent
 
         if (tmpGrade is not null)
         {
-            tmpGrade.Text = leader is null ? string.Empty : "Lv. " + leader.LevelToString;
+            tmpGrade.Text = leader is null ? string.Empty : LocalizeManager.ToLocalize("LEVEL_FORMAT", leader.LevelToString);
         }
 
         goCurrentObject?.SetActive(PlayerController.HasInstance && CountAlive(PlayerController.instance) > 1);

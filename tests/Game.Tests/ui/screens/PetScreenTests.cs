@@ -128,7 +128,7 @@ public sealed class PetScreenTests : IDisposable
         Assert.Equal(0, _f.User.Gold.Count);
         Assert.True(PlayerController.Pet!.Stats[Game.Units.Stats.EStat.ATTACK].Final > attack);
         Assert.Equal((pet.Row.UpgradeCostValue + pet.Row.UpgradeCostRate).ToString("#,0", System.Globalization.CultureInfo.InvariantCulture), frame.tmpUpgradeCostValue.Text);
-        Assert.Equal("Lv.1 / " + pet.UpgradeMax, frame.tmpLevel!.Text);
+        Assert.Equal("Lv. 1 / " + pet.UpgradeMax, frame.tmpLevel!.Text);
         Assert.True(frame.levelUpEffect!.ActiveSelf);
 
         pet.SetLevel(pet.UpgradeMax);

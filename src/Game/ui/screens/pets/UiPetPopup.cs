@@ -1,4 +1,5 @@
 using System.Globalization;
+using Game.Localization;
 using Game.Platform.Rendering;
 using Game.Platform.UI;
 using Game.Progression;
@@ -52,7 +53,7 @@ public sealed class UiPetPopup : UiFrame
         preview?.ShowCharacter(pet.ModelPath);
         if (tmpLevel is not null)
         {
-            tmpLevel.Text = "Lv." + pet.Level.ToString(CultureInfo.InvariantCulture);
+            tmpLevel.Text = LocalizeManager.ToLocalize("LEVEL_FORMAT", pet.Level);
         }
 
         int cost = pet.CalculateRerollCost();

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Game.Localization;
 using Game.Platform.Animation;
 using Game.Platform.Rendering;
 using Game.Platform.Routines;
@@ -98,7 +99,7 @@ public sealed class UiPetUpgradePopup : UiFrame
 
         if (tmpLevel is not null)
         {
-            tmpLevel.Text = "Lv." + pet.Level.ToString(CultureInfo.InvariantCulture) + " / " + pet.UpgradeMax.ToString(CultureInfo.InvariantCulture);
+            tmpLevel.Text = LocalizeManager.ToLocalize("LEVEL_OF_MAX_FORMAT", pet.Level, pet.UpgradeMax);
         }
 
         if (tmpUpgradeCostValue is not null)

@@ -84,7 +84,7 @@ public sealed class UiCellViewSelectSlime : UiComponent
             goIconDead?.SetActive(target.IsDead);
             if (tmpGrade is not null)
             {
-                tmpGrade.Text = "Lv. " + target.LevelToString;
+                tmpGrade.Text = LocalizeManager.ToLocalize("LEVEL_FORMAT", target.LevelToString);
             }
         }
         else
