@@ -23,11 +23,10 @@ public static class TutorialFlags
     public const string FirstBossKill = "firstBossKillTutorial";
 
     /// <summary>
-    /// The flag the mission tutorials wait for: the last of the scripts that come before them. The
-    /// party scripts (summon, connect, change) are not built yet, so it is the upgrade's; with them
-    /// it becomes <see cref="Change"/>.
+    /// The flag the mission tutorials and the village's pet spot wait for: the last of the party
+    /// scripts, which come before them.
     /// </summary>
-    public const string MissionGate = Upgrade;
+    public const string MissionGate = Change;
 
     public static readonly IReadOnlyList<string> All =
         [Upgrade, Summon, Roster, Connect, Change, PetUpgrade, Pet, Mission, Tree, Stone, FirstBossKill];

@@ -24,6 +24,10 @@ public sealed class FirstRunProofTests(Xunit.Abstractions.ITestOutputHelper outp
     private static readonly Vector3 Forest = new(-200, 0, 215);
     private static readonly Vector3 Home = new(0, 0, 80);
     private static readonly Vector3 StartDoorWorld = new(300, 0, -200);
+    private static readonly Vector3 PetSpot = new(200, 0, 120);
+    private const long UiActivatePetCost = 300;
+
+    private static readonly Vector3 DoorHome = new(-150, 0, -120);
 
     [Fact]
     public void A_new_player_is_led_through_the_first_start_by_pointers_tapped_through_the_input_path()
@@ -108,87 +112,228 @@ public sealed class FirstRunProofTests(Xunit.Abstractions.ITestOutputHelper outp
             Assert.Equal(1, stat.Level);
             Assert.True(run.FlagDone(TutorialFlags.Upgrade));
             Assert.False(frame.IsPausing);
-            Assert.False(TutorialCanvas.IsActivate);
-            Assert.Equal(1f, run.GameSpeed);
-            run.Step(2);
-            Assert.False(hud.IsActivate, "the upgrade script gave the HUD back");
             Assert.True(hud.btnUpgradeButton.SceneObject.ActiveSelf);
             AssertNoFault(run);
-            Assert.Equal(new Dictionary<string, int> { ["tuto_pickup"] = 1, ["tuto_sign_move"] = 1, ["tuto_sign_home"] = 1, [TutorialFlags.Upgrade] = 1 }, run.Sets);
+
+            // The summon: marked at once; with the slime's price in hand the summon area comes under a pointer.
+            Assert.True(run.FlagDone(TutorialFlags.Summon));
+            Assert.False(hud.goMissionObj!.SceneObject.ActiveSelf, "the mission bar waits for the party's tutorials");
+            EarnUntil(run, () => hud.Pointer is not null, "the summon pointer");
+            pointer = run.WaitPointer(5, "the summon button");
+            AssertScriptPointer(run, hud, pointer, hud.btnSummondCharacter!);
+            Assert.True(hud.goSummondObj!.ActiveSelf);
+            Assert.Equal(2, run.World.User.playerbleSystem.CurrentCharacterCount);
+            run.TapPointer(pointer);
+
+            // The tap opened the slime select, whose own tutorial centres the slime and points at buy, then summon.
+            var select = UiManager.instance.UiList.OfType<UiSelectSlimePopup>().Single();
+            run.Until(() => select.TutorialPointer is not null, 5, "the slime select's buy pointer");
+            pointer = run.WaitPointer(2, "the buy button");
+            Assert.True(run.FlagDone(TutorialFlags.Roster));
+            Assert.True(TutorialCanvas.IsActivate, "the screen's tutorial keeps the overlay on");
+            Assert.Same(select.btnBuy, pointer.Target);
+            Assert.Equal(TutorialUi.SummonSlime, select.CurrentSelected!.Row.Key);
+            Assert.False(hud.IsActivate, "the summon script gave the HUD back");
+            Assert.False(hud.IsPausing);
+            Assert.Equal(0f, run.GameSpeed);
+            Assert.True(select.IsPausing, "the screen stops the game");
+            var slime = run.World.User.playerbleSystem.Get(TutorialUi.SummonSlime)!;
+            long before = run.World.User.Gold!.Count;
+            run.TapPointer(pointer);
+            Assert.True(slime.IsOwn);
+            Assert.Equal(before - slime.Row.Price, run.World.User.Gold!.Count);
+            pointer = run.WaitPointer(3, "the summon button");
+            Assert.Same(select.btnSummond, pointer.Target);
+            run.TapPointer(pointer);
+            Assert.Contains(slime, run.World.User.playerbleSystem.ActivatePlayerList);
+            Assert.False(select.SceneObject.ActiveSelf, "the summon closed the screen");
+            run.Step(2);
+            AssertOff(run);
+            Assert.False(PlayerController.IsPlayerbleControllPause);
+            Assert.Equal(new Dictionary<string, int>
+            {
+                ["tuto_pickup"] = 1, ["tuto_sign_move"] = 1, ["tuto_sign_home"] = 1,
+                [TutorialFlags.Upgrade] = 1, [TutorialFlags.Summon] = 1, [TutorialFlags.Roster] = 1,
+            }, run.Sets);
+            AssertNoFault(run);
             run.World.Party.Seconds(4); // the periodic save
         }
 
-        // A restart: nothing already seen plays again, and the scripts go on where they were.
+        // A restart after the summon: nothing already seen plays again; the connect script goes on with the party.
         using (var run = new FirstRunPlayer(folder.Path))
         {
             var hud = TutorialUi.Current!;
-            var system = TutorialSystem.instance;
-            Assert.Empty(system.List);
+            Assert.Empty(TutorialSystem.instance.List);
+            run.Step(2);
             Assert.True(hud.btnUpgradeButton!.SceneObject.ActiveSelf);
-            var bar = hud.goMissionObj!;
-            var mission = run.World.User.mission;
-            run.Step(2);
-            Assert.True(bar.SceneObject.ActiveSelf, "the upgrade is done: the mission bar shows");
-            Assert.True(mission.Current!.IsActivate);
-            run.Seconds(3);
-            Assert.Null(run.Pointer);
-            Assert.False(TutorialCanvas.IsActivate, "nothing plays again after the restart");
+            Assert.True(hud.goSummondObj!.ActiveSelf);
+            Assert.Equal(2, TutorialUi.LivingMembers());
 
-            // The mission bar's tutorial, on the world map: a tap starts the guide, a tap claims the reward.
-            Assert.Equal("start_1", run.MapKey);
-            run.Walk(StartDoorWorld, until: () => run.MapKey == "worldMap");
-            run.World.WaitFade();
-            var pointer = run.WaitPointer(5, "the mission bar");
-            Assert.Same(bar.btnMission, pointer.Target);
-            Assert.True(pointer.IsFlipped);
-            Assert.True(TutorialCanvas.IsActivate);
-            Assert.Equal(1f, run.GameSpeed);
-            Assert.False(mission.Current.IsComplete);
+            var pointer = run.WaitPointer(10, "the follow toggle");
+            var slime = run.World.User.playerbleSystem.Get(TutorialUi.SummonSlime)!;
+            Assert.False(slime.IsConnection, "the member was let go");
+            var unit = PlayerController.instance.ActivatePlayer[slime];
+            Assert.True(Vector3.Distance(unit.Transform.Position, run.World.Leader.Transform.Position) > 60f, "the member stands apart");
+            AssertScriptPointer(run, hud, pointer, hud.partyBar!.uiPlayerbleIcons.Single(i => i._playerInfo == slime).uiConnectButton!, commandsHeld: true);
             run.TapPointer(pointer);
+            Assert.True(slime.IsConnection);
+            Assert.Equal(1f, run.GameSpeed);
+            Assert.False(TutorialCanvas.IsActivate && !hud.IsActivate);
+            run.Until(() => run.FlagDone(TutorialFlags.Connect), 10, "the connect script never ended");
+
+            // The leader change.
+            var leader = run.World.Leader;
+            pointer = run.WaitPointer(5, "the change button");
+            AssertScriptPointer(run, hud, pointer, hud.btnChangeCharacter!);
+            run.TapPointer(pointer);
+            Assert.NotSame(leader, run.World.Leader);
+            Assert.True(run.FlagDone(TutorialFlags.Change));
+            run.Step(2);
             AssertOff(run);
-            long gold = run.World.User.Gold!.Count;
-            run.Walk(Forest, until: () => bar.Pointer is not null);
-            run.Until(() => bar.Pointer is not null, 120, "the first mission is never complete");
-            Assert.True(run.FlagDone(TutorialFlags.Mission));
-            pointer = run.WaitPointer(5, "the claim");
-            var first = mission.Current;
-            Assert.True(first.IsComplete);
-            run.TapPointer(pointer);
-            Assert.NotSame(first, mission.Current);
-            Assert.True(run.World.User.Gold!.Count >= gold + 300);
+            Assert.False(hud.IsActivate);
+            Assert.True(hud.goMissionObj!.SceneObject.ActiveSelf, "the party's tutorials are done: the mission bar shows");
+            AssertNoFault(run);
 
-            // The pick-ups: a tree is already held; the first stone comes from the forest (or came already).
-            Assert.True(run.World.User.inventory.GetSafe(TutorialUi.TreeItem)!.Count > 0);
-            pointer = run.WaitPointer(10, "the tree counter");
-            Assert.Same(hud.btnTreeIndicator, pointer.Target);
-            Assert.True(hud.IsActivate);
-            Assert.True(run.FlagDone(TutorialFlags.Tree));
+            PlayMissionAndPickUps(run, hud);
+
+            // The pet: the village's pet spot opens the first pet's frame, whose pointer lies on the paying button.
+            EarnUntil(run, () => run.World.User.Gold!.Count >= UiActivatePetCost + 100, "gold for the pet");
+            run.Walk(DoorHome, until: () => run.MapKey == "start_1");
+            run.World.WaitFade();
+            run.Walk(PetSpot, until: () => UiManager.instance.UiList.OfType<UiActivatePetPopup>().Any());
+            var first = UiManager.instance.UiList.OfType<UiActivatePetPopup>().Single();
+            run.Until(() => first.TutorialPointer is not null, 3, "the first pet's pointer");
+            output.WriteLine("pet pointer finished " + first.TutorialPointer!.IsFinished + " cover " + (first.TutorialPointer.Cover is not null) + " frame " + first.SceneObject.ActiveSelf + " shown " + UiHighlightPoint.Shown.Count);
+            pointer = run.WaitPointer(2, "the paying button");
+            Assert.Same(first.btnGet, pointer.Target);
+            Assert.True(run.FlagDone(TutorialFlags.Pet));
+            Assert.False(TutorialCanvas.IsActivate, "the frame's tutorial leaves its pointer on the normal screen");
+            Assert.Equal(0f, run.GameSpeed);
+            run.TapPointer(pointer);
+            Assert.True(run.World.User.petSystem.IsSummond);
+            Assert.False(first.SceneObject.ActiveSelf);
+
+            // The pet's first level: the HUD's pet button, then the upgrade frame's level-up.
+            pointer = run.WaitPointer(10, "the pet button");
+            AssertScriptPointer(run, hud, pointer, hud.btnPetUpgrade!);
+            Assert.Equal(TutorialUi.PetPointerOffset, pointer.Offset);
+            run.TapPointer(pointer);
+            var upgrade = UiManager.instance.UiList.OfType<UiPetUpgradePopup>().Single();
+            run.Until(() => upgrade.TutorialPointer is not null, 3, "the pet frame's pointer");
+            pointer = run.WaitPointer(2, "the level-up");
+            Assert.Same(upgrade.btnLevelUp, pointer.Target);
+            Assert.True(TutorialCanvas.IsActivate);
+            Assert.False(hud.IsPausing);
+            Assert.False(run.FlagDone(TutorialFlags.PetUpgrade));
+            run.TapPointer(pointer);
+            Assert.Equal(1, run.World.User.petSystem.Pet.Level);
+            Assert.True(run.FlagDone(TutorialFlags.PetUpgrade));
+            Assert.False(TutorialCanvas.IsActivate);
+            upgrade.Close();
+            run.Step(2);
             Assert.Equal(1f, run.GameSpeed);
-            run.TapPointer(pointer);
-            run.Step(2);
-            if (run.World.User.inventory.GetSafe(TutorialUi.StoneItem)!.Count == 0)
+            Assert.Equal(new Dictionary<string, int>
             {
-                Assert.False(hud.IsActivate);
-                Assert.False(TutorialCanvas.IsActivate);
-            }
+                [TutorialFlags.Connect] = 1, [TutorialFlags.Change] = 1, [TutorialFlags.Mission] = 1, [TutorialFlags.Tree] = 1,
+                [TutorialFlags.Stone] = 1, [TutorialFlags.Pet] = 1, [TutorialFlags.PetUpgrade] = 1,
+            }, run.Sets);
+            AssertNoFault(run);
+            run.World.Party.Seconds(4);
+        }
 
-            for (int visit = 0; run.World.User.inventory.GetSafe(TutorialUi.StoneItem)!.Count == 0; visit++)
-            {
-                Assert.True(visit < 6, "no stone from the forest");
-                run.Walk(Forest, until: () => hud.Pointer is not null);
-                run.Seconds(30);
-            }
-
-            pointer = run.WaitPointer(10, "the stone counter");
-            Assert.Same(hud.btnStoneIndicator, pointer.Target);
-            run.TapPointer(pointer);
-            run.Step(2);
-            Assert.True(run.FlagDone(TutorialFlags.Stone));
+        // A restart after the pet: nothing plays; the pet is there and its button shows.
+        using (var run = new FirstRunPlayer(folder.Path))
+        {
+            var hud = TutorialUi.Current!;
+            run.Seconds(5);
+            Assert.Null(run.Pointer);
             Assert.False(TutorialCanvas.IsActivate);
             Assert.False(hud.IsActivate);
-            Assert.Equal(new Dictionary<string, int> { [TutorialFlags.Mission] = 1, [TutorialFlags.Tree] = 1, [TutorialFlags.Stone] = 1 }, run.Sets);
+            Assert.True(hud.btnPetUpgrade!.SceneObject.ActiveInHierarchy);
+            Assert.Empty(run.Sets);
             AssertNoFault(run);
         }
+    }
+
+    // The mission bar's tutorial on the world map (a tap starts the guide, a tap claims), then the pick-ups.
+    private static void PlayMissionAndPickUps(FirstRunPlayer run, TutorialUi hud)
+    {
+        var bar = hud.goMissionObj!;
+        var mission = run.World.User.mission;
+        if (run.MapKey != "worldMap")
+        {
+            run.Walk(StartDoorWorld, until: () => run.MapKey == "worldMap");
+            run.World.WaitFade();
+        }
+
+        var pointer = run.WaitPointer(10, "the mission bar");
+        Assert.Same(bar.btnMission, pointer.Target);
+        Assert.True(pointer.IsFlipped);
+        Assert.True(TutorialCanvas.IsActivate);
+        Assert.Equal(1f, run.GameSpeed);
+        run.TapPointer(pointer);
+        AssertOff(run);
+        long gold = run.World.User.Gold!.Count;
+        run.Walk(Forest, until: () => bar.Pointer is not null);
+        run.Until(() => bar.Pointer is not null, 120, "the first mission is never complete");
+        Assert.True(run.FlagDone(TutorialFlags.Mission));
+        pointer = run.WaitPointer(5, "the claim");
+        var first = mission.Current!;
+        Assert.True(first.IsComplete);
+        run.TapPointer(pointer);
+        Assert.NotSame(first, mission.Current);
+        Assert.True(run.World.User.Gold!.Count >= gold + 300);
+
+        // A tree is already held; the first stone comes from the forest (or came already).
+        Assert.True(run.World.User.inventory.GetSafe(TutorialUi.TreeItem)!.Count > 0);
+        pointer = run.WaitPointer(10, "the tree counter");
+        Assert.Same(hud.btnTreeIndicator, pointer.Target);
+        Assert.True(hud.IsActivate);
+        Assert.True(run.FlagDone(TutorialFlags.Tree));
+        Assert.Equal(1f, run.GameSpeed);
+        run.TapPointer(pointer);
+        run.Step(2);
+        for (int visit = 0; run.World.User.inventory.GetSafe(TutorialUi.StoneItem)!.Count == 0; visit++)
+        {
+            Assert.True(visit < 6, "no stone from the forest");
+            run.Walk(Forest, until: () => hud.Pointer is not null);
+            run.Seconds(30);
+        }
+
+        pointer = run.WaitPointer(10, "the stone counter");
+        Assert.Same(hud.btnStoneIndicator, pointer.Target);
+        run.TapPointer(pointer);
+        run.Step(2);
+        Assert.True(run.FlagDone(TutorialFlags.Stone));
+        Assert.False(TutorialCanvas.IsActivate);
+        Assert.False(hud.IsActivate);
+    }
+
+    // Trips to the forest and home with the load until the condition holds.
+    private static void EarnUntil(FirstRunPlayer run, Func<bool> condition, string what)
+    {
+        for (int trips = 0; !condition(); trips++)
+        {
+            Assert.True(trips < 8, "not yet " + what + " after " + trips + " trips home; gold " + run.World.User.Gold!.Count);
+            run.Walk(Forest, until: condition);
+            run.Seconds(30);
+            run.Walk(Home, until: () => condition() || run.World.Leader.CurrentConveyValue < 1f, maxSeconds: 90);
+            run.Until(() => condition() || run.World.Leader.CurrentConveyValue < 1f, 5, "after a delivery");
+            run.Step(10);
+        }
+    }
+
+    // A HUD script's pointer: the script holds the HUD and the game, the overlay is on, the player's control is back.
+    private static void AssertScriptPointer(FirstRunPlayer run, TutorialUi hud, UiHighlightPoint pointer, UiButton target, bool commandsHeld = false)
+    {
+        Assert.Same(target, pointer.Target);
+        Assert.True(hud.IsActivate, "the script holds the HUD");
+        Assert.True(hud.IsPausing);
+        Assert.Equal(0f, run.GameSpeed);
+        Assert.True(TutorialCanvas.IsActivate);
+        Assert.Equal(EUiManagerStatus.TUTORIAL, UiManager.instance.Status);
+        Assert.Equal(commandsHeld, PlayerController.IsPlayerbleControllPause);
+        Assert.False(UiTutorialSkipButton.IsShown, "the scripts cannot be skipped");
     }
 
     [Fact]

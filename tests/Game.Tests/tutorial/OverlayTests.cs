@@ -61,7 +61,10 @@ public sealed class OverlayTests : IDisposable
         // A popup opened meanwhile goes on the overlay; a pointer too.
         var popup = Manager.ShowPopup<UiPopup>(UiConst.POTION_SELECTED_POPUP)!;
         Assert.Same(Overlay.Transform, popup.Transform.Parent);
-        var pointer = UiHighlightPoint.TargetEmphasis(Button("b", new Vector2(200, 200)), Vector2.Zero)!;
+        var target = Button("b", new Vector2(200, 200));
+        int clicks = 0;
+        target.onClick += _ => clicks++;
+        var pointer = UiHighlightPoint.TargetEmphasis(target, Vector2.Zero)!;
         Assert.Same(Overlay.Transform, pointer.Transform.Parent);
 
         TutorialCanvas.SetTutorial(false);
@@ -74,6 +77,14 @@ public sealed class OverlayTests : IDisposable
         Assert.Equal([popup.Transform, pointer.Transform], Manager.Transform.Children.TakeLast(2));
         Assert.True(popup.SceneObject.ActiveInHierarchy);
         Assert.True(pointer.SceneObject.ActiveInHierarchy);
+
+        // The pointer left showing keeps its cover, and a tap on it still reaches the button.
+        popup.Close();
+        _g.Step();
+        Assert.NotNull(pointer.Cover);
+        Tap("UiCanvas/UiManager/UiHighlightPoint/Cover");
+        Assert.Equal(1, clicks);
+        Assert.True(pointer.IsFinished);
     }
 
     [Fact]

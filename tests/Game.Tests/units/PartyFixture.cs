@@ -22,7 +22,8 @@ public sealed class PartyFixture : IDisposable
         Assert.True(Host.RunUntil(() => DataManager.User is not null, maxFrames: 600), "the login never made the player data");
         var user = DataManager.User!;
         var roster = user.playerbleSystem;
-        roster.SetCharacterCount(Math.Max(partySize, 1));
+        // At least the party asked for; a saved game keeps the slots it bought.
+        roster.SetCharacterCount(Math.Max(partySize, roster.CurrentCharacterCount));
         roster.GetInitPlayerble();
         for (int i = 1; i < partySize && i < roster.PlayerInfos.Count; i++)
         {

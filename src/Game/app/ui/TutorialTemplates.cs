@@ -56,10 +56,17 @@ public static class TutorialTemplates
         var stone = Counter(top, "StoneIndicator", TutorialUi.StoneItem, -360, expand);
 
         RegisterTargets(manager);
+        var partyBar = main.SceneObject.GetComponentInChildren<UiPlayerbleInterface>(true);
         return main.SceneObject.AddComponent(new TutorialUi
         {
             btnUpgradeButton = upgrade,
             btnUpbradeSub = badge.SceneObject,
+            goSummondObj = main.Transform.Find("SummonArea")?.SceneObject,
+            btnSummondCharacter = ButtonAt(main, "SummonArea/btnSummondCharacter"),
+            btnConnectCharacter = partyBar?.uiPlayerbleIcons.ElementAtOrDefault(1)?.uiConnectButton,
+            btnChangeCharacter = ButtonAt(main, "ChangePlayerble/btnChangeCharacter"),
+            btnPetUpgrade = ButtonAt(main, "PetButton/btnPetUpgrade"),
+            partyBar = partyBar,
             goMissionObj = main.SceneObject.GetComponentInChildren<UiMainMission>(true),
             goTreeIndicator = tree.SceneObject,
             goStoneIndicator = stone.SceneObject,
@@ -90,6 +97,18 @@ public static class TutorialTemplates
             var button = compass.SceneObject.AddComponent<UiButton>();
             compass.SceneObject.AddComponent(new UiForHighlight { button = button, isCopyEvent = false });
         }
+    }
+
+    // A HUD button by its path under the main canvas.
+    private static UiButton? ButtonAt(RectTransform main, string path)
+    {
+        Transform? at = main.Transform;
+        foreach (var name in path.Split('/'))
+        {
+            at = at?.Find(name);
+        }
+
+        return at?.SceneObject.GetComponent<UiButton>();
     }
 
     // An item's counter on the HUD's right; its tap opens the list of every material.

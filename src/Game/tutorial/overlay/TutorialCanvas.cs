@@ -113,22 +113,30 @@ public sealed class TutorialCanvas : Component
             return;
         }
 
-        overlay.SceneObject.SetActive(on);
+        if (on)
+        {
+            overlay.SceneObject.SetActive(true);
+        }
+
         var manager = UiManager.HasInstance ? UiManager.instance : null;
         if (UiManager.fieldJoystick?.SceneObject.RectTransform is { } joystick)
         {
             joystick.SetParent(on ? overlay.Transform : manager?.SubBG ?? manager?.Transform, keepPlacement: false);
         }
 
-        if (on || manager is null)
+        if (!on && manager is not null)
         {
-            return;
+            // In their order on the overlay, so what was on top stays on top; moved while still shown,
+            // so a pointer left showing keeps its cover (it would drop it when hidden).
+            foreach (var child in overlay.Transform.Children.ToArray())
+            {
+                child.SceneObject.RectTransform?.SetParent(manager.Transform, keepPlacement: false);
+            }
         }
 
-        // In their order on the overlay, so what was on top stays on top.
-        foreach (var child in overlay.Transform.Children.ToArray())
+        if (!on)
         {
-            child.SceneObject.RectTransform?.SetParent(manager.Transform, keepPlacement: false);
+            overlay.SceneObject.SetActive(false);
         }
     }
 

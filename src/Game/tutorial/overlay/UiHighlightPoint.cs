@@ -49,6 +49,9 @@ public sealed class UiHighlightPoint : UiComponent
 
     public bool IsCopyButton => _isCopyButton;
 
+    /// <summary>Added to the followed position each frame, in interface units.</summary>
+    public Vector2 Offset => _offset;
+
     /// <summary>The pointers on screen now, oldest first.</summary>
     public static IReadOnlyList<UiHighlightPoint> Shown => Game.Platform.Engine.Current.State<Showing>().List;
 
@@ -57,6 +60,15 @@ public sealed class UiHighlightPoint : UiComponent
 
     /// <summary>Closed and back in the pool.</summary>
     public bool IsFinished => !SceneObject.IsAlive || !SceneObject.ActiveSelf;
+
+    /// <summary>A routine that ends once the pointer has closed (at once for none).</summary>
+    public static System.Collections.IEnumerator UntilFinished(UiHighlightPoint? pointer)
+    {
+        while (pointer is { IsFinished: false })
+        {
+            yield return null;
+        }
+    }
 
     /// <summary>The table steps' pointer: the registration says whether the tap passes on and what the cover shows.</summary>
     public static UiHighlightPoint? TargetEmphasis(UiForHighlight obj)

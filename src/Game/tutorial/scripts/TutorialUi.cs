@@ -12,16 +12,15 @@ namespace Game.Tutorial;
 /// <summary>
 /// The scripted first run on the HUD. Its master script walks the scripts in order, each guarded
 /// and finished by a saved flag, so a player meets each once and a returning one passes straight
-/// through: the stat upgrade (TutorialUi.Upgrade.cs), the tree and stone pick-ups
-/// (TutorialUi.Items.cs), the main mission (TutorialUi.Mission.cs), and after the first boss kill
-/// on the world map the store review (TutorialUi.Review.cs). A script waits for its condition
+/// through: the stat upgrade (TutorialUi.Upgrade.cs), the second slime's summon, its follow
+/// toggle and the leader change (TutorialUi.Party.cs), the tree and stone pick-ups
+/// (TutorialUi.Items.cs), the main mission (TutorialUi.Mission.cs), the pet's first level
+/// (TutorialUi.Pet.cs), and after the first boss kill on the world map the store review
+/// (TutorialUi.Review.cs). A script waits for its condition
 /// holding nothing, then takes the HUD (one script at a time, only with nothing open), turns the
 /// overlay on, points at one button, waits for the tap and gives the HUD back. When the HUD goes,
 /// every script stops and gives back what it held: the HUD, its time claim, the leader's ultimate
-/// mode and the control pause, and its monster-kill listener.
-/// <para>Still to come in the same shape: the summon, connect and change scripts between the
-/// upgrade and the items, and the pet script at the end; their buttons live in the roster and pet
-/// screens.</para>
+/// mode and the control pause, the camera, and its monster-kill listener.
 /// </summary>
 public sealed partial class TutorialUi : UiComponent
 {
@@ -37,6 +36,21 @@ public sealed partial class TutorialUi : UiComponent
     public UiButton? btnUpgradeButton { get; set; }
 
     public SceneObject? btnUpbradeSub { get; set; }
+
+    /// <summary>The HUD's summon area and its button, hidden until the summon script shows them.</summary>
+    public SceneObject? goSummondObj { get; set; }
+
+    public UiButton? btnSummondCharacter { get; set; }
+
+    /// <summary>The follow toggle pointed at when the party bar has none for the member (the second slot's).</summary>
+    public UiButton? btnConnectCharacter { get; set; }
+
+    public UiButton? btnChangeCharacter { get; set; }
+
+    public UiButton? btnPetUpgrade { get; set; }
+
+    /// <summary>The party bar, whose member slots carry the follow toggles.</summary>
+    public UiPlayerbleInterface? partyBar { get; set; }
 
     /// <summary>The main-mission bar, held hidden until the mission script shows it.</summary>
     public UiMainMission? goMissionObj { get; set; }
@@ -76,12 +90,13 @@ public sealed partial class TutorialUi : UiComponent
         FirstBossKillInitialize();
         Run(RoutineMissionTutorial());
         yield return RoutineUpgrade();
-
-        // The summon, wait, connect and change scripts go here.
+        yield return RoutineCharacterSummond();
+        yield return RoutineWaitForTutorial();
+        yield return RoutineCharacterConnected();
+        yield return RoutineCharacterChange();
         yield return RoutineItemTutorial();
         yield return RoutineMissionTutorial();
-
-        // The pet script goes here.
+        yield return RoutinePetUpgrade();
     }
 
     /// <summary>The HUD lock: waits until nothing is open and no other script holds the HUD, then takes it.</summary>
@@ -131,6 +146,11 @@ public sealed partial class TutorialUi : UiComponent
         }
 
         Pointer = null;
+        if (_focusing)
+        {
+            Focus(null);
+        }
+
         _isActivate = false;
         _isPausing = false;
         _timeScale?.Dispose();

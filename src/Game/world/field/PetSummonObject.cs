@@ -16,7 +16,7 @@ namespace Game.World;
 /// </summary>
 public sealed class PetSummonObject : Component
 {
-    public const string TutorialFlag = "tutorialProcess5";
+    public const string TutorialFlag = Game.Tutorial.TutorialFlags.MissionGate;
 
     private Routine? _routineTutorial;
     private Action<Pet>? _onCreatePet;

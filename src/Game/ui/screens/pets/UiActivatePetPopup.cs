@@ -1,6 +1,10 @@
+using System.Collections;
+using System.Numerics;
 using Game.Online;
+using Game.Platform.Routines;
 using Game.Platform.UI;
 using Game.Progression;
+using Game.Tutorial;
 using Game.Units;
 using Halvik;
 using Vantor;
@@ -121,6 +125,45 @@ public sealed class UiActivatePetPopup : UiFrame
         }
     }
 
+    /// <summary>The saved flag of the frame's tutorial.</summary>
+    public const string TutorialFlag = TutorialFlags.Pet;
+
+    /// <summary>The pointer the frame's tutorial left on the paying button, or none.</summary>
+    public UiHighlightPoint? TutorialPointer { get; private set; }
+
+    /// <summary>
+    /// The frame's tutorial, the first time it shows: a pointer on the paying button, left there for
+    /// the player's tap; the flag is set at once.
+    /// </summary>
+    public IEnumerator RoutineTutorial()
+    {
+        if (TutorialFlags.IsDone(TutorialFlag))
+        {
+            yield break;
+        }
+
+        yield return null;
+        TutorialCanvas.SetTutorial(true);
+        yield return new WaitForSecondsRealtime(1f);
+        if (btnGet is not null && SceneObject.ActiveInHierarchy)
+        {
+            TutorialPointer = UiHighlightPoint.TargetEmphasis(btnGet, Vector2.Zero);
+        }
+
+        TutorialFlags.Done(TutorialFlag);
+        DataManager.LocalSave(false);
+        TutorialCanvas.SetTutorial(false);
+    }
+
+    // Once, on the first showing, on the shared host.
+    protected override void Start()
+    {
+        if (TutorialOptions.Enabled)
+        {
+            ExCoroutine.ExStartCoroutine(RoutineTutorial());
+        }
+    }
+
     protected override void OnEnable()
     {
         SetPause(true);
@@ -130,6 +173,14 @@ public sealed class UiActivatePetPopup : UiFrame
     protected override void OnDisable()
     {
         SetPause(false);
+
+        // The pointer is left on the paying button; with the frame gone it could never be tapped.
+        if (TutorialPointer is { IsFinished: false } pointer)
+        {
+            pointer.Exit();
+        }
+
+        TutorialPointer = null;
         base.OnDisable();
     }
 }

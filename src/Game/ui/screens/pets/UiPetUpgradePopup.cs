@@ -8,6 +8,7 @@ using Game.Platform.Scene;
 using Game.Platform.UI;
 using Game.Progression;
 using Game.Progression.Pets;
+using Game.Tutorial;
 using Game.Units;
 using Game.Units.Stats;
 using Halvik;
@@ -140,6 +141,53 @@ public sealed class UiPetUpgradePopup : UiFrame
     /// <summary>An item count changed while shown.</summary>
     public void OnUpdateItem() => UpdateUi();
 
+    /// <summary>The saved flag of the frame's tutorial.</summary>
+    public const string TutorialFlag = TutorialFlags.PetUpgrade;
+
+    /// <summary>The pointer sits a little left of the level-up button's middle.</summary>
+    public static readonly System.Numerics.Vector2 TutorialOffset = new(-50, 0);
+
+    /// <summary>The pointer the frame's tutorial shows now, or none.</summary>
+    public UiHighlightPoint? TutorialPointer { get; private set; }
+
+    /// <summary>
+    /// The frame's tutorial: once the pet is summoned and the player holds its base level price, the
+    /// next time the frame shows a pointer lies on the level-up button; the flag is set after the tap.
+    /// </summary>
+    public IEnumerator RoutineTutorial()
+    {
+        if (TutorialFlags.IsDone(TutorialFlag) || DataManager.User?.petSystem is not { } pets)
+        {
+            yield break;
+        }
+
+        while (!pets.IsSummond || !TutorialUi.CanPayFirstLevel(pets.Pet))
+        {
+            yield return null;
+        }
+
+        while (IsAlive && !SceneObject.ActiveInHierarchy)
+        {
+            yield return null;
+        }
+
+        TutorialCanvas.SetTutorial(true);
+        yield return new WaitForSecondsRealtime(1f);
+
+        // The HUD's pet script hands its overlay back after the tap that opened the frame.
+        TutorialCanvas.SetTutorial(true);
+        if (btnLevelUp is not null && SceneObject.ActiveInHierarchy)
+        {
+            TutorialPointer = UiHighlightPoint.TargetEmphasis(btnLevelUp, true, TutorialOffset);
+            yield return UiHighlightPoint.UntilFinished(TutorialPointer);
+            TutorialPointer = null;
+        }
+
+        TutorialCanvas.SetTutorial(false);
+        TutorialFlags.Done(TutorialFlag);
+        DataManager.LocalSave(false);
+    }
+
     protected override void Awake()
     {
         Init();
@@ -174,7 +222,23 @@ public sealed class UiPetUpgradePopup : UiFrame
         }
 
         IndicateActivateControll.Instance?.SetAcitavte(false);
+
+        // A pointer on a frame that has gone could never be tapped.
+        if (TutorialPointer is { IsFinished: false } pointer)
+        {
+            pointer.Exit();
+        }
+
         base.OnDisable();
+    }
+
+    // Once, on the first showing; it runs on the shared host, so it waits across later showings.
+    protected override void Start()
+    {
+        if (TutorialOptions.Enabled)
+        {
+            ExCoroutine.ExStartCoroutine(RoutineTutorial());
+        }
     }
 
     // The attack of a pet made this frame is valued once its abilities are on.

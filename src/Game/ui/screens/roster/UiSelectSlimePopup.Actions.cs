@@ -5,6 +5,7 @@ using Game.Platform;
 using Game.Platform.Routines;
 using Game.Progression;
 using Game.Progression.Roster;
+using Game.Tutorial;
 using Game.Units;
 using Halvik;
 using RunningAction;
@@ -23,9 +24,9 @@ public sealed partial class UiSelectSlimePopup
     public const string TutorialFlag = "tutorialProcess3";
 
     /// <summary>
-    /// The first-visit tutorial of the screen, supplied by the tutorials: started once on the
-    /// shared routine host when the screen is first built in a game (the screen is pooled after).
-    /// None plays no tutorial.
+    /// Stands in for the screen's own first-visit tutorial (<see cref="RoutineTutorial"/>): started
+    /// once on the shared routine host when the screen is first built in a game (the screen is
+    /// pooled after). None plays the screen's own.
     /// </summary>
     public static Func<UiSelectSlimePopup, IEnumerator?>? FirstVisitTutorial
     {
@@ -178,10 +179,11 @@ public sealed partial class UiSelectSlimePopup
         _selectedInfo = null;
     }
 
-    // Started once, when the screen is first built; the tutorials decide whether anything plays.
+    // Started once, when the screen is first built; it runs on while the screen is hidden.
     private void RoutineStartTutorial()
     {
-        if (FirstVisitTutorial?.Invoke(this) is { } routine)
+        var routine = FirstVisitTutorial is { } hook ? hook(this) : TutorialOptions.Enabled ? RoutineTutorial() : null;
+        if (routine is not null)
         {
             ExCoroutine.ExStartCoroutine(routine);
         }
