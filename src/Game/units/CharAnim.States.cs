@@ -47,7 +47,7 @@ public partial class CharAnim
     }
 
     /// <summary>A sprite renderer of the skin with the colour it had when the list was made.</summary>
-    public sealed class SpriteInfo
+    public readonly struct SpriteInfo
     {
         public SpriteInfo(SpriteRenderer renderer, Color color, string name)
         {
@@ -63,24 +63,34 @@ public partial class CharAnim
         public string name { get; }
     }
 
+    // The entries never change, so every skin shares one set (a skin is set up at every spawn).
+    private static readonly SkillState PlayerRun = new(MoveState.Run, "Run");
+    private static readonly SkillState Moving = new(MoveState.Moving, "Moving");
+
+    private static readonly (string Key, SkillState State)[] SharedStates =
+    [
+        ("Attack", new SkillState([0])),
+        ("AttackRand2", new SkillState([0, 1])),
+        ("AttackRand3", new SkillState([0, 1, 2])),
+        ("Skill1", new SkillState([10])),
+        ("Skill2", new SkillState([11])),
+        ("Skill3", new SkillState([12])),
+        ("Dash", new SkillState([30])),
+        ("Moving", Moving),
+        ("Idle", new SkillState(MoveState.Idle, "IdleTrigger")),
+        ("Dead", new SkillState(MoveState.Dead, "DeadTrigger")),
+    ];
+
     private void BuildStates(Character? owner)
     {
         if (owner is not null)
         {
-            _states["Run"] = owner.CharacterAnim == ECharacterAnim.PLAYER
-                ? new SkillState(MoveState.Run, "Run")
-                : new SkillState(MoveState.Moving, "Moving");
+            _states["Run"] = owner.CharacterAnim == ECharacterAnim.PLAYER ? PlayerRun : Moving;
         }
 
-        _states["Attack"] = new SkillState([0]);
-        _states["AttackRand2"] = new SkillState([0, 1]);
-        _states["AttackRand3"] = new SkillState([0, 1, 2]);
-        _states["Skill1"] = new SkillState([10]);
-        _states["Skill2"] = new SkillState([11]);
-        _states["Skill3"] = new SkillState([12]);
-        _states["Dash"] = new SkillState([30]);
-        _states["Moving"] = new SkillState(MoveState.Moving, "Moving");
-        _states["Idle"] = new SkillState(MoveState.Idle, "IdleTrigger");
-        _states["Dead"] = new SkillState(MoveState.Dead, "DeadTrigger");
+        foreach (var (key, state) in SharedStates)
+        {
+            _states[key] = state;
+        }
     }
 }

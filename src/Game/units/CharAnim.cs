@@ -24,6 +24,7 @@ public partial class CharAnim : Component, IObjectPoolItem, IAnimationEventRecei
 
     private readonly Dictionary<string, SkillState> _states = new(StringComparer.Ordinal);
     private Character? _owner;
+    private Action<double>? _onOwnerHit;
 
     /// <summary>Nothing reads it; kept with the skin for the HP bar.</summary>
     public Vector2 hpbarOffset { get; set; } = new(0f, 16f);
@@ -51,13 +52,13 @@ public partial class CharAnim : Component, IObjectPoolItem, IAnimationEventRecei
         stepAudioSource ??= GetComponent<AudioSource>();
         if (_owner is not null)
         {
-            _owner.onHit -= OnOwnerHit;
+            _owner.onHit -= _onOwnerHit;
         }
 
         _owner = owner;
         if (owner is not null)
         {
-            owner.onHit += OnOwnerHit;
+            owner.onHit += _onOwnerHit ??= OnOwnerHit;
         }
 
         _states.Clear();
@@ -283,7 +284,7 @@ public partial class CharAnim : Component, IObjectPoolItem, IAnimationEventRecei
     {
         if (_owner is not null)
         {
-            _owner.onHit -= OnOwnerHit;
+            _owner.onHit -= _onOwnerHit;
             _owner = null;
         }
 
@@ -348,7 +349,7 @@ public partial class CharAnim : Component, IObjectPoolItem, IAnimationEventRecei
         SetUnscaled(false);
         if (_owner is not null)
         {
-            _owner.onHit -= OnOwnerHit;
+            _owner.onHit -= _onOwnerHit;
         }
 
         _owner = null;

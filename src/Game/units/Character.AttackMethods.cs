@@ -75,7 +75,7 @@ public abstract partial class Character
             switch (types[i])
             {
                 case "DotHealPer":
-                    Effects.Add(new DotHealPerEffect(key, row.BuffTimer, v));
+                    Effects.Lay(key, row.BuffTimer, v, static (k, d, x) => new DotHealPerEffect(k, d, x));
                     break;
                 case "DEFUP":
                     Effects.Lay(key, row.BuffTimer, v, static (k, d, x) => new DefUpEffect(k, d, x));
@@ -87,16 +87,16 @@ public abstract partial class Character
                     Effects.Lay(key, row.BuffTimer, v, static (k, d, x) => new DodgeUpEffect(k, d, x));
                     break;
                 case "Dash":
-                    Effects.Add(new DashEffect(key, row.ObjSpd, v));
+                    Effects.Lay(key, row.ObjSpd, v, static (k, s, x) => new DashEffect(k, s, x));
                     break;
                 case "CriDmgUp":
                     Effects.Lay(key, row.BuffTimer, v, static (k, d, x) => new CriDmgUpEffect(k, d, x));
                     break;
                 case "DmgAuraPer":
-                    Effects.Add(new DmgAuraPerEffect(key, row.HitDuration, row));
+                    Effects.Lay(row, row.HitDuration, 0f, static (r, d, _) => new DmgAuraPerEffect(r.Key, d, r));
                     break;
                 case "AutoTarget":
-                    Effects.Add(new AutoTargetEffect(key, row.BuffTimer, row));
+                    Effects.Lay(row, row.BuffTimer, 0f, static (r, d, _) => new AutoTargetEffect(r.Key, d, r));
                     break;
                 case "MOVESPDUP":
                     Effects.Lay(key, row.BuffTimer, v, static (k, d, x) => new MoveSpeedUpEffect(k, d, x));
@@ -111,7 +111,7 @@ public abstract partial class Character
                     Effects.Lay(key, row.BuffTimer, v, static (k, d, x) => new AtkSpeedUpEffect(k, d, x));
                     break;
                 case "HealAuraPer":
-                    Effects.Add(new HealAuraPerEffect(key, row.BuffTimer, row, v));
+                    Effects.Lay(row, row.BuffTimer, v, static (r, d, x) => new HealAuraPerEffect(r.Key, d, r, x));
                     break;
                 case "CircleShot":
                     StartCircleShot(target, row);

@@ -38,27 +38,51 @@ public abstract partial class Character
     }
 
     private WaitForSeconds? _regenWait;
+    private RoutineBodies<HpRegenRun>? _hpRegenRuns;
 
-    public IEnumerator RoutineHpRegen()
+    /// <summary>Heals by the HP_REGEN stat after every wait, for ever; every spawn starts it, so it is a reused body.</summary>
+    public IEnumerator RoutineHpRegen() => (_hpRegenRuns ??= new(() => new HpRegenRun(this))).Rent().Rewound();
+
+    private WaitForSeconds NextRegenWait()
     {
-        while (true)
+        // The wait is read again before each wait; the object is kept while the value stays.
+        float wait = HpResenWaitTime;
+        if (_regenWait is null || _regenWait.Seconds != wait)
         {
-            // The wait is read again before each wait; the object is kept while the value stays.
-            float wait = HpResenWaitTime;
-            if (_regenWait is null || _regenWait.Seconds != wait)
+            _regenWait = new WaitForSeconds(wait);
+        }
+
+        return _regenWait;
+    }
+
+    private void Regenerate()
+    {
+        if (State == ECharacterState.Dead)
+        {
+            return;
+        }
+
+        double gain = Stats[EStat.HP_REGEN].Final;
+        SetHp(_hp + gain);
+        onHpRegen?.Invoke(gain);
+    }
+
+    private sealed class HpRegenRun(Character unit) : RoutineBody
+    {
+        private bool _waited;
+
+        protected override void Rewind() => _waited = false;
+
+        protected override bool Step()
+        {
+            if (_waited)
             {
-                _regenWait = new WaitForSeconds(wait);
+                unit.Regenerate();
             }
 
-            yield return _regenWait;
-            if (State == ECharacterState.Dead)
-            {
-                continue;
-            }
-
-            double gain = Stats[EStat.HP_REGEN].Final;
-            SetHp(_hp + gain);
-            onHpRegen?.Invoke(gain);
+            Current = unit.NextRegenWait();
+            _waited = true;
+            return true;
         }
     }
 
@@ -79,7 +103,7 @@ public abstract partial class Character
     /// </summary>
     public bool IsInvulnerable => IsUltimate || CameraController.IsFade || UltimateValue != 0;
 
-    public virtual void OnHit(double damage) => onHit?.Invoke(damage);
+    public virtual void OnHit(double damage) => _onHit.Invoke(damage);
 
     /// <summary>How much the unit carries at most: the WEIGHT stat cut to a whole number.</summary>
     public long ConveyCapacity => (long)Stats[EStat.WEIGHT].Final;

@@ -73,7 +73,7 @@ public abstract partial class Character
         DecideNextSkill();
         SpawnHpBar();
         CharacterStateTime.Reset();
-        CharacterStateTime.onDoNothingTimeOver += OnDoNothingTimeOver;
+        CharacterStateTime.onDoNothingTimeOver += _onDoNothingTimeOver ??= OnDoNothingTimeOver;
     }
 
     private void SpawnHpBar()
@@ -96,7 +96,7 @@ public abstract partial class Character
     public void SetCharacterSkin(string? prefabPath, bool isChangeSkin)
     {
         var old = CharAnim;
-        var template = string.IsNullOrEmpty(prefabPath) ? null : ResourceCache.Load<SceneObject>(SkinFolder + prefabPath);
+        var template = string.IsNullOrEmpty(prefabPath) ? null : ResourceCache.Load<SceneObject>(SkinPathOf(prefabPath));
         var skin = template is null ? null : ObjectPool.Spawn<CharAnim>(template, PivotSprite, false);
         if (skin is null)
         {
@@ -120,6 +120,24 @@ public abstract partial class Character
         }
 
         onChangeSkin?.Invoke();
+    }
+
+    // Every spawn sets the skin again: each skin's full path is made once.
+    private string SkinPathOf(string prefabPath)
+    {
+        var paths = Engine.State<SkinPaths>().ByName;
+        if (!paths.TryGetValue(prefabPath, out var path))
+        {
+            path = SkinFolder + prefabPath;
+            paths[prefabPath] = path;
+        }
+
+        return path;
+    }
+
+    private sealed class SkinPaths
+    {
+        public readonly Dictionary<string, string> ByName = new(StringComparer.Ordinal);
     }
 
     /// <summary>A kind that must find its skins again when the map is cleared records them here.</summary>
@@ -184,7 +202,7 @@ public abstract partial class Character
         }
 
         CharAnim?.ClearColor();
-        CharacterStateTime.onDoNothingTimeOver -= OnDoNothingTimeOver;
+        CharacterStateTime.onDoNothingTimeOver -= _onDoNothingTimeOver;
         CurrentConveyValue = 0;
         base.Despawn();
     }

@@ -21,7 +21,7 @@ public abstract partial class Character
 
     public void AddSkill(string key, long level)
     {
-        Skills.Learn(new Skill(key, level));
+        Skills.Learn(Skills.Make(key, level));
         var row = Tables.Skill.Get(key);
         if (row is null)
         {

@@ -27,6 +27,10 @@ public abstract partial class Character : GameUnit
     private readonly HandlerList<Character> _onDead = new();
     private readonly HandlerList<Character> _onDespawn = new();
 
+    // The health bar and the skin of every monster join it at each spawn.
+    private readonly HandlerList<double> _onHit = new();
+    private Action? _onDoNothingTimeOver;
+
     public event Action<Character>? onDead
     {
         add => _onDead.Add(value);
@@ -41,7 +45,11 @@ public abstract partial class Character : GameUnit
 
     public event Action<double>? onCalculatedHitDamage;
 
-    public event Action<double>? onHit;
+    public event Action<double>? onHit
+    {
+        add => _onHit.Add(value);
+        remove => _onHit.Remove(value);
+    }
 
     public event Action<double>? onHpRegen;
 

@@ -130,7 +130,21 @@ public partial class Monster : Character
     public string SpawnConditionText()
     {
         string key = _eSpawnCondition == ESpawnCondition.Spawner ? SpawnerInfo?.Row.Key ?? string.Empty : string.Empty;
-        return ConditionName(_eSpawnCondition) + ":" + key;
+
+        // Every kill reports it: each text is made once per engine (a pooled monster serves any spawner).
+        var texts = Engine.State<ConditionTexts>().ByCondition;
+        if (!texts.TryGetValue((_eSpawnCondition, key), out var text))
+        {
+            text = ConditionName(_eSpawnCondition) + ":" + key;
+            texts[(_eSpawnCondition, key)] = text;
+        }
+
+        return text;
+    }
+
+    private sealed class ConditionTexts
+    {
+        public readonly Dictionary<(ESpawnCondition, string), string> ByCondition = new();
     }
 
     private static string ConditionName(ESpawnCondition condition) => condition switch

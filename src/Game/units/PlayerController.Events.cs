@@ -1,4 +1,5 @@
 using Game.Platform;
+using Game.Platform.Collections;
 using Game.Progression.Roster;
 using RunningAction;
 
@@ -35,13 +36,13 @@ public sealed partial class PlayerController
 
     public static event Action<Character>? onCreatePlayer { add => State.CreatePlayer += value; remove => State.CreatePlayer -= value; }
 
-    public static event Action<Character>? onCreateNewPlayer { add => State.CreateNewPlayer += value; remove => State.CreateNewPlayer -= value; }
+    public static event Action<Character>? onCreateNewPlayer { add => State.CreateNewPlayer.Add(value); remove => State.CreateNewPlayer.Remove(value); }
 
-    public static event Action<Character>? onChangePlayerble { add => State.ChangePlayerble += value; remove => State.ChangePlayerble -= value; }
+    public static event Action<Character>? onChangePlayerble { add => State.ChangePlayerble.Add(value); remove => State.ChangePlayerble.Remove(value); }
 
     public static event Action<Character>? onPlayerbleDead { add => State.PlayerbleDead += value; remove => State.PlayerbleDead -= value; }
 
-    public static event Action<Character>? onPlayerDead { add => State.PlayerDead += value; remove => State.PlayerDead -= value; }
+    public static event Action<Character>? onPlayerDead { add => State.PlayerDead.Add(value); remove => State.PlayerDead.Remove(value); }
 
     public static event Action<PlayerInfo>? onPlayerbleActivateRevive { add => State.ActivateRevive += value; remove => State.ActivateRevive -= value; }
 
@@ -65,13 +66,13 @@ public sealed partial class PlayerController
 
     private static void RaiseCreatePlayer(Character unit) => State.CreatePlayer?.Invoke(unit);
 
-    private static void RaiseCreateNewPlayer(Character unit) => State.CreateNewPlayer?.Invoke(unit);
+    private static void RaiseCreateNewPlayer(Character unit) => State.CreateNewPlayer.Invoke(unit);
 
-    private static void RaiseChangePlayerble(Character unit) => State.ChangePlayerble?.Invoke(unit);
+    private static void RaiseChangePlayerble(Character unit) => State.ChangePlayerble.Invoke(unit);
 
     private static void RaisePlayerbleDead(Character unit) => State.PlayerbleDead?.Invoke(unit);
 
-    private static void RaisePlayerDead(Character unit) => State.PlayerDead?.Invoke(unit);
+    private static void RaisePlayerDead(Character unit) => State.PlayerDead.Invoke(unit);
 
     private static void RaisePlayerbleActivateRevive(PlayerInfo info) => State.ActivateRevive?.Invoke(info);
 
@@ -87,10 +88,12 @@ public sealed partial class PlayerController
         public Character? Pet;
         public bool ControlPause;
         public Action<Character>? CreatePlayer;
-        public Action<Character>? CreateNewPlayer;
-        public Action<Character>? ChangePlayerble;
+
+        // Every monster's health bar joins these three at its spawn and leaves at its despawn.
+        public readonly HandlerList<Character> CreateNewPlayer = new();
+        public readonly HandlerList<Character> ChangePlayerble = new();
         public Action<Character>? PlayerbleDead;
-        public Action<Character>? PlayerDead;
+        public readonly HandlerList<Character> PlayerDead = new();
         public Action<PlayerInfo>? ActivateRevive;
         public Action<PlayerInfo>? DespawnPlayer;
         public Action<RunningPlayer>? RevivePlayer;

@@ -18,8 +18,10 @@ public static partial class SceneObjectExtensions
         {
             var transform = queue.Dequeue();
             transform.SceneObject.Layer = layer;
-            foreach (var child in transform.Children)
+            var children = transform.Children;
+            for (int i = 0; i < children.Count; i++)
             {
+                var child = children[i];
                 queue.Enqueue(child);
             }
         }

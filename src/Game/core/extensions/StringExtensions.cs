@@ -32,6 +32,16 @@ public static partial class StringExtensions
         return value.ToString(numbers.Groups(value) ? "#,0" : "0", numbers.Format);
     }
 
+    /// <summary>
+    /// <see cref="ToCurrency(long)"/> written into a buffer, for a label that shows the characters
+    /// (<c>TextLabel.SetText</c>) without making a string. 32 characters always suffice.
+    /// </summary>
+    public static bool TryFormatCurrency(this long value, Span<char> destination, out int written)
+    {
+        var numbers = LanguageNumbers.Current;
+        return value.TryFormat(destination, out written, numbers.Groups(value) ? "#,0" : "0", numbers.Format);
+    }
+
     public static string ToCurrency(this BigInteger value)
     {
         var numbers = LanguageNumbers.Current;

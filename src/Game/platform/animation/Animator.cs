@@ -169,9 +169,10 @@ public sealed class Animator : Component
 
         for (var t = Transform; t is not null; t = t.Parent)
         {
-            foreach (var c in t.SceneObject.Components)
+            var components = t.SceneObject.Components;
+            for (int i = 0; i < components.Count; i++)
             {
-                if (c is IAnimationEventReceiver r)
+                if (components[i] is IAnimationEventReceiver r)
                 {
                     _receivers.Add(r);
                 }
@@ -400,6 +401,30 @@ public sealed class Animator : Component
         }
     }
 
+    /// <summary>The object at the path of names below this one ("" is this one), walked part by part as a split would give them.</summary>
+    private Transform? Walk(string path)
+    {
+        // Every rebind of a pooled skin (at each spawn) looks its paths up again: no split strings.
+        Transform? t = Transform;
+        if (path.Length == 0)
+        {
+            return t;
+        }
+
+        var rest = path.AsSpan();
+        while (true)
+        {
+            int slash = rest.IndexOf('/');
+            t = t?.Find(slash < 0 ? rest : rest[..slash]);
+            if (slash < 0)
+            {
+                return t;
+            }
+
+            rest = rest[(slash + 1)..];
+        }
+    }
+
     private Transform? ValueTarget(string path)
     {
         if (_valueTargets.TryGetValue(path, out var cached) && (cached is null || cached.SceneObject.IsAlive))
@@ -407,14 +432,7 @@ public sealed class Animator : Component
             return cached;
         }
 
-        Transform? t = Transform;
-        if (path.Length > 0)
-        {
-            foreach (var part in path.Split('/'))
-            {
-                t = t?.Find(part);
-            }
-        }
+        var t = Walk(path);
 
         _valueTargets[path] = t;
         return t;
@@ -432,14 +450,7 @@ public sealed class Animator : Component
             return null;
         }
 
-        Transform? t = Transform;
-        if (path.Length > 0)
-        {
-            foreach (var part in path.Split('/'))
-            {
-                t = t?.Find(part);
-            }
-        }
+        var t = Walk(path);
 
         var found = t?.SceneObject.GetComponent<SpriteRenderer>();
         _trackTargets[path] = found;

@@ -41,8 +41,10 @@ public sealed class AnimatorParameters
             return;
         }
 
-        foreach (var p in controller.Parameters)
+        var parameters = controller.Parameters;
+        for (int i = 0; i < parameters.Count; i++)
         {
+            var p = parameters[i];
             if (p.Type != AnimatorParameterType.Trigger)
             {
                 _numbers[p.Name] = p.DefaultValue;

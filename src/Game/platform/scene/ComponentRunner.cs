@@ -215,14 +215,18 @@ internal sealed class ComponentRunner
     private void MarkDestroyed(SceneObject obj)
     {
         obj.IsDestroyed = true;
-        foreach (var c in obj.Components)
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             Unregister(c);
             _engine.Routines.StopAllOf(c);
         }
 
-        foreach (var child in obj.Transform.Children)
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             MarkDestroyed(child.SceneObject);
         }
     }

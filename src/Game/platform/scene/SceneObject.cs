@@ -225,8 +225,10 @@ public sealed class SceneObject
             return own;
         }
 
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (child.SceneObject.GetComponentInChildren<T>(includeInactive) is { } found)
             {
                 return found;
@@ -244,8 +246,10 @@ public sealed class SceneObject
         }
 
         GetComponents(results);
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             child.SceneObject.GetComponentsInChildren(results, includeInactive);
         }
     }

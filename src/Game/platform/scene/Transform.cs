@@ -184,11 +184,13 @@ public sealed class Transform
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
 
-    public Transform? Find(string name)
+    public Transform? Find(string name) => Find(name.AsSpan());
+
+    public Transform? Find(ReadOnlySpan<char> name)
     {
         foreach (var child in _children)
         {
-            if (child.SceneObject.Name == name)
+            if (name.SequenceEqual(child.SceneObject.Name))
             {
                 return child;
             }

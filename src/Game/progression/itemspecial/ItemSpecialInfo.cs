@@ -71,25 +71,34 @@ public sealed class ItemSpecialInfo
                 continue;
             }
 
-            var parent = WorldManager.HasInstance ? WorldManager.instance.WorldContainer : null;
-            if (ObjectPool.Spawn<SpecialItemObj>(DropTemplate, parent, false) is not { } item)
+            if (!Drop(target, kill.monsterPosition))
             {
-                DebugLogWrapper.LogError("[ItemSpecialInfo] no special item template " + DropTemplate);
                 return;
             }
-
-            item.Transform.Position = kill.monsterPosition;
-            item.SetInfo(this);
-            string collected = target;
-            Action? handler = null;
-            handler = () =>
-            {
-                item.onDisable -= handler;
-                _progress.Add(collected);
-                DataManager.LocalSave(false);
-            };
-            item.onDisable += handler;
         }
+    }
+
+    // Apart from the loop: the handler's captured state would otherwise be made at every kill.
+    private bool Drop(string collected, System.Numerics.Vector3 position)
+    {
+        var parent = WorldManager.HasInstance ? WorldManager.instance.WorldContainer : null;
+        if (ObjectPool.Spawn<SpecialItemObj>(DropTemplate, parent, false) is not { } item)
+        {
+            DebugLogWrapper.LogError("[ItemSpecialInfo] no special item template " + DropTemplate);
+            return false;
+        }
+
+        item.Transform.Position = position;
+        item.SetInfo(this);
+        Action? handler = null;
+        handler = () =>
+        {
+            item.onDisable -= handler;
+            _progress.Add(collected);
+            DataManager.LocalSave(false);
+        };
+        item.onDisable += handler;
+        return true;
     }
 }
 

@@ -26,8 +26,18 @@ public sealed partial class UserData
 
         exp = exp.AbsoluteToOverflow(amount);
         itemLog.RecordExp(amount);
-        ObjectiveEvent<long>.OnExpUp(new EventData<long>(amount));
+        // Every kill raises it: one payload is reused, and a raise from inside a listener gets its own.
+        var raised = _expUpEvent ?? new EventData<long>();
+        _expUpEvent = null;
+        raised.data = amount;
+        ObjectiveEvent<long>.OnExpUp(raised);
+        _expUpEvent = raised;
     }
+
+    private EventData<long>? _expUpEvent;
+
+    // The level event carries nothing; one payload serves every raise.
+    private EventData<string>? _levelEvent;
 
     /// <summary>Spends experience when there is enough; false changes nothing.</summary>
     public bool TryConsumeExp(long cost)
@@ -61,7 +71,7 @@ public sealed partial class UserData
 
         level++;
         Engine.Current.Messages.Broadcast(new SignalPlayerLevelUp());
-        ObjectiveEvent<string>.OnLevelUpdated(new EventData<string>(null!));
+        ObjectiveEvent<string>.OnLevelUpdated(_levelEvent ??= new EventData<string>(null!));
         return true;
     }
 
@@ -77,7 +87,7 @@ public sealed partial class UserData
 
         level = value;
         Engine.Current.Messages.Broadcast(new SignalPlayerLevelUp());
-        ObjectiveEvent<string>.OnLevelUpdated(new EventData<string>(null!));
+        ObjectiveEvent<string>.OnLevelUpdated(_levelEvent ??= new EventData<string>(null!));
     }
 
     /// <summary>The skill slots: the earned count (at least the grade's slots) plus the configured default.</summary>

@@ -13,6 +13,8 @@ namespace Game.UI;
 /// </summary>
 public sealed class UiIconItem : UiComponent
 {
+    private readonly char[] _digits = new char[20];
+
     public Image? imgIcon { get; set; }
 
     public TextLabel? tmpCount { get; set; }
@@ -42,7 +44,9 @@ public sealed class UiIconItem : UiComponent
 
         if (tmpCount is not null)
         {
-            tmpCount.Text = count.ToString(CultureInfo.InvariantCulture);
+            // The power-saving screen shows every gathered item again at each unload.
+            count.TryFormat(_digits, out int n, default, CultureInfo.InvariantCulture);
+            tmpCount.SetText(_digits.AsSpan(0, n));
         }
     }
 

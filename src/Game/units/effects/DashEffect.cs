@@ -10,14 +10,17 @@ public sealed class DashEffect : UnitEffect
     /// <summary>The slowest dash: a row speed at or below 0 would never end.</summary>
     public const float MinSpeed = 0.01f;
 
+    private readonly float _rowSpeed;
+    private bool _activated;
     private Vector3 _direction;
 
     public DashEffect(string id, float speed, float length)
         : base(id, 0f)
     {
+        _rowSpeed = speed;
         if (speed <= MinSpeed)
         {
-            DebugLogWrapper.LogWarning($"Dash {id}: speed {speed} clamped to {MinSpeed}");
+            WarnClamped();
             speed = MinSpeed;
         }
 
@@ -27,10 +30,20 @@ public sealed class DashEffect : UnitEffect
 
     public float Speed { get; }
 
+    private void WarnClamped() => DebugLogWrapper.LogWarning($"Dash {id}: speed {_rowSpeed} clamped to {MinSpeed}");
+
     public Vector3 direction => _direction;
 
     public override void OnActivate()
     {
+        // A dash laid again (made for an earlier one) says it as a new one would.
+        if (_activated && _rowSpeed <= MinSpeed)
+        {
+            WarnClamped();
+        }
+
+        _activated = true;
+
         var owner = Owner;
         if (owner is null)
         {

@@ -1,4 +1,5 @@
 using Halvik;
+using Vantor;
 
 namespace Game.Units.Effects;
 
@@ -38,7 +39,20 @@ public sealed class UnitEffectSystem
         where T : UnitEffect
     {
         var kind = new UnitEffectSpares.Kind(typeof(T), key, duration, value);
-        T effect = Spares.Take(kind) is T same && IsDetached(same) ? same : make(key, duration, value);
+        return Place(kind, Spares.Take(kind) is T same && IsDetached(same) ? same : make(key, duration, value));
+    }
+
+    /// <summary>As the other, for an effect that keeps the skill's row: kept apart by the row's key.</summary>
+    public T Lay<T>(RowSkill row, float duration, float value, Func<RowSkill, float, float, T> make)
+        where T : UnitEffect
+    {
+        var kind = new UnitEffectSpares.Kind(typeof(T), row.Key, duration, value);
+        return Place(kind, Spares.Take(kind) is T same && IsDetached(same) ? same : make(row, duration, value));
+    }
+
+    private T Place<T>(UnitEffectSpares.Kind kind, T effect)
+        where T : UnitEffect
+    {
         Add(effect);
         if (ReferenceEquals(effect.Owner, Owner))
         {

@@ -150,7 +150,7 @@ public sealed class CooldownSystem
             var row = rowSkills[i];
             if (spawnSkillsToo || !row.IsSpawnSkill)
             {
-                Add(new Cooldown(row.Key, row.GetCooldown(cooldownStat)));
+                Start(row.Key, row.GetCooldown(cooldownStat));
             }
         }
     }

@@ -62,6 +62,22 @@ public sealed class Skill
         }
     }
 
+    /// <summary>
+    /// Made ready to be learnt again at the level, as a new skill of its key would be; false (and
+    /// unchanged) when its row or the player's record of it is no longer the one it was made with.
+    /// </summary>
+    public bool Renew(long level)
+    {
+        if (!ReferenceEquals(Row, Tables.Skill.Get(Key)) || !ReferenceEquals(Info, DataManager.User?.skillInfo.Get(Key)))
+        {
+            return false;
+        }
+
+        Owner = null;
+        SetLevel(level);
+        return true;
+    }
+
     public void OnRelease()
     {
         if (Owner is { IsAlive: true } owner)

@@ -8,6 +8,9 @@ public sealed class SkillSystem
     private readonly List<Skill> _list = new();
     private readonly Dictionary<string, Skill> _dictionary = new(StringComparer.Ordinal);
 
+    // What a pooled unit knew in its last life: it learns the same skills at every spawn.
+    private readonly Dictionary<string, Skill> _retired = new(StringComparer.Ordinal);
+
     public SkillSystem(Character owner) => Owner = owner;
 
     public Character Owner { get; }
@@ -39,11 +42,23 @@ public sealed class SkillSystem
         _list.Remove(skill);
     }
 
+    /// <summary>The skill of the key at the level: one this unit knew before when it still reads the same, else a new one.</summary>
+    public Skill Make(string key, long level)
+    {
+        if (_retired.Remove(key, out var skill) && skill.Renew(level))
+        {
+            return skill;
+        }
+
+        return new Skill(key, level);
+    }
+
     public void Clear()
     {
         foreach (var skill in _list)
         {
             skill.OnRelease();
+            _retired[skill.Key] = skill;
         }
 
         _list.Clear();

@@ -13,6 +13,9 @@ public sealed class StatSystem
 {
     private readonly Stat[] _list;
 
+    private readonly List<(IStats Source, StatOperation[] Ops)> _laidSets = new(2);
+    private StatSets? _sets;
+
     public StatSystem()
     {
         var table = Tables.Stat;
@@ -42,7 +45,19 @@ public sealed class StatSystem
     /// <summary>The stat of the kind, or none when the kind lies past the end of the list.</summary>
     public Stat? GetStat(EStat type) => (int)type >= 0 && (int)type < _list.Length ? _list[(int)type] : null;
 
-    public void AddStats(IStats hasOp) => AddOperations(hasOp.GetStatOperations(), true);
+    /// <summary>
+    /// Lays the source's operations. Pooled units lay their rows at every spawn and have them all
+    /// taken off at their despawn, so a set laid this way goes back to the sets of its source when
+    /// the operations are cleared and the next unit laying that source takes it (none of it
+    /// attached) instead of a new one.
+    /// </summary>
+    public void AddStats(IStats hasOp)
+    {
+        var ops = StatSets.Take(hasOp) ?? hasOp.GetStatOperations();
+        _laidSets.Add((hasOp, ops));
+        AddOperations(ops, true);
+    }
+
 
     public void AddOperations(IReadOnlyList<StatOperation>? ops, bool isUpdate)
     {
@@ -92,8 +107,18 @@ public sealed class StatSystem
             _list[i].ClearOperations(false);
         }
 
+        foreach (var (source, ops) in _laidSets)
+        {
+            StatSets.Put(source, ops);
+        }
+
+        _laidSets.Clear();
+
         onUpdated?.Invoke(this);
     }
+
+    // Shared by the units of one engine; a system made with no engine keeps its own.
+    private StatSets StatSets => _sets ??= Game.Platform.Engine.HasCurrent ? Game.Platform.Engine.Current.State<StatSets>() : new StatSets();
 
     public void OnStatUpdated(Stat stat) => onUpdated?.Invoke(this);
 

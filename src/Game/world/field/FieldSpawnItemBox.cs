@@ -26,6 +26,7 @@ public sealed class FieldSpawnItemBox : Component, ICloseActionObject
 
     private UiPopupBoxAds? _ui;
     private Routine? _despawn;
+    private RoutineBodies<DespawnRun>? _despawnRuns;
     private Action? _onUiClose;
     private Action? _onUiComplete;
 
@@ -45,12 +46,32 @@ public sealed class FieldSpawnItemBox : Component, ICloseActionObject
         _despawn = ExCoroutine.ExStartCoroutine(RoutineDespawn());
     }
 
-    // The despawn timer runs on the persistent host; it ends with the box, never after it.
-    private IEnumerator RoutineDespawn()
+    // The despawn timer runs on the persistent host; it ends with the box, never after it. Every
+    // box spawn starts it, so it is a reused body.
+    private IEnumerator RoutineDespawn() => (_despawnRuns ??= new(() => new DespawnRun(this))).Rent().Rewound();
+
+    private sealed class DespawnRun(FieldSpawnItemBox box) : RoutineBody
     {
-        yield return new WaitForSeconds(despawnTime);
-        _despawn = null;
-        Recycle();
+        private readonly WaitForSeconds _wait = new(0);
+        private bool _waited;
+
+        protected override void Rewind() => _waited = false;
+
+        protected override bool Step()
+        {
+            if (!_waited)
+            {
+                _wait.Seconds = box.despawnTime;
+                Current = _wait;
+                _waited = true;
+                return true;
+            }
+
+            Current = null;
+            box._despawn = null;
+            box.Recycle();
+            return false;
+        }
     }
 
     public void SetInfo(FieldBoxSpawner spawner)
@@ -65,16 +86,20 @@ public sealed class FieldSpawnItemBox : Component, ICloseActionObject
         }
 
         int i = RandomUtility.Range(0, rewards.Length);
-        Reward = Tables.Reward.Get(rewards[i]) is { } reward ? new Reward(reward) : null;
+        // A box of the spawner comes back often: its last reward, never claimed, serves again.
+        Reward = Tables.Reward.Get(rewards[i]) is not { } reward ? null
+            : Reward is { IsReceived: false } kept && ReferenceEquals(kept.Row, reward) ? kept
+            : new Reward(reward);
         if (Reward is null)
         {
             DebugLogWrapper.LogError("[FieldSpawnItemBox] no reward row " + rewards[i]);
         }
 
         var sprites = row.SpritePathParam;
-        if (sprite is not null && i < sprites.Length && Engine.Resources.Exists(sprites[i]))
+        // Sprites are registered, never files: a load that misses says it is not there.
+        if (sprite is not null && i < sprites.Length && Engine.Resources.Load<Sprite>(sprites[i]) is { } picture)
         {
-            sprite.Sprite = Engine.Resources.Load<Sprite>(sprites[i]);
+            sprite.Sprite = picture;
         }
 
         IsClose = true;

@@ -16,8 +16,10 @@ public sealed class NormalItem : ItemObj
         base.SetInfo();
         var resources = Engine.Resources;
         var icon = Tables.Item.Get(Key)?.IconImage;
-        var sprite = icon is not null && resources.Exists(icon) ? resources.Load<Sprite>(icon) : null;
-        sprite ??= resources.Exists(PlainDropSprite) ? resources.Load<Sprite>(PlainDropSprite) : null;
+        // A sprite is only ever registered, never a file: a load that misses says it is not there,
+        // where asking whether the path exists would look for a file at every drop.
+        var sprite = icon is not null ? resources.Load<Sprite>(icon) : null;
+        sprite ??= resources.Load<Sprite>(PlainDropSprite);
         if (renderer is not null && sprite is not null)
         {
             renderer.Sprite = sprite;

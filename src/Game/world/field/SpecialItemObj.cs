@@ -61,7 +61,7 @@ public sealed class SpecialItemObj : CloseActionObject
     {
         Info = info;
         var icon = info.Row.IconImage;
-        var sprite = icon is not null && Engine.Resources.Exists(icon) ? Engine.Resources.Load<Sprite>(icon) : null;
+        var sprite = icon is not null ? Engine.Resources.Load<Sprite>(icon) : null;
         if (sprite is not null)
         {
             renderer!.Sprite = sprite;

@@ -194,6 +194,9 @@ public class MonsterSpawner : GameUnit, ICloseActionObject
         character.onDead -= _onDead;
     }
 
+    // Raised at every kill of one of its monsters; the payload only names the spawner.
+    private EventData<MonsterSpawner>? _killedEvent;
+
     private void OnMonsterDead(Character character)
     {
         if (SpawnerType == Hurdle)
@@ -201,7 +204,7 @@ public class MonsterSpawner : GameUnit, ICloseActionObject
             onHurdleMonsterDead.Invoke(this);
         }
 
-        ObjectiveEvent<MonsterSpawner>.OnSpawnerKilled(new EventData<MonsterSpawner>(this));
+        ObjectiveEvent<MonsterSpawner>.OnSpawnerKilled(_killedEvent ??= new EventData<MonsterSpawner>(this));
     }
 
     /// <summary>Shows the light and effect of an active totem.</summary>

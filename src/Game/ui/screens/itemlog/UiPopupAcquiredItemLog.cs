@@ -147,8 +147,10 @@ public sealed class UiSleepInventoryLog : UiComponent
             return;
         }
 
-        foreach (var entry in log.List)
+        var entries = log.List;
+        for (int i = 0; i < entries.Count; i++)
         {
+            var entry = entries[i];
             if (!_iconDic.TryGetValue(entry.key, out var shown))
             {
                 shown = ObjectPool.Spawn<UiIconItem>(icon, content, false);

@@ -20,6 +20,7 @@ public sealed class UiPopupPowerSaving : UiComponent
 {
     public const float HoldToClose = 1f;
 
+    private readonly char[] _digits = new char[32];
     private Action<SignalUpdateAcquiredItem>? _onUpdate;
     private Action<SignalPlayerDead>? _onDead;
     private Camera? _mainCam;
@@ -239,15 +240,16 @@ public sealed class UiPopupPowerSaving : UiComponent
 
     private void RefreshLabels()
     {
+        // Every unload at the home base refreshes them: the digits go to the labels' own buffers.
         var log = DataManager.User?.itemLog;
-        if (tmpGold is not null)
+        if (tmpGold is not null && (log?.Gold ?? 0).TryFormatCurrency(_digits, out int n))
         {
-            tmpGold.Text = (log?.Gold ?? 0).ToCurrency();
+            tmpGold.SetText(_digits.AsSpan(0, n));
         }
 
-        if (tmpExp is not null)
+        if (tmpExp is not null && (log?.ExpLog ?? 0).TryFormatCurrency(_digits, out n))
         {
-            tmpExp.Text = (log?.ExpLog ?? 0).ToCurrency();
+            tmpExp.SetText(_digits.AsSpan(0, n));
         }
     }
 

@@ -1,0 +1,53 @@
+using Game.Benchmarks.Units;
+using Game.Units;
+
+namespace Game.Tests.Units;
+
+/// <summary>
+/// The field as it is played (<see cref="PlayedField"/>: mortal monsters dying, dropping and coming
+/// back from their spawners, the party picking the drops up and unloading at the home base, the
+/// power-saving screen open over it all) makes no garbage: every byte the game thread allocates over
+/// twenty minutes of it is counted. What is left is the pools growing when the fight reaches a new
+/// peak (one more monster, skin, effect, drop or routine body than ever before, or a pooled monster
+/// meeting a kind it never was): under 2 B a frame on average, in under one frame of 300, each
+/// listed on failure. A death, a drop, a spawn or an unload that allocated would cost a hundred
+/// bytes every few frames.
+/// </summary>
+public sealed class PlayedFieldAllocationTests
+{
+    private const int WarmUpFrames = 20_000;
+    private const int MeasuredFrames = 60_000;
+
+    [Fact]
+    public void Twenty_minutes_of_deaths_drops_respawns_and_unloads_allocate_no_more_than_the_pools_growth()
+    {
+        using var host = PlayedField.Start(monsters: 100, warmUpFrames: WarmUpFrames);
+        using var tally = new PlayedField.Tally();
+        int unloads = 0;
+        Action<long> onUnload = _ => unloads++;
+        PlayerController.onAddConvey += onUnload;
+        Assert.NotNull(Game.UI.UiPopupPowerSaving.Current);
+
+        var allocating = new List<(int Frame, long Bytes)>(256);
+        long start = GC.GetAllocatedBytesForCurrentThread();
+        for (int frame = 0; frame < MeasuredFrames; frame++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step(PlayedField.Frame);
+            long made = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (made != 0 && allocating.Count < allocating.Capacity)
+            {
+                allocating.Add((WarmUpFrames + frame, made));
+            }
+        }
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - start;
+        PlayerController.onAddConvey -= onUnload;
+        tally.Sample();
+
+        Assert.True(tally.DeathsPerSecond > 0.5 && tally.DropsPerSecond > 0.5 && unloads > 20, $"{tally}, {unloads} unloads: the field was not played");
+        Assert.True(
+            allocated <= 2 * MeasuredFrames && allocating.Count <= MeasuredFrames / 300,
+            $"{allocated} bytes over {MeasuredFrames} frames in {allocating.Count} frames: {string.Join(", ", allocating.Select(x => $"{x.Frame}: {x.Bytes} B"))}");
+    }
+}
