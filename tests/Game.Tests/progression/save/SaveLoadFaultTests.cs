@@ -129,7 +129,7 @@ public class SaveLoadFaultTests
     {
         using var folder = new TempFolder();
         Directory.CreateDirectory(folder.Local);
-        var members = new[] { "fieldSaved", "inventory", "growth", "playerble", "collect", "mapAbility", "petSystem", "mission", "dailyMission", "runProduct", "itemExtention", "shop", "dailyTime", "player", "avatars", "skillInfo", "attendance", "mirelGrade", "mail" };
+        var members = UserData.PieceNames.Append("version");
         WriteJson(Path.Combine(folder.Local, "gamedata.dat"), "{\"adBlock\":true," + string.Join(",", members.Select(m => "\"" + m + "\":null")) + "}");
 
         using var host = new SaveHost(folder.Path);
@@ -153,7 +153,9 @@ public class SaveLoadFaultTests
             .Replace("{\"key\":\"enchant\"", "{\"key\":\"no_such_item\",\"count\":5,\"isLock\":false},{\"key\":\"enchant\"", StringComparison.Ordinal)
             .Replace("\"summon\":[\"slime_green\"", "\"summon\":[\"slime_gone\",\"slime_red\",\"slime_green\",\"slime_green\"", StringComparison.Ordinal)
             .Replace("\"abil\":[", "\"abil\":[{\"k\":\"ab_gone\",\"level\":3,\"isLock\":false},", StringComparison.Ordinal)
-            .Replace("\"fields\":{", "\"fields\":{\"gone_flag\":{\"isActiveSave\":true,\"isActive\":true,\"data\":null},", StringComparison.Ordinal);
+            .Replace("\"fields\":{", "\"fields\":{\"gone_flag\":{\"isActiveSave\":true,\"isActive\":true,\"data\":null},", StringComparison.Ordinal)
+            .Replace("\"mapAbility\":{\"infos\":[]", "\"mapAbility\":{\"infos\":[{\"key\":\"mapab_gone\",\"curLv\":4},null]", StringComparison.Ordinal);
+        Assert.Contains("mapab_gone", json, StringComparison.Ordinal);
         WriteJson(path, json);
 
         using var host = new SaveHost(folder.Path);
@@ -167,6 +169,7 @@ public class SaveLoadFaultTests
         Assert.Equal(["slime_green", "slime_blue"], user.playerbleSystem.ActivatePlayerList.Select(p => p.Row.Key));
         Assert.True(host.Log.Contains("playerbleSystem 해당 키 존재하지 않음 key : slime_gone"));
         Assert.True(host.Log.Contains("Item data is Missmatch Data Key : no_such_item"));
+        Assert.True(host.Log.Contains("no map ability mapab_gone"));
         Assert.False(File.Exists(path + ".broken"));
     }
 
