@@ -12,6 +12,12 @@ public static class Program
             return;
         }
 
+        if (args is ["worldprobe", var worldFrames])
+        {
+            World.WorldMapProbe.Run(int.Parse(worldFrames));
+            return;
+        }
+
         if (args is ["startup"] or ["startup", "warm"])
         {
             App.StartupProbe.Run(args.Length == 2);

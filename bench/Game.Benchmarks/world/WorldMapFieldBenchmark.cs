@@ -19,7 +19,10 @@ public class WorldMapFieldBenchmark
     private HeadlessHost _host = null!;
 
     [GlobalSetup]
-    public void Setup() => _host = BusyField.Start(static host =>
+    public void Setup() => _host = Start();
+
+    /// <summary>The busy field moved to the world map by the village road, warmed up.</summary>
+    public static HeadlessHost Start() => BusyField.Start(static host =>
     {
         DataManager.SetActivateSave(false);
         WorldManager.instance.ChangeMapInstant("worldMap", new Vector3(60, 0, 150), null);
