@@ -27,6 +27,25 @@ public sealed class FieldJoystick : UiComponent, IPointerDownHandler, IPointerUp
 
     public Vector2 Direction { get; private set; }
 
+    /// <summary>
+    /// A direction steered on the player's behalf (the idle hunt) while no finger and no key
+    /// steers; zero for none. It reaches the leader the way the keys do.
+    /// </summary>
+    public Vector2 AssistDirection
+    {
+        get => _assist;
+        set
+        {
+            _assist = value;
+            if (!_dragging && Engine.Input.KeyAxis == Vector2.Zero)
+            {
+                Direction = value;
+            }
+        }
+    }
+
+    private Vector2 _assist;
+
     /// <summary>Screen point where the finger went down.</summary>
     public Vector2 Origin { get; private set; }
 
@@ -119,7 +138,7 @@ public sealed class FieldJoystick : UiComponent, IPointerDownHandler, IPointerUp
                 Release();
             }
 
-            Direction = input.KeyAxis;
+            Direction = input.KeyAxis != Vector2.Zero ? input.KeyAxis : _assist;
         }
     }
 

@@ -152,7 +152,9 @@ public abstract partial class Character
             float t = row.DashTime > 0 ? Math.Clamp(_elapsed / row.DashTime, 0f, 1f) : 0f;
             _elapsed += unit.Engine.Time.FixedDeltaTime;
 
-            // A target lost on the way leaves the dash heading where it was last seen, not to a stale wander point.
+            // A target lost on the way leaves the dash heading where it was last seen, not to a stale
+            // wander point; a unit that never wanders (a HOLD or OFF one, the leader) has no wander
+            // point at all, so without a target its dash stays where it stands.
             if (unit._target is { } target)
             {
                 _goal = target.Transform.Position;
@@ -160,7 +162,7 @@ public abstract partial class Character
             }
             else if (!_hadTarget)
             {
-                _goal = unit._targetPos;
+                _goal = unit.AutoMode == ECharacterAutoMode.AUTO ? unit._targetPos : _start;
             }
 
             var goal = _goal;

@@ -401,28 +401,40 @@ public sealed partial class PlayerController : SceneSingleton<PlayerController>
 
     private bool _keySteering;
 
+    /// <summary>Steers the leader for a player who has left the game alone; any input takes it back.</summary>
+    public IdleHunt IdleHunt { get; } = new();
+
     private void Steer()
     {
         var joystick = UI.UiManager.fieldJoystick;
-        if (joystick is null || Player is not { } leader || leader.State == ECharacterState.Dead || IsPlayerbleControllPause)
+        var input = Engine.Input;
+        var leader = Player;
+        bool steerable = joystick is not null && leader is not null && leader.State != ECharacterState.Dead && !IsPlayerbleControllPause;
+        bool hunting = IdleHunt.Update(IdleHunt.HasInput(input), Engine.Time.UnscaledDeltaTime, Engine.Time.DeltaTime, steerable ? leader : null);
+        if (joystick is not null)
+        {
+            joystick.AssistDirection = hunting ? IdleHunt.Direction : Vector2.Zero;
+        }
+
+        if (!steerable)
         {
             return;
         }
 
-        var input = Engine.Input;
-        bool dragging = input.PointerHeld && joystick.background is { ActiveInHierarchy: true };
+        bool dragging = input.PointerHeld && joystick!.background is { ActiveInHierarchy: true };
         bool keys = input.KeyAxis.LengthSquared() > 0f;
-        if (dragging || keys)
+        if (dragging || keys || hunting)
         {
+            // The hunt steers as the keys do, and lets go the same way.
             _keySteering = !dragging;
-            leader.IsWaitForCommand = true;
+            leader!.IsWaitForCommand = true;
             leader.SetState(ECharacterState.Move);
         }
         else if (input.PointerUp || _keySteering)
         {
             // Letting go of the keys ends the command the same way lifting the finger does.
             _keySteering = false;
-            leader.IsWaitForCommand = false;
+            leader!.IsWaitForCommand = false;
             if (leader.State == ECharacterState.Move)
             {
                 leader.SetState(ECharacterState.Idle);

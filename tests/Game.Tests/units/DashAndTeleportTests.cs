@@ -74,6 +74,20 @@ public sealed class DashAndTeleportTests : IDisposable
     }
 
     [Fact]
+    public void A_unit_that_never_wanders_dashes_nowhere_without_a_target()
+    {
+        // A holding unit (the leader) keeps no wander point: its old one may lie across the map.
+        var unit = _f.Enemy("grunt");
+        unit.AimAt(new Vector3(-200, 0, 0));
+        unit.AutoMode = ECharacterAutoMode.HOLD;
+
+        ExCoroutine.ExStartCoroutine(unit.RoutineDash(Dash));
+        FixedSteps(25);
+
+        Assert.Equal(Vector3.Zero, unit.Transform.Position);
+    }
+
+    [Fact]
     public void A_dash_whose_target_is_lost_on_the_way_ends_short_of_where_it_was_last_seen()
     {
         var unit = _f.Enemy("grunt");
