@@ -29,7 +29,8 @@ public sealed partial class RunningPlayer
     /// <summary>The leader loses nothing but its load: it is carried to the nearest home base and stands up there.</summary>
     private void GoHomeAfterDeath()
     {
-        string? map = HomeBase.LastVisitMap;
+        // After a restart no base may have been met yet: then the way home is the home map's.
+        string map = HomeBase.LastVisitMapOrHome;
         var position = HomeBase.LastVisitHomePosition;
         float best = HomeSearchRange;
         var bases = HomeBase.List;
@@ -40,7 +41,7 @@ public sealed partial class RunningPlayer
             if (d < best)
             {
                 best = d;
-                map = world?.rowMap?.Key;
+                map = world?.rowMap?.Key ?? map;
                 position = bases[i].Transform.Position;
             }
         }
@@ -90,7 +91,7 @@ public sealed partial class RunningPlayer
         }
         else
         {
-            world.ChangeMap(HomeBase.LastVisitMap, HomeBase.LastVisitHomePosition, null);
+            world.ChangeMap(HomeBase.LastVisitMapOrHome, HomeBase.LastVisitHomePosition, null);
         }
 
         world.AddPostChangeMapAction(() => ExCoroutine.ExStartCoroutine(TeleportEffect(false)));

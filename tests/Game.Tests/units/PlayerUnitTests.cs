@@ -86,6 +86,31 @@ public sealed class PlayerUnitTests
         Assert.Equal(1, revives);
     }
 
+    [Fact]
+    public void With_no_base_met_since_the_start_a_dying_leader_and_the_flight_home_go_to_the_home_map()
+    {
+        using var f = new PartyFixture();
+        var leader = f.Leader!;
+        HomeBase.LastVisitMap = null; // as after a restart on content without a base by the origin
+        Assert.Empty(HomeBase.List);
+
+        leader.EnvironmentalDamage(null, leader.Hp + leader.Stats[EStat.DEFENCE].Final + 1, null);
+        int changes = WorldManager.instance.ChangeCount;
+        f.Seconds(2);
+        Assert.Equal(changes + 1, WorldManager.instance.ChangeCount);
+        Assert.Equal(WorldManager.DEFAULT_MAP_KEY, WorldManager.instance.RowMap!.Key);
+        Assert.NotEqual(ECharacterState.Dead, leader.State);
+
+        // The flight home from a field with no base near goes the same way.
+        WorldManager.instance.ChangeMap("run_First", PlayerController.FirstMapPosition, null);
+        f.Seconds(2);
+        Assert.Equal("run_First", WorldManager.instance.RowMap!.Key);
+        HomeBase.LastVisitMap = null;
+        leader.TeleportHomePosition();
+        f.Seconds(2);
+        Assert.Equal(WorldManager.DEFAULT_MAP_KEY, WorldManager.instance.RowMap!.Key);
+    }
+
     [Theory]
     [InlineData(1f, 0.5f, 0L, false)] // a load of exactly 1 is never delivered
     [InlineData(3f, 0.25f, 0L, false)] // 0.75 truncates to 0: nothing, and the timer keeps its value
