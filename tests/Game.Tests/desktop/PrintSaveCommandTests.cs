@@ -25,6 +25,42 @@ public class PrintSaveCommandTests
         return (process.ExitCode, stdout.Result, stderr.Result);
     }
 
+    /// <summary>
+    /// A new player who starts the game and leaves it alone for three minutes of game time: the
+    /// idle hunt fights, carries the loads home and earns gold, with nothing done by the test but
+    /// running the program. The printed save shows the gold and the party; a second run starts
+    /// from that save and earns more.
+    /// </summary>
+    [Fact]
+    public void A_few_hands_off_minutes_leave_a_save_with_gold_earned_and_the_party_and_a_second_run_from_it_earns_more()
+    {
+        using var folder = new TempFolder();
+        const string ThreeMinutes = "10800";
+        var first = Game("--headless", "--frames", ThreeMinutes, "--data", folder.Path);
+        Assert.Equal(0, first.Code);
+        var (gold, exp) = Printed(folder.Path);
+        Assert.True(gold > 0, "no gold was earned in the first run");
+        Assert.True(exp > 0, "nothing was fought in the first run");
+
+        var second = Game("--headless", "--frames", ThreeMinutes, "--data", folder.Path);
+        Assert.Equal(0, second.Code);
+        var (more, moreExp) = Printed(folder.Path);
+        Assert.True(more > gold, $"the second run earned nothing: {gold} gold before, {more} after");
+        Assert.True(moreExp > exp);
+    }
+
+    private static (long Gold, long Exp) Printed(string folder)
+    {
+        var printed = Game("--print-save", "--data", folder);
+        Assert.Equal(0, printed.Code);
+        using var document = System.Text.Json.JsonDocument.Parse(printed.Out);
+        var root = document.RootElement;
+        Assert.Equal("slime_green", root.GetProperty("playerble").GetProperty("summon")[0].GetString());
+        long gold = root.GetProperty("inventory").GetProperty("items").EnumerateArray()
+            .Where(i => i.GetProperty("key").GetString() == "gold").Select(i => i.GetProperty("count").GetInt64()).SingleOrDefault();
+        return (gold, root.GetProperty("player").GetProperty("exp").GetInt64());
+    }
+
     [Fact]
     public void A_headless_run_on_a_data_folder_leaves_a_save_that_print_save_shows_and_a_damaged_one_is_named()
     {

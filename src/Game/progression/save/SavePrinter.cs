@@ -1,5 +1,6 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using Game.Platform.Storage;
 
 namespace Halvik;
 
@@ -15,27 +16,35 @@ public static class SavePrinter
 
     private static readonly JsonWriterOptions Indented = new() { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
-    /// <summary>0 with the document on <paramref name="output"/>; 1 when there is none, 2 when it does not read (one line on <paramref name="error"/> each).</summary>
+    /// <summary>
+    /// 0 with the document on <paramref name="output"/>; 1 when there is none, 2 when it does not
+    /// read (one line on <paramref name="error"/> each). With the document missing or empty and its
+    /// backup readable, the backup is what the game would load: it is printed, with a line saying so.
+    /// </summary>
     public static int Print(string dataFolder, TextWriter output, TextWriter error)
     {
         string path = Path.Combine(dataFolder, LocalSave.FolderName, Game.Progression.UserData.SaveName + LocalSave.Extension);
+        string backup = path + AtomicFile.BackupSuffix;
         var read = LocalSave.ReadFile(path);
-        if (read.Error is { } problem)
+        string? problem = read.Error ?? (read.Text is { } found ? LocalSave.CheckJsonObject(found) : null);
+        if (problem is not null)
         {
-            error.WriteLine(path + " cannot be read: " + OneLine(problem));
+            string instead = Document(backup) is not null ? "; the game would load its backup " + backup + " instead" : string.Empty;
+            error.WriteLine(path + (read.Error is null ? " is not a save document: " : " cannot be read: ") + OneLine(problem) + instead);
             return Damaged;
         }
 
-        if (read.Text is not { } text)
+        string? text = read.Text;
+        if (text is null && Document(backup) is { } kept)
+        {
+            error.WriteLine(path + " is missing or empty: the game would load its backup " + backup + ", printed here");
+            text = kept;
+        }
+
+        if (text is null)
         {
             error.WriteLine("no save yet in " + dataFolder + " (" + path + " is missing or empty)");
             return NoSave;
-        }
-
-        if (LocalSave.CheckJsonObject(text) is { } notDocument)
-        {
-            error.WriteLine(path + " is not a save document: " + OneLine(notDocument));
-            return Damaged;
         }
 
         using var document = JsonDocument.Parse(text);
@@ -48,6 +57,10 @@ public static class SavePrinter
         output.WriteLine(System.Text.Encoding.UTF8.GetString(stream.ToArray()));
         return Printed;
     }
+
+    // The text of a file that reads as a save document, or none.
+    private static string? Document(string path) =>
+        LocalSave.ReadFile(path) is { Error: null, Text: { } text } && LocalSave.CheckJsonObject(text) is null ? text : null;
 
     private static string OneLine(string text) => text.ReplaceLineEndings(" ");
 }

@@ -56,57 +56,12 @@ public class GameSaveTests
     }
 }
 
-/// <summary>The game as a player runs it: a few minutes on the field, a walk home, and the save the next start begins from.</summary>
-public class HeadlessSaveProofTests
+/// <summary>
+/// What --print-save says of a data folder (the hands-off run whose save it prints is in
+/// <see cref="Desktop.PrintSaveCommandTests"/>).
+/// </summary>
+public class SavePrinterTests
 {
-    [Fact]
-    public void After_a_few_minutes_the_printed_save_shows_the_gold_earned_and_the_party_and_a_second_run_starts_from_it()
-    {
-        using var folder = new TempFolder();
-        long gold;
-        using (var host = new HeadlessHost(new EngineOptions { IsDevelopment = true, ThrowOnException = true, PersistentDataPath = folder.Path }))
-        {
-            host.Engine.State<Game.Tutorial.TutorialOptions>().Skip = true;
-            GameApp.Start(host.Engine);
-            // A player who has taken the first pet (its frame has tests of its own): it fights while the leader holds.
-            Assert.True(host.RunUntil(() => DataManager.User is not null, maxFrames: 600));
-            DataManager.User!.petSystem.SetSummond(true, save: false);
-            Assert.True(host.RunUntil(host.InGame, maxFrames: 600));
-            host.Run(60 * 120); // two minutes on the field
-
-            // The player walks the load home (the first start is on a map without a home base); the home base turns it into gold.
-            Assert.True(global::Game.Units.PlayerController.Player!.CurrentConveyValue > 0, "nothing was carried");
-            global::Game.World.WorldManager.instance.ChangeHouseMap(false);
-            Assert.True(host.RunUntil(() => global::Game.World.HomeBase.List.Count == 1 && !global::Game.World.CameraController.IsFade, maxFrames: 600));
-            var home = global::Game.World.HomeBase.List.Single();
-            global::Game.Units.PlayerController.instance.Teleport(home.Transform.Position);
-            Assert.True(host.RunUntil(() => DataManager.User!.Gold!.Count > 0, maxFrames: 60 * 30), "nothing was carried home");
-            host.Run(60 * 4); // the game clock's save
-            gold = DataManager.User!.Gold!.Count;
-        }
-
-        var output = new StringWriter();
-        var error = new StringWriter();
-        Assert.Equal(SavePrinter.Printed, SavePrinter.Print(folder.Path, output, error));
-        Assert.Equal(string.Empty, error.ToString());
-        using (var printed = System.Text.Json.JsonDocument.Parse(output.ToString()))
-        {
-            var root = printed.RootElement;
-            var items = root.GetProperty("inventory").GetProperty("items").EnumerateArray();
-            Assert.Contains(items, i => i.GetProperty("key").GetString() == "gold" && i.GetProperty("count").GetInt64() == gold);
-            Assert.Equal("slime_green", root.GetProperty("playerble").GetProperty("summon")[0].GetString());
-            Assert.True(root.GetProperty("player").GetProperty("exp").GetInt64() > 0);
-        }
-
-        using (var host = new HeadlessHost(new EngineOptions { IsDevelopment = true, ThrowOnException = true, PersistentDataPath = folder.Path }))
-        {
-            host.Engine.State<Game.Tutorial.TutorialOptions>().Skip = true;
-            GameApp.Start(host.Engine);
-            Assert.True(host.RunUntil(host.InGame, maxFrames: 600));
-            Assert.Equal(gold, DataManager.User!.Gold!.Count);
-        }
-    }
-
     [Fact]
     public void Printing_says_when_there_is_no_save_and_names_a_damaged_file_without_touching_it()
     {
@@ -127,5 +82,40 @@ public class HeadlessSaveProofTests
             Assert.Equal(bad, File.ReadAllBytes(path));
             Assert.Equal(["gamedata.dat"], Directory.GetFiles(folder.Local).Select(Path.GetFileName));
         }
+    }
+
+    [Fact]
+    public void With_only_the_backup_left_printing_shows_it_as_the_save_the_game_would_load()
+    {
+        using var folder = new TempFolder();
+        Directory.CreateDirectory(folder.Local);
+        string path = Path.Combine(folder.Local, "gamedata.dat");
+        byte[] backup = NrbfStringFile.Write("{\"adBlock\":true}");
+        File.WriteAllBytes(path + ".bak", backup);
+
+        // Missing or empty: the backup is what loads, so it is what is printed.
+        foreach (bool empty in new[] { false, true })
+        {
+            if (empty)
+            {
+                File.WriteAllBytes(path, []);
+            }
+
+            var output = new StringWriter();
+            var error = new StringWriter();
+            Assert.Equal(SavePrinter.Printed, SavePrinter.Print(folder.Path, output, error));
+            Assert.Contains("\"adBlock\": true", output.ToString());
+            Assert.Single(error.ToString().TrimEnd().Split('\n'));
+            Assert.Contains("would load its backup", error.ToString());
+        }
+
+        // A damaged save is still named as damaged, with the backup the game would fall back to.
+        File.WriteAllBytes(path, [1, 2, 3]);
+        var damaged = new StringWriter();
+        Assert.Equal(SavePrinter.Damaged, SavePrinter.Print(folder.Path, TextWriter.Null, damaged));
+        Assert.Single(damaged.ToString().TrimEnd().Split('\n'));
+        Assert.Contains("would load its backup", damaged.ToString());
+        Assert.Equal(backup, File.ReadAllBytes(path + ".bak"));
+        Assert.Equal([1, 2, 3], File.ReadAllBytes(path));
     }
 }
