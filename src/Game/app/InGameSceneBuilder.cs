@@ -12,9 +12,12 @@ namespace Game.App;
 /// </summary>
 public static class InGameSceneBuilder
 {
-    // Looking down at 60° from far enough that a narrow portrait view shows about 250 units across at
-    // the leader (some thirty slimes), so a fight, its drops and the nearest walls are in sight; the
-    // ground shows about 210 units behind the leader and 330 ahead.
+    // Looking down at 60° from 610 through a 34° lens: a portrait view about 210 units across at the
+    // leader, so a fight, its drops and the nearest walls are in sight while a slime (drawn at twice
+    // its layout size) reads at about 40 pixels; the ground shows about 180 units behind the leader
+    // and 260 ahead.
+    public const float FieldOfView = 34f;
+
     public static readonly Vector3 CameraPosition = new(0, 529, -305);
     public static readonly Vector3 CameraTarget = Vector3.Zero;
 
@@ -26,7 +29,7 @@ public static class InGameSceneBuilder
         var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         cameraObject.Transform.LocalPosition = CameraPosition;
         cameraObject.Transform.LocalRotation = LookRotation(CameraTarget - CameraPosition, Vector3.UnitY);
-        cameraObject.AddComponent(new Camera { FieldOfView = 40f, NearClip = 1f, FarClip = 4000f, ClearColor = Palette.Rgb(120, 180, 220) });
+        cameraObject.AddComponent(new Camera { FieldOfView = FieldOfView, NearClip = 1f, FarClip = 4000f, ClearColor = Palette.Rgb(120, 180, 220) });
 
         // The stage, party, pet and monsters come from the world manager and the party controller at start-up.
         new SceneObject(nameof(StageView)).AddComponent<StageView>();

@@ -52,24 +52,24 @@ public static class UnitTemplates
 
         Add(resources, PlayerController.PlayerTemplate, static () =>
         {
-            var unit = new SceneObject("PLAYER").AddComponent<RunningPlayer>();
+            var unit = Drawn(new SceneObject("PLAYER")).AddComponent<RunningPlayer>();
             unit.hpBar = ResourceCache.Load<SceneObject>(HpBarChaser.PlayerTemplatePath);
             var full = new SceneObject(PlayerFullMarker, unit.Transform);
             full.SetActive(false);
             unit.goFull = full;
             return unit.SceneObject;
         });
-        Add(resources, PlayerController.PetTemplate, static () => new SceneObject("PET").AddComponent<Pet>().SceneObject);
+        Add(resources, PlayerController.PetTemplate, static () => Drawn(new SceneObject("PET")).AddComponent<Pet>().SceneObject);
         Add(resources, WorldManager.MonsterTemplate, static () =>
         {
-            var unit = new SceneObject("MONSTER").AddComponent<Monster>();
+            var unit = Drawn(new SceneObject("MONSTER")).AddComponent<Monster>();
             unit.hpBar = ResourceCache.Load<SceneObject>(HpBarChaser.TemplatePath);
             unit.bossHpBar = ResourceCache.Load<SceneObject>(HpBarChaser.BossTemplatePath);
             return unit.SceneObject;
         });
         Add(resources, WorldManager.BossTemplate, static () =>
         {
-            var unit = new SceneObject("BOSS").AddComponent<Boss>();
+            var unit = Drawn(new SceneObject("BOSS")).AddComponent<Boss>();
             unit.bossHpBar = ResourceCache.Load<SceneObject>(HpBarChaser.BossTemplatePath);
             return unit.SceneObject;
         });
@@ -84,6 +84,13 @@ public static class UnitTemplates
             string spritePath = sprite;
             Add(resources, Character.SkinFolder + path, () => Skin(path, spritePath));
         }
+    }
+
+    // The unit's skin hangs under its pivot, which draws it at the units' drawing scale.
+    private static SceneObject Drawn(SceneObject unit)
+    {
+        new SceneObject("Pivot", unit.Transform).Transform.LocalScale = new System.Numerics.Vector3(ArtScale.UnitDraw);
+        return unit;
     }
 
     private static SceneObject Drop<T>(string name, string sprite)
@@ -133,6 +140,7 @@ public static class UnitTemplates
         });
         var body = new SceneObject("Body", root.Transform);
         body.AddComponent(new SpriteRenderer { Sprite = GameSprites.Load(spritePath) });
+        root.GetComponent<CharAnim>()!.DamageTextCallOffset = new System.Numerics.Vector2(0f, 1.2f * ArtScale.Unit);
         return root;
     }
 

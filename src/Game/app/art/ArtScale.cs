@@ -9,4 +9,14 @@ public static class ArtScale
 {
     /// <summary>World units of one slime's width.</summary>
     public const float Slime = 8f;
+
+    /// <summary>
+    /// Units (slimes, the pet, monsters and bosses) are drawn this many times their layout size, so
+    /// that a slime reads at about 40 pixels of the portrait view while every distance of the field
+    /// stays as it is. Their effects (markers, sparks, beams, shots) are drawn to match.
+    /// </summary>
+    public const float UnitDraw = 2f;
+
+    /// <summary>World units of one drawn unit slime.</summary>
+    public const float Unit = Slime * UnitDraw;
 }

@@ -17,9 +17,9 @@ public static class EffectTemplates
 {
     public const string SpriteFolder = "Sprites/Effects/";
 
-    // Where an effect sits relative to the point it is played at.
-    private static readonly Vector3 OverHead = new(0, 1.5f * ArtScale.Slime, 0);
-    private static readonly Vector3 Body = new(0, 0.5f * ArtScale.Slime, 0);
+    // Where an effect sits relative to the point it is played at (units are drawn at their scale).
+    private static readonly Vector3 OverHead = new(0, 1.5f * ArtScale.Unit, 0);
+    private static readonly Vector3 Body = new(0, 0.5f * ArtScale.Unit, 0);
     private static readonly Vector3 Ground = new(0, 0.02f * ArtScale.Slime, 0);
 
     private enum Look
@@ -50,7 +50,7 @@ public static class EffectTemplates
     private static readonly Color Grey = Palette.Rgb(170, 170, 180);
     private static readonly Color Purple = Palette.Rgb(170, 100, 220);
 
-    /// <summary>Every effect: its name, how it looks and moves, its picture and its size in slimes.</summary>
+    /// <summary>Every effect: its name, how it looks and moves, its picture and its size in slimes (drawn unit slimes, but on the ground).</summary>
     private static readonly (string Name, Look Look, Func<string, ImageData> Paint, float Size)[] Effects =
     [
         // Markers of unit effects, over the unit's head.
@@ -117,7 +117,9 @@ public static class EffectTemplates
             resources.Register(spritePath, () =>
             {
                 var image = paint(name);
-                return Sprite.FromImage(image, pivot, image.Width / (size * ArtScale.Slime));
+                // Rings on the ground mark areas of the field; the rest go with the units as drawn.
+                float slime = look == Look.Ground ? ArtScale.Slime : ArtScale.Unit;
+                return Sprite.FromImage(image, pivot, image.Width / (size * slime));
             });
             resources.RegisterTemplate(EffectControl.Folder + "/" + name, () => Build(name, look, spritePath));
         }

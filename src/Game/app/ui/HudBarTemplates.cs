@@ -17,11 +17,13 @@ public static class HudBarTemplates
     public static readonly Color MonsterRed = Palette.Rgb(236, 72, 60);
     public static readonly Color PartyGreen = Palette.Rgb(110, 220, 90);
 
+    // Lifts in canvas units above the unit's feet: a slime is drawn about 55 canvas units tall
+    // (40 pixels of the view), a boss about two and a half times that.
     public static void Register(ResourceStore resources)
     {
-        resources.RegisterTemplate(HpBarChaser.TemplatePath, () => HpBar("HpBar", new Vector2(40, 8), MonsterRed, labelSize: 0, lift: 30));
-        resources.RegisterTemplate(HpBarChaser.PlayerTemplatePath, () => HpBar("HpBarPlayer", new Vector2(46, 9), PartyGreen, labelSize: 14, lift: 32));
-        resources.RegisterTemplate(HpBarChaser.BossTemplatePath, () => HpBar("HpBarBoss", new Vector2(110, 14), Palette.Rgb(200, 60, 200), labelSize: 15, lift: 56));
+        resources.RegisterTemplate(HpBarChaser.TemplatePath, () => HpBar("HpBar", new Vector2(40, 8), MonsterRed, labelSize: 0, lift: 58));
+        resources.RegisterTemplate(HpBarChaser.PlayerTemplatePath, () => HpBar("HpBarPlayer", new Vector2(46, 9), PartyGreen, labelSize: 14, lift: 60));
+        resources.RegisterTemplate(HpBarChaser.BossTemplatePath, () => HpBar("HpBarBoss", new Vector2(110, 14), Palette.Rgb(200, 60, 200), labelSize: 15, lift: 150));
     }
 
     /// <summary>A bar: a dark rounded back and a fill that a slider stretches over the share of its value.</summary>

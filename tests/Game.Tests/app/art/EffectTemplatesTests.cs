@@ -72,7 +72,7 @@ public sealed class EffectTemplatesTests : IDisposable
     {
         var copy = EffectControl.PlayOnce("Hit_Fire", new Vector3(2, 0, 3), true, 1f)!;
         var sprite = copy.GetComponentInChildren<SpriteRenderer>()!;
-        Assert.Equal(new Vector3(2, 4f, 3), copy.Transform.Position);
+        Assert.Equal(new Vector3(2, 0.5f * Game.App.Art.ArtScale.Unit, 3), copy.Transform.Position); // at the middle of a drawn unit's body
         float startScale = sprite.Transform.LocalScale.X;
 
         _host.Step(12);

@@ -81,7 +81,8 @@ public static class SkinTemplates
         var animator = root.AddComponent<Animator>();
         animator.SetController(controller);
         var anim = root.AddComponent<CharAnim>();
-        anim.DamageTextCallOffset = new Vector2(0f, design.BodyPixels / design.PixelsPerUnit * 1.2f);
+        // Over the head as drawn: the unit's pivot draws its skin at the units' scale.
+        anim.DamageTextCallOffset = new Vector2(0f, design.BodyPixels / design.PixelsPerUnit * 1.2f * ArtScale.UnitDraw);
         return root;
     }
 }
