@@ -27,6 +27,14 @@ public sealed class SoakReport
     /// <summary>Monsters the party killed: the fight goes on.</summary>
     public long Kills { get; set; }
 
+    /// <summary>Monsters killed in the second half of the run: the fight does not stop.</summary>
+    public long KillsSecondHalf { get; set; }
+
+    /// <summary>The player's gold at the half of the run and at its end: the economy moves.</summary>
+    public long GoldAtHalf { get; set; }
+
+    public long GoldLast { get; set; }
+
     /// <summary>The player's counts at the end.</summary>
     public string Economy { get; set; } = string.Empty;
 
@@ -46,19 +54,19 @@ public sealed class SoakReport
     public List<string> Problems { get; } = new();
 
     public string Summary() => string.Format(CultureInfo.InvariantCulture,
-        "{0:0.##} game hours, {1:N0} frames in {2:0} s ({3:N0} frames/s), {4:N0} saves (each loaded back), {5} restarts, {6} map changes, {17:N0} kills; " +
+        "{0:0.##} game hours, {1:N0} frames in {2:0} s ({3:N0} frames/s), {4:N0} saves (each loaded back), {5} restarts, {6} map changes, {17:N0} kills ({20:N0} in the second half), gold {21:N0} at the half and {22:N0} at the end; " +
         "managed memory {7:0.0}–{8:0.0} MB (first {9:0.0}, last {10:0.0}), allocation {11:N0}–{12:N0} B/frame (first minute {13:N0}, last {14:N0}), peak working set {15:0} MB, " +
         "leader's abilities and stat operations {18}–{19}, {16} problems",
         GameHours, Frames, Seconds, Frames / Math.Max(Seconds, 1e-9), Saves, Restarts, MapChanges,
         Mb(ManagedBytes.DefaultIfEmpty().Min()), Mb(ManagedBytes.DefaultIfEmpty().Max()), Mb(ManagedBytes.FirstOrDefault()), Mb(ManagedBytes.LastOrDefault()),
         AllocatedPerFrame.DefaultIfEmpty().Min(), AllocatedPerFrame.DefaultIfEmpty().Max(), AllocatedPerFrame.FirstOrDefault(), AllocatedPerFrame.LastOrDefault(),
-        Mb(PeakWorkingSet), Problems.Count, Kills, LeaderLoad.DefaultIfEmpty().Min(), LeaderLoad.DefaultIfEmpty().Max());
+        Mb(PeakWorkingSet), Problems.Count, Kills, LeaderLoad.DefaultIfEmpty().Min(), LeaderLoad.DefaultIfEmpty().Max(), KillsSecondHalf, GoldAtHalf, GoldLast);
 
     /// <summary>The figures a parent process checks, as one line of name=value pairs.</summary>
     public string Figures() => string.Format(CultureInfo.InvariantCulture,
-        "figures saves={0} restarts={1} maps={2} kills={3} problems={4} managed_peak_first_half={5} managed_peak_second_half={6} alloc_first={7:0} alloc_last={8:0} leader_first={9} leader_max={10}",
+        "figures saves={0} restarts={1} maps={2} kills={3} problems={4} managed_peak_first_half={5} managed_peak_second_half={6} alloc_first={7:0} alloc_last={8:0} leader_first={9} leader_max={10} kills_second_half={11} gold_half={12} gold_last={13}",
         Saves, Restarts, MapChanges, Kills, Problems.Count, ManagedBytes.Take(ManagedBytes.Count / 2).DefaultIfEmpty().Max(), ManagedBytes.Skip(ManagedBytes.Count / 2).DefaultIfEmpty().Max(),
-        AllocatedPerFrame.FirstOrDefault(), AllocatedPerFrame.LastOrDefault(), LeaderLoad.FirstOrDefault(), LeaderLoad.DefaultIfEmpty().Max());
+        AllocatedPerFrame.FirstOrDefault(), AllocatedPerFrame.LastOrDefault(), LeaderLoad.FirstOrDefault(), LeaderLoad.DefaultIfEmpty().Max(), KillsSecondHalf, GoldAtHalf, GoldLast);
 
     private static double Mb(long bytes) => bytes / (1024.0 * 1024.0);
 }
@@ -114,12 +122,15 @@ public static class Soak
         private readonly string _folder;
         private readonly Stopwatch _clock = Stopwatch.StartNew();
         private readonly SoakReport _report = new();
+        private readonly long _half;
         private int _nextMap;
+        private long _frame;
 
         public SoakRun(SoakOptions options, string folder)
         {
             _options = options;
             _folder = folder;
+            _half = (long)(options.GameHours * 60 * FramesPerMinute) / 2;
         }
 
         public SoakReport Finish()
@@ -153,14 +164,24 @@ public static class Soak
                 }
             }
 
-            ObjectiveEvent<ObjectiveMonsterKillData>.AddObjectiveAction(EObjective.KILL_MONSTER, _ => _report.Kills++);
+            ObjectiveEvent<ObjectiveMonsterKillData>.AddObjectiveAction(EObjective.KILL_MONSTER, _ =>
+            {
+                _report.Kills++;
+                _report.KillsSecondHalf += _frame > _half ? 1 : 0;
+            });
             int lastSaves = DataManager.LocalSaveCount;
             long mapEvery = Math.Max(1, (long)(_options.MapEveryMinutes * FramesPerMinute));
             long allocatedAtMinute = GC.GetAllocatedBytesForCurrentThread();
             for (long frame = from + 1; frame <= to; frame++)
             {
+                _frame = frame;
                 host.Step();
                 _report.Frames++;
+                if (frame == _half)
+                {
+                    _report.GoldAtHalf = DataManager.User?.Gold?.Count ?? 0;
+                }
+
                 if (DataManager.LocalSaveCount != lastSaves)
                 {
                     lastSaves = DataManager.LocalSaveCount;
@@ -199,6 +220,7 @@ public static class Soak
             }
 
             _report.Economy = Counters(DataManager.User);
+            _report.GoldLast = DataManager.User?.Gold?.Count ?? 0;
             return _report.Economy;
         }
     }

@@ -25,7 +25,11 @@ public sealed class SoakTests
         Assert.True(figures["saves"] >= 16 * 60 / 3 - 10, summary);
         Assert.True(figures["restarts"] == 1, summary);
         Assert.True(figures["maps"] >= 12, summary);
-        Assert.True(figures["kills"] > 0, summary);
+        // The party keeps fighting (the idle hunt plays) and carries its loads home: the second
+        // half kills and earns, and the gold stays a plain finite count.
+        Assert.True(figures["kills_second_half"] > 0, summary);
+        Assert.True(figures["gold_last"] > figures["gold_half"], summary);
+        Assert.True(figures["gold_last"] < 1e12, summary);
 
         // Nothing piles up on the leader (a restored or checked record once laid its avatar's and
         // grade's bonuses on it again at every save).
