@@ -24,7 +24,6 @@ namespace Game.Progression.Save;
 /// </summary>
 [JsonSourceGenerationOptions(IncludeFields = true)]
 [JsonSerializable(typeof(SaveForSaveData))]
-[JsonSerializable(typeof(RawPieceData))]
 [JsonSerializable(typeof(FieldSavedSystemData))]
 [JsonSerializable(typeof(InventoryData))]
 [JsonSerializable(typeof(PlayerbleSystemData))]

@@ -90,8 +90,17 @@ public sealed partial class UserData
         ObjectiveEvent<string>.OnLevelUpdated(_levelEvent ??= new EventData<string>(null!));
     }
 
-    /// <summary>The skill slots: the earned count (at least the grade's slots) plus the configured default.</summary>
-    public int GetSkillCount() => skillEquipCount + Tables.Config.GetInt(TableConfig.DEFAULT_EXPAND_SKILL, 0);
+    /// <summary>The skill slots: the earned count, first raised to the grade's (its grade step), plus the configured default.</summary>
+    public int GetSkillCount()
+    {
+        int grade = (int)mirelGrade.Grade;
+        if (skillEquipCount < grade)
+        {
+            skillEquipCount = grade;
+        }
+
+        return skillEquipCount + Tables.Config.GetInt(TableConfig.DEFAULT_EXPAND_SKILL, 0);
+    }
 
     /// <summary>The share of gold a death would take.</summary>
     public long GetExpectedLossGoldByDead() =>

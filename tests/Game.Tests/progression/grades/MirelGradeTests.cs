@@ -35,6 +35,18 @@ public class MirelGradeTests : ProgressionFixture
         Assert.Equal(first, Grade.Options);
     }
 
+    [Fact]
+    public void The_skill_slots_rise_to_the_grade_and_never_fall_back_with_it()
+    {
+        int extra = Vantor.Tables.Config.GetInt(TableConfig.DEFAULT_EXPAND_SKILL, 0);
+        Assert.Equal(extra, User.GetSkillCount());
+        Grade.SetGrade(EGrade.C);
+        Assert.Equal(2 + extra, User.GetSkillCount());
+        Assert.Equal(2, User.skillEquipCount);
+        Grade.SetGrade(EGrade.D);
+        Assert.Equal(2 + extra, User.GetSkillCount()); // slots once earned stay
+    }
+
     [Theory]
     [InlineData(0, 10)]
     [InlineData(1, 15)]
