@@ -78,6 +78,7 @@ public static class UnitTemplates
         Add(resources, Game.Progression.ItemSpecial.ItemSpecialInfo.DropTemplate, static () => Special());
         Add(resources, FieldBoxSpawner.DefaultBoxTemplate, static () => RewardBox());
         Add(resources, RunningPlayer.ConveyEffectPath, static () => new SceneObject("Iconeff"));
+        Add(resources, HomeBase.ChaseSpritePath, static () => Chase());
 
         foreach (var (path, sprite) in Skins)
         {
@@ -114,6 +115,15 @@ public static class UnitTemplates
         var look = new SceneObject("Sprite", root.Transform);
         var renderer = look.AddComponent(new SpriteRenderer { Sprite = GameSprites.Load(FieldArt.DropSprite), SortingOrder = 5 });
         root.AddComponent<SpecialItemObj>().renderer = renderer;
+        return root;
+    }
+
+    private static SceneObject Chase()
+    {
+        var root = new SceneObject("ChaseSprite");
+        var look = new SceneObject("Sprite", root.Transform);
+        look.AddComponent(new SpriteRenderer { SortingOrder = 6 });
+        root.AddComponent<ItemChase>();
         return root;
     }
 

@@ -90,7 +90,7 @@ public sealed partial class RunningPlayer
         }
     }
 
-    /// <summary>A delivery's icon: over the leader, a little aside, then to the item box (<see cref="ScreenItemFlight"/>).</summary>
+    /// <summary>A delivery's icon: over the leader, a little aside, then to the item box (<see cref="ScreenItemFlight"/>); start it at once.</summary>
     public IEnumerator SendRoutine(Item item) =>
-        ScreenItemFlight.Routine(this, ItemSprites.Icon(item.Key), -50, 50, () => SceneObject.ActiveInHierarchy);
+        ScreenItemFlight.Routine(this, ItemSprites.Icon(item.Key), -50, 50, SceneObject);
 }

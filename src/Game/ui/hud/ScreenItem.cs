@@ -22,7 +22,7 @@ public sealed class ScreenItem : Component, IObjectPoolItem
     /// <summary>Canvas units within which an icon has arrived.</summary>
     public const float ArriveDistance = 10f;
 
-    private readonly List<Action> onEffectEnd = new();
+    private readonly List<Action> onEffectEnd = new(2);
     private Action? _playBox;
     private RectTransform? _transform;
     private Image? _image;
@@ -94,8 +94,10 @@ public sealed class ScreenItem : Component, IObjectPoolItem
     /// <summary>Adds something to run when the flight ends.</summary>
     public void AddEffectEnd(Action action) => onEffectEnd.Add(action);
 
+    // What a new icon needs is made with it, so its flights allocate nothing.
     protected override void Awake()
     {
+        _playBox = PlayBox;
         _transform = RectTransform.Of(SceneObject);
         _image = SceneObject.GetComponentInChildren<Image>(includeInactive: true);
         Take();
@@ -139,16 +141,29 @@ public sealed class ScreenItem : Component, IObjectPoolItem
         }
     }
 
-    // The target in this icon's space: canvas units from the screen's bottom-left.
-    private Vector2 TargetPoint(Vector2 fallback)
+    private Vector2 TargetPoint(Vector2 fallback) => _target is { SceneObject.IsAlive: true } target ? CanvasPoint(target) : fallback;
+
+    /// <summary>
+    /// Where a target is seen, in an icon's space (canvas units from the screen's bottom-left): the
+    /// middle of a widget's rectangle, or a field object's point on the screen.
+    /// </summary>
+    public static Vector2 CanvasPoint(Transform target)
     {
-        if (_target is not { SceneObject.IsAlive: true } target)
+        Vector2 screen;
+        if (target.SceneObject.RectTransform is { } r)
         {
-            return fallback;
+            screen = Vector2.Transform(new Vector2(r.Rect.X + (r.Rect.Width / 2f), r.Rect.Y + (r.Rect.Height / 2f)), r.WorldMatrix);
+        }
+        else if (ScreenItemFlight.FieldCamera is { } camera)
+        {
+            var s = camera.WorldToScreenPoint(target.Position);
+            screen = new Vector2(s.X, s.Y);
+        }
+        else
+        {
+            screen = new Vector2(target.Position.X, target.Position.Y);
         }
 
-        // The middle of the target's rectangle, where it is seen.
-        var screen = target.SceneObject.RectTransform is { } r ? Vector2.Transform(new Vector2(r.Rect.X + (r.Rect.Width / 2f), r.Rect.Y + (r.Rect.Height / 2f)), r.WorldMatrix) : new Vector2(target.Position.X, target.Position.Y);
         return screen * UiManager.CanvasScale;
     }
 

@@ -13,7 +13,7 @@ namespace Game.World;
 /// grows each frame while the player holds the whole price, leaving resets it, and at the need the
 /// whole price is taken at once and <see cref="onComplete"/> opens what the stage bound to it.
 /// </summary>
-public class FieldGoods : CloseActionObject
+public partial class FieldGoods : CloseActionObject
 {
     public UiFieldGoods? uiFieldGoods;
 
@@ -59,7 +59,11 @@ public class FieldGoods : CloseActionObject
 
     protected override void OnEnable() => UiFieldChaser.Show(uiFieldGoods);
 
-    protected override void OnDisable() => UiFieldChaser.Hide(uiFieldGoods);
+    protected override void OnDisable()
+    {
+        UiFieldChaser.Hide(uiFieldGoods);
+        StopLatestIcon();
+    }
 
     protected override void OnDestroy() => UiFieldChaser.Release(uiFieldGoods);
 
@@ -106,6 +110,7 @@ public class FieldGoods : CloseActionObject
 
         float added = CurrentProperty + count <= needProperty ? count : (long)(needProperty - CurrentProperty);
         CurrentProperty += added;
+        ThrowIcon();
         if (CurrentProperty >= needProperty && _needItem.ApplyConsume(need, false))
         {
             Complete();

@@ -12,7 +12,7 @@ namespace Game.World;
 /// hands in part of its load, which becomes gold; the base becomes the last visited one, the way
 /// home of the leader's teleport and of his return after death.
 /// </summary>
-public sealed class HomeBase : CloseActionObject
+public sealed partial class HomeBase : CloseActionObject
 {
     /// <summary>The nearest base the leader may fly to lies closer than this.</summary>
     public const float CloseRange = 500f;
@@ -117,6 +117,11 @@ public sealed class HomeBase : CloseActionObject
         long amount = 1 + (long)GameRandom.Shared.Range(0f, character.CurrentConveyValue * _effectValue);
         if (character.TryDecreaseConveyValue(amount) && DataManager.User?.Gold is { } gold)
         {
+            if (ReferenceEquals(character, PlayerController.Player))
+            {
+                StartSend(gold);
+            }
+
             gold.Add(amount);
             DataManager.User.itemLog.RecordGold(amount);
         }

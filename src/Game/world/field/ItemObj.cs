@@ -6,6 +6,7 @@ using Game.Platform.Routines;
 using Game.Platform.Scene;
 using Game.Progression;
 using Game.Tutorial;
+using Game.UI;
 using Game.Units;
 using Game.Units.Stats;
 using Halvik;
@@ -45,6 +46,7 @@ public partial class ItemObj : GameUnit, ICloseActionObject
     private bool _isTake;
     private float _timer = 5f;
     private SpriteRenderer? _spriteRenderer;
+    private Camera? _camera;
     private Routine? _routineItem;
     private Routine? _routineTake;
     private RoutineBodies<ItemRun>? _itemRuns;
@@ -222,6 +224,24 @@ public partial class ItemObj : GameUnit, ICloseActionObject
         }
 
         base.OnDestroyCall();
+    }
+
+    /// <summary>
+    /// Throws the item's icon from where it lies on the screen into the HUD's item box, at the
+    /// icon's drop scale; nothing in the game calls it.
+    /// </summary>
+    public void SendScreen()
+    {
+        _camera ??= ScreenItemFlight.FieldCamera;
+        if (_camera is null || ScreenItemFlight.SpawnIcon() is not { transform: { } rect } icon)
+        {
+            return;
+        }
+
+        var s = _camera.WorldToScreenPoint(Transform.Position);
+        rect.AnchoredPosition = new Vector2(s.X, s.Y) * UiManager.CanvasScale;
+        icon.Init(_spriteRenderer?.Sprite, Transform);
+        icon.StartRoutine();
     }
 
     public override void OnOutsideCamera()

@@ -1,4 +1,5 @@
 using Game.Platform.Rendering;
+using Game.Platform.Scene;
 using Vantor;
 
 namespace Game.World;
@@ -10,6 +11,25 @@ public sealed class NormalItem : ItemObj
 
     public SpriteRenderer? renderer;
     public SpriteRenderer? rendererShadow;
+
+    /// <summary>Effects a template may hang on the drop for its item's grade; they are kept off.</summary>
+    public List<SceneObject> gradeEffects = new();
+
+    public override void OnAwakeStart()
+    {
+        base.OnAwakeStart();
+        GradeEffectsOff();
+    }
+
+    protected override void OnDisable() => GradeEffectsOff();
+
+    private void GradeEffectsOff()
+    {
+        for (int i = 0; i < gradeEffects.Count; i++)
+        {
+            gradeEffects[i].SetActive(false);
+        }
+    }
 
     public override void SetInfo()
     {
