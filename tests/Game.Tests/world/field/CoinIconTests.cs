@@ -19,12 +19,11 @@ public sealed class CoinIconTests : IDisposable
     public CoinIconTests()
     {
         Game.Progression.DataManager.SetActivateSave(false);
+        _w.Go("worldMap");
         foreach (var spawner in WorldManager.instance.Spawners)
         {
             spawner.Stop();
         }
-
-        _w.Go("worldMap");
     }
 
     public void Dispose() => _w.Dispose();
@@ -170,15 +169,19 @@ public sealed class CoinIconAllocationTests
     {
         using var w = new WorldFixture();
         Game.Progression.DataManager.SetActivateSave(false);
+        w.Go("worldMap");
         foreach (var spawner in WorldManager.instance.Spawners)
         {
             spawner.Stop();
         }
 
-        w.Go("worldMap");
         var boxes = new List<FieldBoxSpawner>();
         WorldManager.instance.WorldStage!.SceneObject.GetComponentsInChildren(boxes);
         boxes.ForEach(b => b.SceneObject.SetActive(false)); // a reward box every minute is not part of this
+        foreach (var monster in Game.Units.BattleManager.instance.GetTeam(Game.Units.ETeam.ENEMY).ToList())
+        {
+            monster.Despawn(); // nor a fight
+        }
         var home = w.Find<HomeBase>("home");
         w.Place(home.Transform.Position);
         var leader = w.Leader;
