@@ -45,6 +45,7 @@ namespace Game.Progression.Save;
 [JsonSerializable(typeof(RunningAction.DailyMissionSystemData))]
 [JsonSerializable(typeof(ShopSystemData))]
 [JsonSerializable(typeof(RunProductSystemData))]
+[JsonSerializable(typeof(Game.Progression.Events.EventContentsSystemData))]
 [JsonSerializable(typeof(string))]
 [JsonSerializable(typeof(int))]
 public sealed partial class SaveJsonContext : JsonSerializerContext
