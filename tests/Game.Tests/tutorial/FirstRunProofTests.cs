@@ -10,10 +10,12 @@ namespace Game.Tests.Tutorial;
 
 /// <summary>
 /// A new player's first run with its tutorials, every pointer tapped through the input player by
-/// its path: on "run_First" the gift and the two signs, on the world map the stat upgrade and the
-/// growth frame's own tutorial; a restart after it, which replays nothing; then the main mission
-/// and the pick-ups. At each pointer the overlay, the game speed and the claims on it, and each
-/// flag set once.
+/// its path: on "run_First" the gift and the two signs; on the world map the stat upgrade and the
+/// growth frame's own tutorial, then the summon and the slime select's buy and summon; a restart;
+/// the follow toggle, the leader change, the main mission and the pick-ups, the first pet from the
+/// village's pet spot and its first level; a restart; the first boss on the world map beaten by
+/// the party, and the review. At each pointer the overlay, the game speed and the claims on it,
+/// and each flag set once; after each restart nothing seen plays again.
 /// </summary>
 public sealed class FirstRunProofTests(Xunit.Abstractions.ITestOutputHelper output)
 {
@@ -25,6 +27,8 @@ public sealed class FirstRunProofTests(Xunit.Abstractions.ITestOutputHelper outp
     private static readonly Vector3 Home = new(0, 0, 80);
     private static readonly Vector3 StartDoorWorld = new(300, 0, -200);
     private static readonly Vector3 PetSpot = new(200, 0, 120);
+    private static readonly Vector3 BossSpawner = new(-800, 0, 700);
+    private const string FirstBoss = "boss_mushroom_king";
     private const long UiActivatePetCost = 300;
 
     private static readonly Vector3 DoorHome = new(-150, 0, -120);
@@ -203,7 +207,6 @@ public sealed class FirstRunProofTests(Xunit.Abstractions.ITestOutputHelper outp
             run.Walk(PetSpot, until: () => UiManager.instance.UiList.OfType<UiActivatePetPopup>().Any());
             var first = UiManager.instance.UiList.OfType<UiActivatePetPopup>().Single();
             run.Until(() => first.TutorialPointer is not null, 3, "the first pet's pointer");
-            output.WriteLine("pet pointer finished " + first.TutorialPointer!.IsFinished + " cover " + (first.TutorialPointer.Cover is not null) + " frame " + first.SceneObject.ActiveSelf + " shown " + UiHighlightPoint.Shown.Count);
             pointer = run.WaitPointer(2, "the paying button");
             Assert.Same(first.btnGet, pointer.Target);
             Assert.True(run.FlagDone(TutorialFlags.Pet));
@@ -251,6 +254,24 @@ public sealed class FirstRunProofTests(Xunit.Abstractions.ITestOutputHelper outp
             Assert.False(hud.IsActivate);
             Assert.True(hud.btnPetUpgrade!.SceneObject.ActiveInHierarchy);
             Assert.Empty(run.Sets);
+
+            // The first boss, in the world map's north-west: the party walks up to it and beats it,
+            // and the store is asked for its review once.
+            int kills = 0;
+            Action<Halvik.EventData<Game.Progression.ObjectiveMonsterKillData>?> count = d => kills += d?.data?.monsterKey == FirstBoss ? 1 : 0;
+            Halvik.ObjectiveEvent<Game.Progression.ObjectiveMonsterKillData>.onMonsterKilled += count;
+            run.Walk(StartDoorWorld, until: () => run.MapKey == "worldMap");
+            run.World.WaitFade();
+            run.Walk(BossSpawner - new Vector3(0, 0, 60), maxSeconds: 90);
+            run.Until(() => kills > 0, 120, "the party never beat the first boss");
+            Assert.True(hud.IsActivate, "the review holds the HUD a moment");
+            Assert.False(run.FlagDone(TutorialFlags.FirstBossKill));
+            run.Until(() => run.FlagDone(TutorialFlags.FirstBossKill), 3, "no review after the boss");
+            Assert.False(hud.IsActivate);
+            Assert.Equal(1, run.Engine.Preferences.GetInt(Game.Online.StoreReview.PreferenceKey));
+            Assert.Equal(new Dictionary<string, int> { [TutorialFlags.FirstBossKill] = 1 }, run.Sets);
+            Assert.Equal(1, run.World.Log.Count("call review"));
+            Halvik.ObjectiveEvent<Game.Progression.ObjectiveMonsterKillData>.onMonsterKilled -= count;
             AssertNoFault(run);
         }
     }
@@ -405,9 +426,11 @@ public sealed class FirstRunProofTests(Xunit.Abstractions.ITestOutputHelper outp
         Assert.True(UiTutorialSkipButton.IsShown);
     }
 
-    // The test host has no platform peer, so its requests fail; anything else logged as an error is a fault.
+    // The test host has no platform peer, so its requests fail, and no store, so the review flow
+    // ends at once; anything else logged as an error is a fault.
     private static void AssertNoFault(FirstRunPlayer run) =>
-        Assert.DoesNotContain(run.World.Errors, e => !e.StartsWith("응답 실패", StringComparison.Ordinal));
+        Assert.DoesNotContain(run.World.Errors, e => !e.StartsWith("응답 실패", StringComparison.Ordinal)
+            && e != "requestFlowOperation" + Game.Platform.Services.UnavailableStoreReview.ErrorName);
 
     private static void AssertOff(FirstRunPlayer run)
     {
