@@ -139,6 +139,9 @@ public sealed partial class IdleHunt
         return false;
     }
 
+    /// <summary>Counts the player as away already, so the hunt plays from this frame (the tutorials' autoplay).</summary>
+    public void StartNow() => IdleSeconds = Math.Max(IdleSeconds, IdleDelay);
+
     /// <summary>Gives the leader back and starts the idle clock again, as any input does.</summary>
     public void HandBack()
     {

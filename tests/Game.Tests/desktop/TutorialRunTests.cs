@@ -7,7 +7,7 @@ namespace Game.Tests.Desktop;
 /// The program with its tutorials: with --autoplay a new player's walk to the first start's gift
 /// ends its tutorial by the game's own tap, and --print-save shows the gift and the remembered
 /// tutorial; with --skip-tutorials the same walk meets no tutorial (the gift still gives) and the HUD
-/// holds nothing back.
+/// holds nothing back. Left to itself, --autoplay plays the whole first run to the first boss kill.
 /// </summary>
 [Collection(SeparateProcesses.Name)]
 public sealed class TutorialRunTests
@@ -39,5 +39,25 @@ public sealed class TutorialRunTests
         var ui = HeadlessGame.ReadDump(dump);
         Assert.False(HeadlessGame.Shown(ui, "TutorialCanvas/Overlay"));
         Assert.Equal(!tutorial, HeadlessGame.Shown(ui, "UiCanvas/UiManager/MainCanvas/btnUpgrade"));
+    }
+
+    [Fact]
+    public void Autoplay_plays_a_new_players_whole_first_run_by_itself_to_the_first_boss_kill()
+    {
+        using var folder = new TempFolder();
+        var run = HeadlessGame.RunWithTutorials(new Dictionary<string, string>(), "--headless", "--autoplay", "--frames", "30000", "--data", folder.Path);
+        Assert.True(run.ExitCode == 0, run.Output);
+
+        var printed = HeadlessGame.Run(new Dictionary<string, string>(), "--print-save", "--data", folder.Path);
+        Assert.True(printed.ExitCode == 0, printed.Output);
+        using var save = JsonDocument.Parse(printed.Output);
+        var fields = save.RootElement.GetProperty("fieldSaved").GetProperty("fields");
+        var keys = Game.Tutorial.TutorialFlags.All.Concat(["tuto_pickup", "tuto_sign_move", "tuto_sign_home"]);
+        Assert.DoesNotContain(keys, k => !fields.GetProperty(k).GetProperty("isActiveSave").GetBoolean());
+        var party = save.RootElement.GetProperty("playerble").GetProperty("summon").EnumerateArray().Select(e => e.GetString()).ToList();
+        Assert.Contains(Game.Tutorial.TutorialUi.SummonSlime, party);
+        var pet = save.RootElement.GetProperty("petSystem");
+        Assert.True(pet.GetProperty("isSummond").GetBoolean(), "the first pet came");
+        Assert.Equal(1, pet.GetProperty("abilityLevel").GetInt32());
     }
 }
