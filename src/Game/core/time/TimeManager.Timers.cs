@@ -3,7 +3,15 @@ namespace Halvik;
 public sealed partial class TimeManager
 {
     /// <summary>Arms a timer; the same timer added twice fires twice.</summary>
-    public static void AddTimer(Timer timer) => State.Timers.Add(new Pending<Timer>(timer));
+    public static void AddTimer(Timer timer)
+    {
+        var state = State;
+        state.Timers.Add(new Pending<Timer>(timer));
+        if (timer.time < state.TimersDue)
+        {
+            state.TimersDue = timer.time;
+        }
+    }
 
     /// <summary>Takes out the first entry that is this very timer; nothing when it is not pending.</summary>
     public static void RemoveTimer(Timer? timer) => RemoveFirst(State.Timers, timer);
@@ -18,6 +26,13 @@ public sealed partial class TimeManager
     {
         var state = State;
         var now = Now;
+
+        // Every frame: nothing to look at before the earliest timer is due.
+        if (now < state.TimersDue)
+        {
+            return;
+        }
+
         var scan = state.TimerScans.Count > 0 ? state.TimerScans.Pop() : new List<Pending<Timer>>();
         scan.AddRange(state.Timers);
         try
@@ -39,7 +54,22 @@ public sealed partial class TimeManager
         {
             scan.Clear();
             state.TimerScans.Push(scan);
+            state.TimersDue = Earliest(state.Timers);
         }
+    }
+
+    private static DateTime Earliest(List<Pending<Timer>> timers)
+    {
+        var earliest = DateTime.MaxValue;
+        foreach (var entry in timers)
+        {
+            if (entry.Item.time < earliest)
+            {
+                earliest = entry.Item.time;
+            }
+        }
+
+        return earliest;
     }
 
     public static void AddStopWatchEvent(TimeStopWatchEvent stopwatch) =>

@@ -15,6 +15,13 @@ internal sealed class TimeManagerState
 
     public List<Pending<Timer>> Timers { get; } = new();
 
+    /// <summary>
+    /// No timer is due before this (a timer's time is set when it is made): the earliest when the
+    /// list was last scanned, lowered by each timer added since. Removals leave it early, which
+    /// only costs a scan.
+    /// </summary>
+    public DateTime TimersDue { get; set; } = DateTime.MaxValue;
+
     public List<Pending<TimeStopWatchEvent>> StopWatches { get; } = new();
 
     /// <summary>Scan snapshots, reused frame to frame; a scan started inside another takes a fresh one.</summary>

@@ -65,19 +65,24 @@ public sealed class CooldownSystem
             return;
         }
 
-        _runtimes.Clear();
-        _runtimes.AddRange(_list);
-        for (int i = 0; i < _runtimes.Count; i++)
+        // Every unit every frame: the ended ones leave in one pass, the others keep their order.
+        int kept = 0;
+        for (int i = 0; i < _list.Count; i++)
         {
-            var cooldown = _runtimes[i];
+            var cooldown = _list[i];
             cooldown.Time += delta;
             if (cooldown.Time >= cooldown.Duration)
             {
-                Drop(cooldown);
+                _dicById.Remove(cooldown.Id);
+                Retire(cooldown);
+            }
+            else
+            {
+                _list[kept++] = cooldown;
             }
         }
 
-        _runtimes.Clear();
+        _list.RemoveRange(kept, _list.Count - kept);
     }
 
     /// <summary>Takes the share <paramref name="rate"/> of what is left off every running cooldown.</summary>
