@@ -85,6 +85,11 @@ public sealed partial class TimeManager
     public static void UpdateStopWatch()
     {
         var state = State;
+        if (state.StopWatches.Count == 0)
+        {
+            return;
+        }
+
         float delta = Game.Platform.Engine.Current.Time.DeltaTime;
         var scan = state.StopWatchScans.Count > 0 ? state.StopWatchScans.Pop() : new List<Pending<TimeStopWatchEvent>>();
         scan.AddRange(state.StopWatches);

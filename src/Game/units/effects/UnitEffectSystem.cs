@@ -145,6 +145,12 @@ public sealed class UnitEffectSystem
     /// <summary>Advances every effect over a snapshot, so an effect may add, remove or clear meanwhile.</summary>
     public void Update(float delta)
     {
+        // Every unit every frame; most carry no effect.
+        if (_list.Count == 0)
+        {
+            return;
+        }
+
         _runtimes.Clear();
         _runtimes.AddRange(_list);
         for (int i = 0; i < _runtimes.Count; i++)
