@@ -76,6 +76,10 @@ public static class PlayedField
             Endure(unit);
         }
 
+        // The party holds this ground: the game's own play for an idle player would walk it off
+        // after 20 s, to other fights than the ones measured here.
+        PlayerController.instance.IdleHunt.Enabled = false;
+
         host.Run(warmUpFrames, Frame);
         return host;
     }

@@ -7,15 +7,16 @@ namespace Game.Tests.Units;
 /// The field as it is played (<see cref="PlayedField"/>: mortal monsters dying, dropping and coming
 /// back from their spawners, the party picking the drops up and unloading at the home base, the
 /// power-saving screen open over it all) makes no garbage: every byte the game thread allocates over
-/// twenty minutes of it is counted. What is left is the pools growing when the fight reaches a new
-/// peak (one more monster, skin, effect, drop or routine body than ever before, or a pooled monster
-/// meeting a kind it never was): under 2 B a frame on average, in under one frame of 300, each
-/// listed on failure. A death, a drop, a spawn or an unload that allocated would cost a hundred
-/// bytes every few frames.
+/// twenty minutes of it is counted. What is left is what is made once: the pools growing when the
+/// fight reaches a new peak (one more monster, skin, effect, drop or routine body than ever
+/// before, or a pooled monster meeting a kind it never was) and the icon of an item gathered for
+/// the first time (36 KB each): about 200 KB in under 200 frames, held to 6 B a frame on average
+/// in at most one frame of 100, each listed on failure. A death, a drop, a spawn or an unload that
+/// allocated would do it every few frames (two deaths and three drops a second).
 /// </summary>
 public sealed class PlayedFieldAllocationTests
 {
-    private const int WarmUpFrames = 20_000;
+    private const int WarmUpFrames = 30_000;
     private const int MeasuredFrames = 60_000;
 
     [Fact]
@@ -29,15 +30,20 @@ public sealed class PlayedFieldAllocationTests
         Assert.NotNull(Game.UI.UiPopupPowerSaving.Current);
 
         var allocating = new List<(int Frame, long Bytes)>(256);
+        int allocatingFrames = 0;
         long start = GC.GetAllocatedBytesForCurrentThread();
         for (int frame = 0; frame < MeasuredFrames; frame++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             host.Step(PlayedField.Frame);
             long made = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (made != 0 && allocating.Count < allocating.Capacity)
+            if (made != 0)
             {
-                allocating.Add((WarmUpFrames + frame, made));
+                allocatingFrames++;
+                if (allocating.Count < allocating.Capacity)
+                {
+                    allocating.Add((WarmUpFrames + frame, made));
+                }
             }
         }
 
@@ -47,7 +53,7 @@ public sealed class PlayedFieldAllocationTests
 
         Assert.True(tally.DeathsPerSecond > 0.5 && tally.DropsPerSecond > 0.5 && unloads > 20, $"{tally}, {unloads} unloads: the field was not played");
         Assert.True(
-            allocated <= 2 * MeasuredFrames && allocating.Count <= MeasuredFrames / 300,
-            $"{allocated} bytes over {MeasuredFrames} frames in {allocating.Count} frames: {string.Join(", ", allocating.Select(x => $"{x.Frame}: {x.Bytes} B"))}");
+            allocated <= 6 * MeasuredFrames && allocatingFrames <= MeasuredFrames / 100,
+            $"{allocated} bytes over {MeasuredFrames} frames in {allocatingFrames} frames: {string.Join(", ", allocating.Select(x => $"{x.Frame}: {x.Bytes} B"))}");
     }
 }
