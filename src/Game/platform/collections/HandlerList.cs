@@ -1,5 +1,3 @@
-using System.Buffers;
-
 namespace Game.Platform.Collections;
 
 /// <summary>
@@ -13,6 +11,8 @@ namespace Game.Platform.Collections;
 public sealed class HandlerList<T>
 {
     private readonly List<Action<T>> _handlers = new(2);
+    private readonly List<Action<T>[]> _snapshots = new(1);
+    private int _depth;
 
     public int Count => _handlers.Count;
 
@@ -57,7 +57,19 @@ public sealed class HandlerList<T>
             return;
         }
 
-        var calling = ArrayPool<Action<T>>.Shared.Rent(count);
+        // The snapshot goes to a buffer of this list's own, one per call in progress (a handler may
+        // raise the event again): unlike a shared pool, which drops its arrays under memory
+        // pressure, these are only ever made when a list or a nesting grows past its peak.
+        if (_snapshots.Count == _depth)
+        {
+            _snapshots.Add(new Action<T>[Math.Max(count, 4)]);
+        }
+        else if (_snapshots[_depth].Length < count)
+        {
+            _snapshots[_depth] = new Action<T>[Math.Max(count, _snapshots[_depth].Length * 2)];
+        }
+
+        var calling = _snapshots[_depth++];
         _handlers.CopyTo(calling);
         try
         {
@@ -69,7 +81,7 @@ public sealed class HandlerList<T>
         finally
         {
             Array.Clear(calling, 0, count);
-            ArrayPool<Action<T>>.Shared.Return(calling);
+            _depth--;
         }
     }
 }
