@@ -27,6 +27,8 @@ public sealed partial class DataManager : Singleton<DataManager>
 
     private static State Current => Engine.Current.State<State>();
 
+    private Action<SignalUiCouponCode>? _onCouponCode;
+
     /// <summary>Whether saves are switched on: from the end of the account's creation, unless an event, a restore or a wipe turned them off.</summary>
     public static bool IsActivateSave => Current.IsActivateSave;
 
@@ -233,12 +235,23 @@ public sealed partial class DataManager : Singleton<DataManager>
     public const string SaveDamagedNotice = "MSG_SAVE_DAMAGED";
 
     /// <summary>The platform's restores come to this data manager, which checks a document before it keeps it.</summary>
-    public override void InternalInit() => PlatformSaveStore.Current = new SaveStore();
+    public override void InternalInit()
+    {
+        PlatformSaveStore.Current = new SaveStore();
+        Engine.Current.Messages.Subscribe(_onCouponCode ??= signal => OnCouponCode(signal));
+    }
 
     public override void InternalClear()
     {
         IsInitialized = false;
+        if (_onCouponCode is not null && Engine.HasCurrent)
+        {
+            Engine.Current.Messages.Unsubscribe(_onCouponCode);
+        }
     }
+
+    /// <summary>Hears the settings window's coupon code; the coupon request itself goes through <see cref="RequestCoupon"/>.</summary>
+    public bool OnCouponCode(SignalUiCouponCode signal) => true;
 
     /// <summary>Writes the record's document, or (with no record) the given JSON text, as the local save.</summary>
     private static bool WriteDocument(UserData? user, string? text)

@@ -265,7 +265,7 @@ public abstract partial class Character
 
     protected override void FixedUpdate()
     {
-        if (!IsSpawn || !_isCharacterActivate || State == ECharacterState.Dead)
+        if (!IsSpawn || !_isCharacterActivate || State == ECharacterState.Dead || _controller is not null)
         {
             return;
         }

@@ -155,6 +155,14 @@ public abstract partial class Character : GameUnit
     protected bool _isVisible = true;
     protected float _noMotionCooldown;
 
+    /// <summary>While an AI controller is attached the unit's own fixed-step behaviour does not run; nothing attaches one.</summary>
+    protected Vantor.AiCharacterController? _controller;
+
+    /// <summary>Kept from the unit's design; nothing uses them.</summary>
+    protected bool _isBattleMode;
+
+    public SceneObject? goWeaponAvatar;
+
     public double Hp => _hp;
 
     public Character? Target => _target;

@@ -35,6 +35,9 @@ public sealed partial class CameraController : SceneSingleton<CameraController>
     /// <summary>Field of view of every camera; the main camera's at set-up.</summary>
     public float mCamInitView = 50f;
 
+    /// <summary>A fade speed the camera rig carries; the fades do not read it.</summary>
+    public float cameraFadeSpeed = 1f;
+
     /// <summary>The main camera's rotation at set-up: the normal view.</summary>
     public Quaternion CameraDefaultR = Quaternion.Identity;
 

@@ -145,3 +145,8 @@ public sealed class PlatformAccountInfo
 
     public bool IsNullLink() => googleId.Length == 0 || appleId.Length == 0 || gameCenterId.Length == 0;
 }
+
+/// <summary>A handler of platform sign-in errors the design names; it has nothing yet.</summary>
+public sealed class PlatformErrorHandler
+{
+}

@@ -19,6 +19,9 @@ public sealed class PlatformController
     private readonly PlatformAccountInfo _accountInfo = new();
     private readonly PlatformSignResult _result = new();
 
+    // The account choice of the account popups, kept from the design; nothing reads or writes it.
+    internal EAccountAttrib _selectAccountAttrib = EAccountAttrib.NONE;
+
     private PlatformController()
     {
     }

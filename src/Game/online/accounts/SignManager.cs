@@ -100,6 +100,15 @@ public sealed class SignManager : Component, IPersistent
         callback?.Invoke(true);
     }
 
+    /// <summary>
+    /// The arguments of an Apple sign-in, which asks for the full name and the e-mail; no Apple
+    /// sign-in exists here, so nothing is sent and the callback is not called. Nothing calls it.
+    /// </summary>
+    public void SigninWithApple(Action<bool>? callback) => _ = AppleSignInScopes;
+
+    /// <summary>What an Apple sign-in asks for.</summary>
+    public static IReadOnlyList<string> AppleSignInScopes { get; } = ["fullName", "email"];
+
     /// <summary>The guest identity of this device; nothing calls it.</summary>
     public void SignWithEditor(Action<bool>? callback)
     {

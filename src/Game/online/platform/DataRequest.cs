@@ -34,6 +34,9 @@ public sealed partial class DataRequest : IPlatformRequest
 
     public Action? onFinished { get; set; }
 
+    /// <summary>A routine slot of the request's design; nothing sets or reads it.</summary>
+    public System.Collections.IEnumerator? RequestProcess { get; set; }
+
     /// <summary>The platform ids of the game's outstanding requests, oldest first.</summary>
     internal static List<int> _vaskRequestIdList => Engine.Current.State<IdList>().Ids;
 

@@ -43,6 +43,13 @@ public sealed class VaskHttpsObject : Component, IPersistent
 
     public static bool HasInstance => Engine.HasCurrent && Engine.Current.State<Slot>().Client is { IsAlive: true };
 
+    /// <summary>A completion callback of the client's design; nothing reads or sets it.</summary>
+    public static ResponseDelegate? OnResponse
+    {
+        get => Engine.Current.State<Slot>().OnResponse;
+        set => Engine.Current.State<Slot>().OnResponse = value;
+    }
+
     /// <summary>Seconds between worker rounds and between dispatches.</summary>
     public float requestTermTime
     {
@@ -178,6 +185,8 @@ public sealed class VaskHttpsObject : Component, IPersistent
         public VaskWorker? Worker { get; set; }
 
         public float RequestTermTime { get; set; } = 1f;
+
+        public ResponseDelegate? OnResponse { get; set; }
 
         public IWorkerPacer? Pacer { get; set; }
 

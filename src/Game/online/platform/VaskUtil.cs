@@ -151,6 +151,9 @@ public static class VaskUtil
         }
     }
 
+    /// <summary>The device's unique identifier (the guest identity of this device); nothing calls it.</summary>
+    public static string getDeviceUniqueId() => Game.Online.GuestIdentity.DeviceId;
+
     /// <summary>
     /// A 32-bit text hash: k starts at 0xEDB88320 and turns left one bit per UTF-16 unit, and
     /// hash = hash × k + unit, wrapping. Nothing calls it; it is kept with the protocol's helpers.

@@ -16,6 +16,9 @@ public static partial class NetworkManager
 {
     public const int TIME_OUT = 15;
 
+    /// <summary>The name of the settings asset; nothing reads it (the settings come from <see cref="SettingsPath"/>).</summary>
+    public const string settingKey = "NetworkSettings";
+
     /// <summary>The time-out of a post, <see cref="TIME_OUT"/> seconds unless a test sets it.</summary>
     public static double TimeoutSeconds
     {

@@ -15,6 +15,9 @@ public sealed class AttendanceSystem : IJsonSerializable<AttendanceSystemData>
     private readonly Dictionary<string, Attendance> _attencanceDic = new(StringComparer.Ordinal);
     private readonly List<Attendance> _boards = new();
     private readonly Dictionary<string, List<Attendance>> _groupCategory = new(StringComparer.Ordinal);
+
+    // The boards' reward rows by key, kept from the design: made empty, nothing fills it.
+    internal readonly Dictionary<string, List<Vantor.RowAttendanceList>> _rowrewarDic = new(StringComparer.Ordinal);
     private bool _initialized;
 
     public AttendanceSystem()

@@ -81,7 +81,7 @@ public sealed class CollectSystem : IJsonSerializable<CollectSystemData>
             data.monData = new Dictionary<string, long[]>(StringComparer.Ordinal);
             foreach (var info in _list)
             {
-                data.monData[info.key] = info.Save();
+                data.monData[info.key] = info.ToArray();
             }
         }
 

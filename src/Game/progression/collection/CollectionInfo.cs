@@ -3,6 +3,16 @@ namespace Game.Progression.Collection;
 /// <summary>The kills of one monster kind.</summary>
 public sealed class CollectionInfo
 {
+    public CollectionInfo()
+        : this(string.Empty)
+    {
+    }
+
+    public CollectionInfo(CollectionInfoData data)
+        : this(data.key, Math.Max(0, data.killCount), data.level, data.isChallengeClear)
+    {
+    }
+
     public CollectionInfo(string key, long killCount = 0, int level = 0, bool isChallengeClear = false)
     {
         this.key = key;
@@ -54,5 +64,8 @@ public sealed class CollectionInfo
         return value >= long.MaxValue ? long.MaxValue : value <= long.MinValue ? long.MinValue : (long)value;
     }
 
-    public long[] Save() => [killCount, level, isChallengeClear ? 1 : 0];
+    public CollectionInfoData Save() => new() { key = key, killCount = killCount, level = level, isChallengeClear = isChallengeClear };
+
+    /// <summary>The saved array [killCount, level, challengeClear as 1 or 0], written straight from the entry.</summary>
+    public long[] ToArray() => [killCount, level, isChallengeClear ? 1 : 0];
 }

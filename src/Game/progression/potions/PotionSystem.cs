@@ -16,6 +16,9 @@ public sealed class PotionSystem : IJsonSerializable<PotionSystemData>
     private readonly List<Potion> _list = new();
     private readonly Dictionary<string, Potion> _dictionary = new(StringComparer.Ordinal);
 
+    // A retry timer kept from the design; nothing uses it.
+    internal Halvik.Timer? _nextTryTime;
+
     public PotionSystem()
     {
         foreach (var row in Tables.Potion.List)

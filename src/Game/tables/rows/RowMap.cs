@@ -208,4 +208,16 @@ public sealed class TableMap : Table<RowMap, string>
     public TableMap()
     {
     }
+
+    /// <summary>A position for the house, zero from the start; nothing sets it.</summary>
+    public static System.Numerics.Vector3 housePlayerPos
+    {
+        get => Game.Platform.Engine.Current.State<House>().Position;
+        set => Game.Platform.Engine.Current.State<House>().Position = value;
+    }
+
+    private sealed class House
+    {
+        public System.Numerics.Vector3 Position;
+    }
 }

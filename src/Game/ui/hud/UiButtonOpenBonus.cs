@@ -71,6 +71,9 @@ public sealed class UiButtonOpenBonus : UiComponent
 /// <summary>The opening-bonus frame: its button closes it and takes the bonus (once only).</summary>
 public sealed class UiOpenRewarded : UiFrame
 {
+    /// <summary>Handlers a template may bind for the reward; the frame itself never raises them.</summary>
+    public List<Action> onRewared { get; } = new();
+
     public void OnClick()
     {
         Close();

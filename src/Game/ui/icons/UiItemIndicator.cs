@@ -29,6 +29,9 @@ public class UiItemIndicator : UiComponent
     private readonly char[] _digits = new char[48];
     private Item? _subscribed;
     private bool _isCachedColor;
+
+    /// <summary>A count format a template may carry; the indicator writes its counts itself and does not read it.</summary>
+    public string _itemCountFormat { get; set; } = string.Empty;
     private Color _colorText;
     private bool _isInitialize;
 

@@ -87,6 +87,9 @@ public sealed partial class UiManager : SceneSingleton<UiManager>
     /// <summary>The item-box button; flying items aim at it.</summary>
     public Platform.Animation.Animator? itemBox { get; set; }
 
+    /// <summary>A colour of the HUD's design for the stopwatch; nothing reads it.</summary>
+    public Platform.Rendering.Color colorTime { get; set; } = Platform.Rendering.Color.White;
+
     /// <summary>The HUD stopwatch.</summary>
     public UiStopWatch? tmpStopWatchValue { get; set; }
 

@@ -78,4 +78,19 @@ public class CollectSystemTests : ProgressionFixture
         Assert.Equal(("mon_a", 3L, 1, true), (a.key, a.killCount, a.level, a.isChallengeClear));
         Assert.True(Host.Log.Contains("col_gone"));
     }
+
+    [Fact]
+    public void A_monsters_record_takes_the_compact_form_and_an_entry_saves_into_it()
+    {
+        var data = new CollectionInfoData { data = ["mon_a", 7, 2, 1] };
+        data.data = [];
+        var info = new CollectionInfo(data);
+        Assert.Equal(("mon_a", 7L, 2, true), (info.key, info.killCount, info.level, info.isChallengeClear));
+        Assert.Equal([7L, 2, 1], info.Save().ToArray());
+
+        data.data = ["mon_b", "many", 0, 0];
+        Assert.Equal("mon_a", data.key);
+        Assert.True(Host.Log.Contains("[CollectionInfoData]"));
+        Assert.Equal(string.Empty, new CollectionInfo().key);
+    }
 }

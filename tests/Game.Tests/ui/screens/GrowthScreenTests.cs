@@ -111,4 +111,28 @@ public sealed class GrowthScreenTests : IDisposable
         Assert.EndsWith(" G", cells.First(c => c.Growth!.Row.CostType == TableItem.GOLD).tmpCost!.Text, StringComparison.Ordinal);
         Assert.EndsWith(" Gem", cells.First(c => c.Growth!.Row.CostType == TableItem.CASH).tmpCost!.Text, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void An_ability_info_cell_shows_its_first_stat_at_the_level_plays_its_effect_on_a_level_up_and_lets_an_old_ability_go()
+    {
+        var rows = Vantor.Tables.Ability.List.Where(r => r.Type == EAbility.STAT && r.Stats.Length > 0 && r.Stats[0].RowStat is not null && r.Stats[0].ValuePerLevel != 0).Take(2).ToList();
+        var (a, b) = (Game.Units.Stats.Ability.Create(rows[0].Key)!, Game.Units.Stats.Ability.Create(rows[1].Key)!);
+        var obj = new Game.Platform.Scene.SceneObject("cell");
+        var cell = obj.AddComponent<UiCellViewStatInfo>();
+        cell.tmpDescription = new Game.Platform.Scene.SceneObject("desc", obj.Transform).AddComponent<Game.Platform.UI.TextLabel>();
+        cell.particle = new Game.Platform.Scene.SceneObject("effect", obj.Transform);
+        cell.particle.SetActive(false);
+
+        cell.UpdateUi(a);
+        string before = cell.tmpDescription.Text;
+        a.SetLevel(a.Level + 3);
+        Assert.True(cell.particle.ActiveSelf);
+        cell.RefreshCellView();
+        Assert.NotEqual(before, cell.tmpDescription.Text);
+
+        cell.particle.SetActive(false);
+        cell.UpdateUi(b);
+        a.SetLevel(a.Level + 1);
+        Assert.False(cell.particle.ActiveSelf); // the cell no longer hears the first ability
+    }
 }

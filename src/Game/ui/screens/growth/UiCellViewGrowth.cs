@@ -58,6 +58,11 @@ public sealed class UiCellViewGrowth : UiCellView
 
     public UiButton? btnMax { get; set; }
 
+    /// <summary>The open buttons of the two closed states; nothing sets those states, so they stay hidden.</summary>
+    public UiButton? btnOpenByCash { get; set; }
+
+    public UiButton? btnOpenByItem { get; set; }
+
     public GrowthStat? Growth { get; private set; }
 
     /// <summary>How many times the price was worked out; the cache is what keeps it low.</summary>
@@ -116,6 +121,37 @@ public sealed class UiCellViewGrowth : UiCellView
         AfterLevelUp();
     }
 
+    /// <summary>Opens a stat closed by the player's level for its cash price, asked first; a row without a price cannot be opened so.</summary>
+    public void OnClickOpenByCash()
+    {
+        if (Growth is not { } growth || DataManager.User is not { } user)
+        {
+            return;
+        }
+
+        if (growth.Row.OpenCash == 0)
+        {
+            SystemTextPopUp.SetTextMassage("MSG_GROWTH_OPEN_PROPERTY_LESS", user.level, growth.Row.OpenLv);
+            return;
+        }
+
+        if (user.Cash is { } cash)
+        {
+            ConsumablePopUp.SetPopUp(cash, (ulong)growth.Row.OpenCash, "MSG_GROWTH_OPEN", () => AfterOpen(growth.TryOpenByCash()), null, true, user.level, growth.Row.OpenLv);
+        }
+    }
+
+    /// <summary>Lifts a growth-level restriction with the restriction-off item, asked first.</summary>
+    public void OnClickOpenByItem()
+    {
+        if (Growth is not { } growth || RestrictionItem() is not { } item)
+        {
+            return;
+        }
+
+        ConsumablePopUp.SetPopUp(item, (ulong)RestrictionCount, "MSG_GROWTH_RESTRICTION_OFF", () => AfterOpen(growth.TryOpenByItem(item)), null, true, LocalizeManager.ToLocalize(item.Row?.Name ?? item.Key));
+    }
+
     protected override void Awake()
     {
         if (tmpCost is not null)
@@ -127,6 +163,30 @@ public sealed class UiCellViewGrowth : UiCellView
         {
             btnLevelUp.onClick += _ => OnClickLevelUp();
             btnLevelUp.onStream += OnStreamLevelUp;
+        }
+
+        if (btnOpenByCash is not null)
+        {
+            btnOpenByCash.onClick += _ => OnClickOpenByCash();
+        }
+
+        if (btnOpenByItem is not null)
+        {
+            btnOpenByItem.onClick += _ => OnClickOpenByItem();
+        }
+    }
+
+    private static int RestrictionCount => Tables.Config.GetInt(TableConfig.GROWTH_LEVEL_RESTRICTION_OFF_ITEM_COUNT, 1);
+
+    private static Game.Progression.Items.Item? RestrictionItem() =>
+        DataManager.User?.inventory.GetSafe(Tables.Config.GetString(TableConfig.GROWTH_LEVEL_RESTRICTION_OFF_ITEM_KEY, string.Empty));
+
+    private void AfterOpen(bool opened)
+    {
+        if (opened)
+        {
+            DataManager.RequestSaveArrayed(false, false, false);
+            _owner?.UpdateCellViews();
         }
     }
 
@@ -148,12 +208,7 @@ public sealed class UiCellViewGrowth : UiCellView
             return;
         }
 
-        var item = DataManager.User?.inventory.GetSafe(Tables.Config.GetString(TableConfig.GROWTH_LEVEL_RESTRICTION_OFF_ITEM_KEY, string.Empty));
-        if (Growth.TryOpenByItem(item))
-        {
-            DataManager.RequestSaveArrayed(false, false, false);
-            _owner?.UpdateCellViews();
-        }
+        AfterOpen(Growth.TryOpenByItem(RestrictionItem()));
     }
 
     private void UpdateInternal()
@@ -221,6 +276,8 @@ public sealed class UiCellViewGrowth : UiCellView
             tmpCost.Color = _costColor;
         }
 
+        btnOpenByCash?.SceneObject.SetActive(false);
+        btnOpenByItem?.SceneObject.SetActive(false);
         if (Growth!.IsMaxLevel())
         {
             State = EState.MAX_LEVEL;
