@@ -44,6 +44,13 @@ public sealed class PlatformHarness : IDisposable
     public bool Pump(Func<bool> done, double seconds = 60) => Pump(Host, done, seconds);
 
     /// <summary>Steps a host's frames, giving the network real time, until the condition holds; false after <paramref name="seconds"/> of wall-clock time.</summary>
+    /// <summary>Starts a routine on the shared host and pumps until it has ended.</summary>
+    public static bool Run(HeadlessHost host, System.Collections.IEnumerator routine)
+    {
+        var handle = Halvik.ExCoroutine.ExStartCoroutine(routine);
+        return Pump(host, () => !handle.IsRunning);
+    }
+
     public static bool Pump(HeadlessHost host, Func<bool> done, double seconds = 60)
     {
         var clock = Stopwatch.StartNew();

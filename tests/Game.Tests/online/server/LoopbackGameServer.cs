@@ -76,3 +76,15 @@ public sealed class LoopbackGameServer : IAsyncDisposable
         await _app.DisposeAsync();
     }
 }
+
+/// <summary>Refusals answered with nothing, for tests that read what the game did with them.</summary>
+internal sealed class QuietReactions : IErrorReactions
+{
+    public void Stop()
+    {
+    }
+
+    public void Confirm(ErrorPopup popup)
+    {
+    }
+}

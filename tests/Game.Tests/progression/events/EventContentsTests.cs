@@ -191,22 +191,7 @@ public sealed class EventContentsTests : ProgressionFixture, IAsyncLifetime
         Assert.Equal(3, line.rank);
     }
 
-    private bool Run(System.Collections.IEnumerator routine)
-    {
-        var handle = ExCoroutine.ExStartCoroutine(routine);
-        return Pump(() => !handle.IsRunning);
-    }
+    private bool Run(System.Collections.IEnumerator routine) => PlatformHarness.Run(Host.Host, routine);
 
     private bool Pump(Func<bool> done) => PlatformHarness.Pump(Host.Host, done);
-
-    private sealed class QuietReactions : IErrorReactions
-    {
-        public void Stop()
-        {
-        }
-
-        public void Confirm(ErrorPopup popup)
-        {
-        }
-    }
 }

@@ -147,23 +147,7 @@ public sealed class ServerSaveTests : IAsyncLifetime
         Assert.Equal("GetDataSequential Fail Key = growth", Assert.Single(_host.Log.Lines, l => l.Text.StartsWith("GetDataSequential", StringComparison.Ordinal)).Text);
     }
 
-    private bool Run(System.Collections.IEnumerator routine)
-    {
-        var handle = ExCoroutine.ExStartCoroutine(routine);
-        return Pump(() => !handle.IsRunning);
-    }
+    private bool Run(System.Collections.IEnumerator routine) => PlatformHarness.Run(_host.Host, routine);
 
     private bool Pump(Func<bool> done) => PlatformHarness.Pump(_host.Host, done);
-
-    // Refusals are answered with nothing: the test reads what the data manager did with them.
-    private sealed class QuietReactions : IErrorReactions
-    {
-        public void Stop()
-        {
-        }
-
-        public void Confirm(ErrorPopup popup)
-        {
-        }
-    }
 }
