@@ -171,6 +171,13 @@ public abstract partial class Character : GameUnit
 
     public bool IsAutoMode => AutoMode != ECharacterAutoMode.OFF;
 
+    /// <summary>The party's move-distance event, seen from a unit; nothing listens through here.</summary>
+    public event Action<float>? onMoveDirection
+    {
+        add => PlayerController.onPlayerMoveDistrection += value;
+        remove => PlayerController.onPlayerMoveDistrection -= value;
+    }
+
     public ETeam EnemyTeam => Team == ETeam.ENEMY ? ETeam.PLAYER : ETeam.ENEMY;
 
     public bool IsUnableToAttack =>

@@ -23,6 +23,7 @@ public sealed partial class RunningPlayer
 
     private float _autoConveyTime;
     private WaitForSeconds? _conveyEffectWait;
+    private RoutineBodies<ConveyEffect>? _conveyEffects;
 
     /// <summary>Time since the last automatic delivery attempt.</summary>
     public float AutoConveyTime => _autoConveyTime;
@@ -65,17 +66,34 @@ public sealed partial class RunningPlayer
         _autoConveyTime += deltaTime;
     }
 
-    public IEnumerator RoutinePlayConveyEffect()
-    {
-        var effect = ObjectPool.Spawn(ConveyEffectPath, PivotSprite, false);
-        if (effect is null)
-        {
-            yield break;
-        }
+    /// <summary>The delivery's sparkle over the unit for a second; a reused body, as deliveries repeat all game long. Start it at once.</summary>
+    public IEnumerator RoutinePlayConveyEffect() => (_conveyEffects ??= new(() => new ConveyEffect(this))).Rent().Rewound();
 
-        effect.Transform.Position = Transform.Position + new Vector3(0, ConveyEffectHeight, 0);
-        yield return _conveyEffectWait ??= new WaitForSeconds(ConveyEffectTime);
-        ObjectPool.Recycle(effect);
+    private sealed class ConveyEffect(RunningPlayer unit) : RoutineBody
+    {
+        private SceneObject? _effect;
+
+        protected override void Rewind() => _effect = null;
+
+        protected override bool Step()
+        {
+            if (_effect is not null)
+            {
+                ObjectPool.Recycle(_effect);
+                _effect = null;
+                return false;
+            }
+
+            _effect = ObjectPool.Spawn(ConveyEffectPath, unit.PivotSprite, false);
+            if (_effect is null)
+            {
+                return false;
+            }
+
+            _effect.Transform.Position = unit.Transform.Position + new Vector3(0, ConveyEffectHeight, 0);
+            Current = unit._conveyEffectWait ??= new WaitForSeconds(ConveyEffectTime);
+            return true;
+        }
     }
 
     /// <summary>Flies an item's icon from the unit to the item box; nothing in the game calls it.</summary>

@@ -76,5 +76,14 @@ public sealed class PetSkinInfo
 
     public void SetOwn(bool isOwn) => IsOwn = isOwn;
 
+    /// <summary>Puts an owned skin's ability on; nothing in the game calls it (the pet system does it at start-up).</summary>
+    public void Initialize()
+    {
+        if (IsOwn)
+        {
+            Activate();
+        }
+    }
+
     public override string ToString() => Row.Key;
 }

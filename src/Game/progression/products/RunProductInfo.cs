@@ -17,6 +17,26 @@ public sealed class RunProductInfo : IShopInfo
 
     private readonly RunProductSystem? _system;
 
+    /// <summary>The system's event after each counted delivery, read through the product.</summary>
+    public event Action<bool>? onUpdateProduct
+    {
+        add
+        {
+            if (_system is not null)
+            {
+                _system.onUpdateProduct += value;
+            }
+        }
+
+        remove
+        {
+            if (_system is not null)
+            {
+                _system.onUpdateProduct -= value;
+            }
+        }
+    }
+
     public RunProductInfo(RowProduct_run row, RunProductSystem? system = null)
     {
         Row = row;

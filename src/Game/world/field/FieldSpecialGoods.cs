@@ -12,6 +12,13 @@ public sealed class FieldSpecialGoods : FieldGoods
 
     public ItemSpecialInfo? Special => _special;
 
+    /// <summary>The marker, under the name the special goods give it (the field the goods object shares).</summary>
+    public Game.UI.UiFieldGoods? uiFieldSpecialGoods
+    {
+        get => uiFieldGoods;
+        set => uiFieldGoods = value;
+    }
+
     protected override void LookUpNeed()
     {
         _special = DataManager.User?.itemExtension.itemSpecialFunc.Dictionary.GetValueOrDefault(needItemKey);
