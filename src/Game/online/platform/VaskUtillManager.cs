@@ -61,7 +61,7 @@ public static class VaskUtillManager
 
     internal static JsonObject BackupSave(string userId, string data) => new() { ["uid"] = userId, ["data"] = data };
 
-    private static int Post(string function, JsonObject request, ResponseDelegate response, bool log = false)
+    internal static int Post(string function, JsonObject request, ResponseDelegate response, bool log = false)
     {
         var client = VaskHttpsObject.Instance;
         string? text = VaskUtil.jsonStrToJsonObj(request, line => Engine.Current.Log.Error(line));

@@ -101,6 +101,22 @@ public sealed class DataRequestAnswerTests : IAsyncLifetime
     }
 
     [Fact]
+    public void A_request_that_cannot_be_written_is_never_posted_and_reports_failure()
+    {
+        _peer.Script = (_, _) => Task.FromResult((200, Sealed("{\"success\":true}")));
+        using var game = new PlatformHarness(_peer.BaseAddress);
+        bool answered = false;
+        int id = Vask.VaskUtillManager.Post(Vask.VaskUtillManager.CRYPTTEST_NAME, new JsonObject { ["testDouble"] = double.NaN }, (_, _) => answered = true);
+        Assert.Equal(-1, id);
+        Assert.True(game.Log.Contains("json writer fail"));
+
+        // The next request is the first and only one the peer hears: nothing empty went ahead of it.
+        Assert.True(game.Finish(Send(Op.Confirm)).IsSuccess);
+        Assert.Equal(Vask.VaskUtillManager.MAIL_CONFIRM_NAME, Assert.Single(_peer.Posts).Form["function"]);
+        Assert.False(answered);
+    }
+
+    [Fact]
     public void A_peer_that_is_down_or_stalls_past_the_time_out_ends_the_request_as_failed()
     {
         using (var down = new PlatformHarness(ScriptedPeer.ClosedAddress()))
