@@ -226,6 +226,30 @@ public sealed class RecoveryFrameTests
     }
 
     [Fact]
+    public void The_party_defeated_frame_placed_in_a_layout_opens_the_return_home_frame_over_itself_and_stays()
+    {
+        using var f = new RosterFixture();
+        var defeated = new Game.Platform.Scene.SceneObject("PlayerDeadBack", f.Manager.Transform).AddComponent<UiPopupPlayerDeadBack>();
+        bool closed = false;
+        defeated.onClose += () => closed = true;
+
+        defeated.OnClickMainButton();
+        var home = f.Screen.Shown<UiPopupComeback>();
+        Assert.NotNull(home);
+        Assert.Null(home._playerInfo);
+        Assert.Equal(0f, f.Party.Host.Engine.Time.TimeScale);
+        Assert.True(f.IsShown(defeated));
+
+        // Its close tells the listeners and leaves the frame where the layout put it.
+        defeated.Close();
+        Assert.True(closed);
+        Assert.True(f.IsShown(defeated));
+        f.Escape();
+        Assert.Null(f.Screen.Shown<UiPopupComeback>());
+        Assert.True(f.IsShown(defeated));
+    }
+
+    [Fact]
     public void A_slot_bought_with_cash_opens_for_its_price_a_short_count_says_so_and_the_frame_closes_by_its_button_and_by_escape()
     {
         using var f = new RosterFixture();
