@@ -3,10 +3,11 @@ using Xunit.Abstractions;
 namespace Game.Tests.Desktop;
 
 /// <summary>
-/// One run of the real window under a virtual X server, made once for every test here: a new
+/// Two runs of the real window under a virtual X server, made once for every test here: a new
 /// player with two mails waiting takes them in the mail box, gets the first pet by an ad, opens
-/// the pet window, the options' chances and the upgrade frame, then the shop. Each shot's picture
-/// is checked where the interface's dump of the same frame puts its widgets.
+/// the pet window, the options' chances and the upgrade frame, then the shop; another walks to the
+/// world map's gift, takes it by an ad and sees its gems fly. Each shot's picture is checked where
+/// the interface's dump of the same frame puts its widgets.
 /// </summary>
 [Collection(SeparateProcesses.Name)]
 public sealed class PetShopMailScreenshotTests : IClassFixture<PetShopMailScreenshotTests.Run>
@@ -29,6 +30,7 @@ public sealed class PetShopMailScreenshotTests : IClassFixture<PetShopMailScreen
         { "petrate", "UiPopupPetOptionRate" },
         { "petupgrade", "PetUpgradePopup" },
         { "shop", "Ui_Popup_shop" },
+        { "gift", "AdsPopup" },
     };
 
     [Theory]
@@ -42,7 +44,7 @@ public sealed class PetShopMailScreenshotTests : IClassFixture<PetShopMailScreen
 
         var panel = picture.Box(Ui + screen + "/Panel");
         Assert.True(WindowShot.IsCream(picture.Pixel(panel.X + (panel.W * 0.5), panel.Y + 12)), $"{shot}: the panel's face is not cream");
-        Assert.InRange(WindowShot.DrawCalls(_run.Output, shot), 1, 40);
+        Assert.InRange(WindowShot.DrawCalls(shot == "gift" ? _run.OfferOutput : _run.Output, shot), 1, 40);
     }
 
     [Fact]
@@ -107,6 +109,27 @@ public sealed class PetShopMailScreenshotTests : IClassFixture<PetShopMailScreen
         Assert.True(hud.Tones(hud.Box(Ui + "MainCanvas/PetButton/btnPetUpgrade/Pet")) >= 3, "the pet button shows no bird");
     }
 
+    [Fact]
+    public void The_gift_offer_shows_its_item_and_count_and_the_taken_gems_fly_from_the_leader()
+    {
+        if (Shot("gift") is not { } gift)
+        {
+            return;
+        }
+
+        Assert.True(gift.Tones(gift.Box(Ui + "AdsPopup/Panel/Icon")) >= 3, "the offer's item is not drawn");
+        var count = gift.Box(Ui + "AdsPopup/Panel/Count");
+        Assert.Equal("300", count.Text);
+        Assert.True(gift.Count(count, WindowShot.IsDark) > 40, "the offer's count is not drawn");
+
+        // After the ad: the gems are in the counter and their icons drift over the field.
+        var flight = Shot("giftflight")!;
+        var icons = flight.Boxes.Where(b => b.Key.StartsWith(Ui + "MainCanvas/UiTakeItemPivot/ScreenItem", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(icons);
+        Assert.Contains(icons, i => flight.Count(i.Value, static c => c.R > 200 && c.G < 150 && c.B > 120) > 20);
+        Assert.DoesNotContain(flight.Boxes.Keys, k => k.StartsWith(Ui + "AdsPopup", StringComparison.Ordinal));
+    }
+
     private WindowShot? Shot(string name)
     {
         if (DesktopRun.XvfbOrSkip(_output, "pet, shop and mail screenshot test") is null)
@@ -160,13 +183,32 @@ public sealed class PetShopMailScreenshotTests : IClassFixture<PetShopMailScreen
             string data = Path.Combine(Folder, "data");
             PeerMail.Post(data, "item:gold:400", "Welcome, little slime");
             PeerMail.Post(data, "character:petskin_pet1_gold", "A golden look for your bird");
-            string script = Path.Combine(Folder, "script.txt");
-            File.WriteAllText(script, Script);
-            (int exit, Output) = DesktopRun.Run(xvfb, Folder, "--data", data, "--frames", "1690", "--input", script, "--shots", Folder);
-            if (exit != 0)
+            var screens = Task.Run(() => Start(xvfb, "screens", Script, "1690", "--data", data));
+            var offers = Task.Run(() => Start(xvfb, "offers", OfferScript, "1430", "--data", Path.Combine(Folder, "offers-data"), "--map", "worldMap"));
+            (int exit, Output) = screens.GetAwaiter().GetResult();
+            (int offerExit, OfferOutput) = offers.GetAwaiter().GetResult();
+            if (exit != 0 || offerExit != 0)
             {
-                Failure = $"the desktop host exited with {exit}:\n{Output}";
+                Failure = $"the desktop host exited with {exit} and {offerExit}:\n{Output}\n{OfferOutput}";
             }
+        }
+
+        // On the world map: right, then up to the gift (a script's frames are fixed, so the walk is too).
+        private const string OfferScript = """
+            at 800 hold D 125
+            at 935 hold W 260
+            at 1250 shot gift
+            at 1260 tap UiCanvas/UiManager/AdsPopup/Panel/btnAds
+            at 1420 shot giftflight
+            """;
+
+        public string OfferOutput { get; } = string.Empty;
+
+        private (int, string) Start(string xvfb, string name, string script, string frames, params string[] more)
+        {
+            string file = Path.Combine(Folder, name + ".txt");
+            File.WriteAllText(file, script);
+            return DesktopRun.Run(xvfb, Folder, ["--frames", frames, "--input", file, "--shots", Folder, .. more]);
         }
 
         public string Folder { get; }

@@ -87,14 +87,6 @@ public static class FieldUiTemplates
         return root.SceneObject;
     }
 
-    private static TextLabel Label(RectTransform panel, string name, float size, Vector2 position, Vector2 area)
-    {
-        var label = UiFactory.CreateLabel(name, panel.Transform, string.Empty, size, UiBuild.Ink);
-        label.RectTransform.Place(Middle, position, area);
-        label.RaycastTarget = false;
-        return label;
-    }
-
     private static RectTransform Panel(RectTransform root, Vector2 size)
     {
         UiBuild.Dim(root);
@@ -107,15 +99,9 @@ public static class FieldUiTemplates
         var root = UiBuild.Root(name);
         var popup = root.SceneObject.AddComponent<UiPopupFieldAds>();
         popup.IsFree = free;
-        UiBuild.Opening(root);
-        var panel = Panel(root, new Vector2(560, 420));
-        var icon = UiFactory.CreateImage("Icon", panel.Transform, UiArt.Get(UiArt.IconBox), Color.White);
-        icon.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -120), new Vector2(120, 120));
-        icon.RaycastTarget = false;
+        var (icon, count, take, close) = Offer(root, free ? "UI_OK" : "UI_YES");
         popup.imgIcon = icon;
-        var count = Label(panel, "Count", 36, new Vector2(0, 10), new Vector2(400, 50));
         popup.tmpCount = count;
-        var (take, close) = KitTemplates.Choices(panel, "btnAds", free ? "UI_OK" : "UI_YES", "btnClose", "UI_CANCEL");
         take.onClick += _ => popup.OnClickAds();
         close.onClick += _ => popup.Close();
         return root.SceneObject;
@@ -125,19 +111,30 @@ public static class FieldUiTemplates
     {
         var root = UiBuild.Root("BoxRewardAdsPopup");
         var popup = root.SceneObject.AddComponent<UiPopupBoxAds>();
-        UiBuild.Opening(root);
-        var panel = Panel(root, new Vector2(560, 420));
-        var icon = UiFactory.CreateImage("Icon", panel.Transform, UiArt.Get(UiArt.IconBox), Color.White);
-        icon.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -120), new Vector2(120, 120));
-        icon.RaycastTarget = false;
-        icon.PreserveAspect = true;
+        var (icon, count, take, close) = Offer(root, "UI_YES");
         popup.imgIcon = icon;
-        var count = Label(panel, "Count", 36, new Vector2(0, 10), new Vector2(400, 50));
         popup.tmpCount = count;
-        var (take, close) = KitTemplates.Choices(panel, "btnAds", "UI_YES", "btnClose", "UI_CANCEL");
         take.onClick += _ => popup.OnClickAds();
         close.onClick += _ => popup.Close();
         return root.SceneObject;
+    }
+
+    // An offer's panel: the reward title, the item's picture with its count under it, and the two choices.
+    private static (Image Icon, TextLabel Count, UiButton Take, UiButton Close) Offer(RectTransform root, string takeKey)
+    {
+        UiBuild.Opening(root);
+        var panel = Panel(root, new Vector2(560, 420));
+        var title = UiBuild.Text(panel.Transform, "Title", "REWARD_TOAST_TITLE", 34, UiBuild.Ink);
+        title.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -46), new Vector2(460, 48));
+        var icon = UiFactory.CreateImage("Icon", panel.Transform, UiArt.Get(UiArt.IconBox), Color.White);
+        icon.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -146), new Vector2(110, 110));
+        icon.RaycastTarget = false;
+        icon.PreserveAspect = true;
+        var count = UiFactory.CreateLabel("Count", panel.Transform, string.Empty, 34, UiBuild.Ink);
+        count.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -230), new Vector2(400, 46));
+        count.RaycastTarget = false;
+        var (take, close) = KitTemplates.Choices(panel, "btnAds", takeKey, "btnClose", "UI_CANCEL");
+        return (icon, count, take, close);
     }
 
     private static SceneObject BuildDot()
