@@ -15,7 +15,7 @@ public class BusyFieldAllocationTests
     [Fact]
     public void A_steady_frame_of_a_busy_field_allocates_nothing()
     {
-        using var f = new PartyFixture(partySize: 5, seed: 1);
+        using var f = new PartyFixture(partySize: 5, seed: 1, pet: true);
 
         // The fight alone is measured: the 3-s local save builds its document anew each time (the
         // save tests check that the frames between saves allocate nothing).
@@ -44,7 +44,7 @@ public class BusyFieldAllocationTests
     [Fact]
     public void Twenty_minutes_of_the_fight_under_the_power_saving_screen_allocate_no_more_than_the_pools_growth()
     {
-        using var f = new PartyFixture(partySize: 5, seed: 1);
+        using var f = new PartyFixture(partySize: 5, seed: 1, pet: true);
         Game.Progression.DataManager.SetActivateSave(false);
         BusyField.Fill(f);
         f.Host.Run(BusyField.LongWarmUpFrames, BusyField.Frame);

@@ -16,7 +16,7 @@ public class WorldMapFieldAllocationTests
     [Fact]
     public void A_steady_frame_of_a_busy_world_map_allocates_nothing()
     {
-        using var f = new PartyFixture(partySize: 5, seed: 1);
+        using var f = new PartyFixture(partySize: 5, seed: 1, pet: true);
         Game.Progression.DataManager.SetActivateSave(false);
         WorldManager.instance.ChangeMapInstant("worldMap", new Vector3(60, 0, 150), null);
         f.Host.Run(5, BusyField.Frame);
