@@ -58,7 +58,7 @@ public class MemoryPreferences : IPreferences
     }
 }
 
-/// <summary>Preferences in a JSON file; a broken file is set aside and the store starts empty.</summary>
+/// <summary>Preferences in a JSON file written with the local files' atomic replace; a broken file is set aside and the store starts empty.</summary>
 public sealed class FilePreferences : MemoryPreferences
 {
     private readonly string _path;
@@ -76,9 +76,7 @@ public sealed class FilePreferences : MemoryPreferences
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(_path))!);
-            string temp = _path + ".tmp";
-            File.WriteAllText(temp, JsonSerializer.Serialize(Values));
-            File.Move(temp, _path, overwrite: true);
+            AtomicFile.Write(_path, JsonSerializer.SerializeToUtf8Bytes(Values));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -106,14 +104,9 @@ public sealed class FilePreferences : MemoryPreferences
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
-            _log?.Invoke($"[Preferences] unreadable preferences file set aside: {e.Message}");
-            try
-            {
-                File.Move(_path, _path + ".broken", overwrite: true);
-            }
-            catch (IOException)
-            {
-            }
+            // Kept aside beside any copy kept before, never over it.
+            string? aside = AtomicFile.KeepAside(_path);
+            _log?.Invoke($"[Preferences] unreadable preferences file {(aside is null ? "left in place" : "set aside as " + Path.GetFileName(aside))}: {e.Message}");
         }
     }
 }
