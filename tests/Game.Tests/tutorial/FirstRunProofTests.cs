@@ -151,9 +151,13 @@ public sealed class FirstRunProofTests(Xunit.Abstractions.ITestOutputHelper outp
             run.TapPointer(pointer);
             Assert.Contains(slime, run.World.User.playerbleSystem.ActivatePlayerList);
             Assert.False(select.SceneObject.ActiveSelf, "the summon closed the screen");
-            run.Step(2);
-            AssertOff(run);
-            Assert.False(PlayerController.IsPlayerbleControllPause);
+
+            // The screen's tutorial gives the overlay back; then the connect script takes the HUD
+            // and lets the new member go (the restart below comes in the middle of it).
+            run.Until(() => hud.IsActivate, 2, "the connect script never took the HUD");
+            Assert.True(TutorialCanvas.IsActivate, "the connect script's overlay");
+            Assert.False(select.IsPausing);
+            Assert.Null(select.TutorialPointer);
             Assert.Equal(new Dictionary<string, int>
             {
                 ["tuto_pickup"] = 1, ["tuto_sign_move"] = 1, ["tuto_sign_home"] = 1,

@@ -119,7 +119,10 @@ public sealed class PartyAndPetScriptTests
         Tap(Pointer!);
         w.Step(2);
         Assert.Equal(2, TutorialUi.LivingMembers());
-        Assert.False(TutorialCanvas.IsActivate);
+        Assert.Null(select.TutorialPointer);
+        w.Seconds(1);
+        Assert.True(TutorialUi.Current!.IsActivate, "the connect script comes next");
+        Assert.True(TutorialCanvas.IsActivate);
 
         // A player who owns the slime already: the first showing only marks the flag.
         using var owner = Game(done: [TutorialFlags.Upgrade, TutorialFlags.Summon], setup: user => user.playerbleSystem.Get(TutorialUi.SummonSlime)!.SetOwn(true));

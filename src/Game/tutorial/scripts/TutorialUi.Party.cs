@@ -89,7 +89,9 @@ public sealed partial class TutorialUi
             yield break;
         }
 
-        while (!TutorialFlags.IsDone(TutorialFlags.Roster) || LivingMembers() < 2)
+        // The roster screen's tutorial turns its overlay off a moment after the summon that brings
+        // the second member: taken before that, this script's overlay would go off under it.
+        while (!TutorialFlags.IsDone(TutorialFlags.Roster) || LivingMembers() < 2 || TutorialCanvas.IsActivate)
         {
             yield return null;
         }
