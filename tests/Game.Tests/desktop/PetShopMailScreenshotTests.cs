@@ -130,16 +130,7 @@ public sealed class PetShopMailScreenshotTests : IClassFixture<PetShopMailScreen
         Assert.DoesNotContain(flight.Boxes.Keys, k => k.StartsWith(Ui + "AdsPopup", StringComparison.Ordinal));
     }
 
-    private WindowShot? Shot(string name)
-    {
-        if (DesktopRun.XvfbOrSkip(_output, "pet, shop and mail screenshot test") is null)
-        {
-            return null;
-        }
-
-        Assert.True(_run.Failure is null, _run.Failure);
-        return WindowShot.Read(_run.Folder, name);
-    }
+    private WindowShot? Shot(string name) => WindowShot.OfRun(_output, "pet, shop and mail screenshot test", _run.Failure, _run.Folder, name);
 
     /// <summary>The window run, made once for the class.</summary>
     public sealed class Run : IDisposable

@@ -86,16 +86,7 @@ public sealed class RosterScreenshotTests : IClassFixture<RosterScreenshotTests.
         Assert.True(WindowShot.IsDark(placeholder.Pixel(20, 600)), "the game under the ad is not dimmed");
     }
 
-    private WindowShot? Shot(string name)
-    {
-        if (DesktopRun.XvfbOrSkip(_output, "roster screenshot test") is null)
-        {
-            return null;
-        }
-
-        Assert.True(_run.Failure is null, _run.Failure);
-        return WindowShot.Read(_run.Folder, name);
-    }
+    private WindowShot? Shot(string name) => WindowShot.OfRun(_output, "roster screenshot test", _run.Failure, _run.Folder, name);
 
     /// <summary>The window run, made once for the class.</summary>
     public sealed class Run : IDisposable

@@ -139,16 +139,7 @@ public sealed class ScreensScreenshotTests : IClassFixture<ScreensScreenshotTest
         Assert.True(shrine.Tones(shrine.Box(Ui + "BuffUpgradePopup/Panel/Interface/Picture")) >= 3, "the shrine's picture is not drawn");
     }
 
-    private WindowShot? Shot(string name)
-    {
-        if (DesktopRun.XvfbOrSkip(_output, "screens screenshot test") is null)
-        {
-            return null;
-        }
-
-        Assert.True(_runs.Failure is null, _runs.Failure);
-        return WindowShot.Read(_runs.Folder, name);
-    }
+    private WindowShot? Shot(string name) => WindowShot.OfRun(_output, "screens screenshot test", _runs.Failure, _runs.Folder, name);
 
     /// <summary>The two window runs, made once for the class.</summary>
     public sealed class Runs : IDisposable

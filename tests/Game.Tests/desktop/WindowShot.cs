@@ -30,6 +30,21 @@ internal sealed class WindowShot
     /// <summary>Every shown widget by its path.</summary>
     public Dictionary<string, UiBox> Boxes { get; }
 
+    /// <summary>
+    /// A shot of a class's window run, or none when this machine has no virtual X server (said in
+    /// the test's output); a run that failed fails the test with its reason.
+    /// </summary>
+    public static WindowShot? OfRun(Xunit.Abstractions.ITestOutputHelper output, string test, string? failure, string folder, string name)
+    {
+        if (DesktopRun.XvfbOrSkip(output, test) is null)
+        {
+            return null;
+        }
+
+        Assert.True(failure is null, failure);
+        return Read(folder, name);
+    }
+
     /// <summary>A shot of the script (NAME.png and NAME.json in the folder), or a dump and picture of a run's last frame.</summary>
     public static WindowShot Read(string folder, string name) =>
         Read(name, Path.Combine(folder, name + ".png"), Path.Combine(folder, name + ".json"));
