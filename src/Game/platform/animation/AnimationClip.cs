@@ -27,6 +27,7 @@ public sealed class SpriteTrack
         Path = path;
         var copy = frames.ToArray();
         Frames = copy;
+        FrameArray = copy;
         var t = new float[copy.Length];
         for (int i = 0; i < t.Length; i++)
         {
@@ -38,6 +39,7 @@ public sealed class SpriteTrack
         }
 
         Times = t;
+        TimeArray = t;
     }
 
     public string Path { get; }
@@ -46,16 +48,34 @@ public sealed class SpriteTrack
 
     public IReadOnlyList<float> Times { get; }
 
+    internal Sprite[] FrameArray { get; }
+
+    internal float[] TimeArray { get; }
+
     /// <summary>The frame shown at a time within one pass, [0, 1].</summary>
-    public Sprite FrameAt(float passTime)
+    public Sprite FrameAt(float passTime) => FrameArray[FrameIndexAt(passTime, -1)];
+
+    /// <summary>
+    /// The index of the frame shown at a time within one pass: the last frame whose time has come,
+    /// else the first. A frame mostly stays for several updates, so the index found last time is
+    /// tried first.
+    /// </summary>
+    internal int FrameIndexAt(float passTime, int hint)
     {
-        int i = Frames.Count - 1;
-        while (i > 0 && Times[i] > passTime)
+        var times = TimeArray;
+        int last = times.Length - 1;
+        if ((uint)hint <= (uint)last && (hint == 0 || times[hint] <= passTime) && (hint == last || times[hint + 1] > passTime))
+        {
+            return hint;
+        }
+
+        int i = last;
+        while (i > 0 && times[i] > passTime)
         {
             i--;
         }
 
-        return Frames[i];
+        return i;
     }
 }
 
@@ -108,7 +128,9 @@ public sealed class AnimationClip
 
     public AnimationClip(string name, float length, bool loop, IReadOnlyList<AnimationEvent> events, IReadOnlyList<SpriteTrack> tracks, IReadOnlyList<ValueTrack>? values = null)
     {
-        Values = values?.ToArray() ?? [];
+        var valueArray = values?.ToArray() ?? [];
+        Values = valueArray;
+        ValueArray = valueArray;
         Name = name;
         Length = length > 0 ? length : 1f / 60f;
         Loop = loop;
@@ -122,7 +144,10 @@ public sealed class AnimationClip
         }
 
         Events = sorted;
-        Tracks = tracks.ToArray();
+        EventArray = sorted;
+        var trackArray = tracks.ToArray();
+        Tracks = trackArray;
+        TrackArray = trackArray;
     }
 
     public string Name { get; }
@@ -136,6 +161,40 @@ public sealed class AnimationClip
     public IReadOnlyList<SpriteTrack> Tracks { get; }
 
     public IReadOnlyList<ValueTrack> Values { get; }
+
+    /// <summary>The events by time, a stable sort: events at one time keep the order they were given in.</summary>
+    internal AnimationEvent[] EventArray { get; }
+
+    internal SpriteTrack[] TrackArray { get; }
+
+    internal ValueTrack[] ValueArray { get; }
+
+    /// <summary>
+    /// The first event that lies past <paramref name="before"/> (or at it, when <paramref name="inclusive"/>) in the
+    /// given pass. Times within a pass only grow along the list, so the events a step crosses in a pass
+    /// are the ones from here up to the last at or before the step's end.
+    /// </summary>
+    internal int FirstEventAfter(int pass, float before, bool inclusive)
+    {
+        var events = EventArray;
+        int lo = 0;
+        int hi = events.Length;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            float at = pass + events[mid].NormalizedTime;
+            if (inclusive ? at >= before : at > before)
+            {
+                hi = mid;
+            }
+            else
+            {
+                lo = mid + 1;
+            }
+        }
+
+        return lo;
+    }
 
     /// <summary>Where in one pass a normalised time falls: its fraction on a loop, clamped to [0, 1] otherwise.</summary>
     public float PassTime(float normalizedTime)

@@ -30,7 +30,7 @@ public interface IAnimationEventReceiver
 /// others; such a clip rests on its end for one update before it moves to its next state. Each
 /// event fires once per pass the play head crosses, however long the frame.
 /// </summary>
-public sealed class Animator : Component
+public sealed partial class Animator : Component
 {
     /// <summary>A frame this long would be a fault of the caller; no more passes than this are walked in one step.</summary>
     private const int MaxPassesPerStep = 1000;
@@ -38,14 +38,21 @@ public sealed class Animator : Component
     private const int MaxStateHopsPerStep = 8;
 
     private readonly List<IAnimationEventReceiver> _receivers = new();
-    private readonly Dictionary<string, SpriteRenderer?> _trackTargets = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, Transform?> _valueTargets = new(StringComparer.Ordinal);
     private AnimatorStateDef? _state;
     private float _normalizedTime;
+
+    // The controller as resolved for play, and the current state in it.
+    private ControllerPlan? _plan;
+    private StatePlan? _statePlan;
 
     // Events exactly at the entry time fire on the first advance after entering a state.
     private bool _entryPending;
     private int _stateVersion;
+
+    // The last look at the transitions found none to take: in this state, with these parameters.
+    private bool _settled;
+    private int _settledState;
+    private int _settledParameters;
 
     public AnimatorController? Controller { get; private set; }
 
@@ -83,12 +90,13 @@ public sealed class Animator : Component
     public void Rebind()
     {
         Parameters.Reset(Controller);
-        _trackTargets.Clear();
-        _valueTargets.Clear();
+        UsePlan(Controller?.Plan);
+        ForgetTargets();
         var start = Controller?.DefaultState is { } name ? Controller.Find(name) : null;
         if (start is null)
         {
             _state = null;
+            _statePlan = null;
             _normalizedTime = 0f;
             return;
         }
@@ -144,9 +152,15 @@ public sealed class Animator : Component
     /// <summary>Advances by the given seconds now; 0 applies pending transitions and shows the frame without moving time.</summary>
     public void Tick(float seconds)
     {
-        if (Controller is null)
+        if (Controller is not { } controller)
         {
             return;
+        }
+
+        var plan = controller.Plan;
+        if (!ReferenceEquals(plan, _plan))
+        {
+            UsePlan(plan);
         }
 
         ApplyTransitions();
@@ -193,7 +207,13 @@ public sealed class Animator : Component
 
     private void Enter(AnimatorStateDef state, float normalizedTime)
     {
+        if (Controller?.Plan is { } plan && !ReferenceEquals(plan, _plan))
+        {
+            UsePlan(plan);
+        }
+
         _state = state;
+        _statePlan = _plan?.For(state);
         _normalizedTime = float.IsFinite(normalizedTime) ? MathF.Max(0f, normalizedTime) : 0f;
         if (!state.Clip.Loop && _normalizedTime > 1f)
         {
@@ -210,10 +230,30 @@ public sealed class Animator : Component
         float speed = Speed * state.Speed;
         if (state.SpeedParameter is { } parameter)
         {
-            speed *= Parameters.GetFloat(parameter);
+            int slot = _statePlan?.SpeedSlot ?? -1;
+            speed *= slot >= 0 ? Parameters.Number(slot) : Parameters.GetFloat(parameter);
         }
 
         return speed;
+    }
+
+    /// <summary>Takes the controller's current plan: the parameters and the found targets move over by name.</summary>
+    private void UsePlan(ControllerPlan? plan)
+    {
+        if (ReferenceEquals(plan, _plan))
+        {
+            return;
+        }
+
+        if (plan is not null && !ReferenceEquals(Parameters.Plan, plan))
+        {
+            Parameters.Rebase(plan);
+        }
+
+        MoveTargets(_plan, plan);
+        _plan = plan;
+        _statePlan = _state is not null ? plan?.For(_state) : null;
+        _settled = false;
     }
 
     private void Advance(float seconds)
@@ -228,7 +268,7 @@ public sealed class Animator : Component
             // then moves on to its next state, if it has one, with the whole of this step.
             if (!clip.Loop && before >= 1f && !_entryPending)
             {
-                if (state.NextOnEnd is not { } next || Controller?.Find(next) is not { } nextState)
+                if (state.NextOnEnd is null || _statePlan?.Next is not { } nextState)
                 {
                     return;
                 }
@@ -257,47 +297,67 @@ public sealed class Animator : Component
         }
     }
 
+    /// <summary>
+    /// Takes the first open transition of the current state. Conditions read only the parameters, so
+    /// once a look found nothing to take, nothing can be taken until the state or a parameter changes.
+    /// </summary>
     private void ApplyTransitions()
     {
-        var transitions = Controller!.Transitions;
-        for (int i = 0; i < transitions.Count; i++)
+        int parameters = Parameters.Version;
+        if (_settled && _settledState == _stateVersion && _settledParameters == parameters)
         {
-            var t = transitions[i];
-            if (t.From is not null && (_state is null || _state.Name != t.From))
-            {
-                continue;
-            }
+            return;
+        }
 
+        var transitions = _statePlan?.Transitions ?? _plan!.AnyState;
+        bool quiet = true;
+        for (int i = 0; i < transitions.Length; i++)
+        {
+            var planned = transitions[i];
+            var t = planned.Source;
             if (t.Trigger is { } trigger)
             {
-                if (!Parameters.GetTriggerRaw(trigger) || (t.Condition is { } extra && !extra(Parameters)))
+                int slot = planned.TriggerSlot;
+                if (!(slot >= 0 ? Parameters.Trigger(slot) : Parameters.GetTrigger(trigger)) || (t.Condition is { } extra && !extra(Parameters)))
                 {
                     continue;
                 }
 
-                Parameters.ResetTrigger(trigger);
+                if (slot >= 0)
+                {
+                    Parameters.SetTrigger(slot, false);
+                }
+                else
+                {
+                    Parameters.ResetTrigger(trigger);
+                }
             }
             else if ((_state is not null && _state.Name == t.To) || t.Condition is null || !t.Condition(Parameters))
             {
                 continue;
             }
 
-            var to = Controller.Find(t.To);
-            if (to is null)
+            if (planned.To is not { } to)
             {
+                // Warned at every look, as long as it stays open.
                 Engine.Log.Warning($"Animator on '{Name}': transition to missing state '{t.To}'");
+                quiet = false;
                 continue;
             }
 
             Enter(to, 0f);
             return;
         }
+
+        _settled = quiet;
+        _settledState = _stateVersion;
+        _settledParameters = parameters;
     }
 
     private void FireEvents(AnimationClip clip, float before, float after, bool inclusive, int version)
     {
-        var events = clip.Events;
-        if (events.Count == 0 || _receivers.Count == 0)
+        var events = clip.EventArray;
+        if (events.Length == 0 || _receivers.Count == 0)
         {
             return;
         }
@@ -312,14 +372,13 @@ public sealed class Animator : Component
 
         for (int pass = firstPass; pass <= lastPass; pass++)
         {
-            for (int i = 0; i < events.Count; i++)
+            for (int i = clip.FirstEventAfter(pass, before, inclusive); i < events.Length; i++)
             {
                 var e = events[i];
                 float at = pass + e.NormalizedTime;
-                bool crossed = inclusive ? at >= before && at <= after : at > before && at <= after;
-                if (!crossed)
+                if (at > after)
                 {
-                    continue;
+                    break;
                 }
 
                 for (int r = 0; r < _receivers.Count; r++)
@@ -332,128 +391,5 @@ public sealed class Animator : Component
                 }
             }
         }
-    }
-
-    private void Sample()
-    {
-        if (_state is null)
-        {
-            return;
-        }
-
-        var tracks = _state.Clip.Tracks;
-        float passTime = _state.Clip.PassTime(_normalizedTime);
-        var values = _state.Clip.Values;
-        for (int i = 0; i < values.Count; i++)
-        {
-            if (ValueTarget(values[i].Path) is { } target)
-            {
-                ApplyValue(target, values[i].Property, values[i].Curve.Evaluate(passTime));
-            }
-        }
-
-        for (int i = 0; i < tracks.Count; i++)
-        {
-            var renderer = Target(tracks[i].Path);
-            if (renderer is not null)
-            {
-                renderer.Sprite = tracks[i].FrameAt(passTime);
-            }
-        }
-    }
-
-    private static void ApplyValue(Transform target, AnimatedProperty property, float value)
-    {
-        switch (property)
-        {
-            case AnimatedProperty.Scale:
-                target.LocalScale = new System.Numerics.Vector3(value, value, target.LocalScale.Z);
-                break;
-            case AnimatedProperty.ScaleX:
-                target.LocalScale = target.LocalScale with { X = value };
-                break;
-            case AnimatedProperty.ScaleY:
-                target.LocalScale = target.LocalScale with { Y = value };
-                break;
-            case AnimatedProperty.RotationZ:
-                target.LocalRotation = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitZ, value * MathF.PI / 180f);
-                break;
-            case AnimatedProperty.Alpha:
-                if (target.SceneObject.GetComponent<UI.CanvasGroup>() is { } group)
-                {
-                    group.Alpha = value;
-                }
-                else if (target.SceneObject.GetComponent<UI.Graphic>() is { } graphic)
-                {
-                    graphic.Color = graphic.Color.WithAlpha(value);
-                }
-
-                break;
-            case AnimatedProperty.AnchoredX:
-            case AnimatedProperty.AnchoredY:
-                if (target.SceneObject.RectTransform is { } rect)
-                {
-                    var p = rect.AnchoredPosition;
-                    rect.AnchoredPosition = property == AnimatedProperty.AnchoredX ? p with { X = value } : p with { Y = value };
-                }
-
-                break;
-        }
-    }
-
-    /// <summary>The object at the path of names below this one ("" is this one), walked part by part as a split would give them.</summary>
-    private Transform? Walk(string path)
-    {
-        // Every rebind of a pooled skin (at each spawn) looks its paths up again: no split strings.
-        Transform? t = Transform;
-        if (path.Length == 0)
-        {
-            return t;
-        }
-
-        var rest = path.AsSpan();
-        while (true)
-        {
-            int slash = rest.IndexOf('/');
-            t = t?.Find(slash < 0 ? rest : rest[..slash]);
-            if (slash < 0)
-            {
-                return t;
-            }
-
-            rest = rest[(slash + 1)..];
-        }
-    }
-
-    private Transform? ValueTarget(string path)
-    {
-        if (_valueTargets.TryGetValue(path, out var cached) && (cached is null || cached.SceneObject.IsAlive))
-        {
-            return cached;
-        }
-
-        var t = Walk(path);
-
-        _valueTargets[path] = t;
-        return t;
-    }
-
-    private SpriteRenderer? Target(string path)
-    {
-        if (_trackTargets.TryGetValue(path, out var cached) && (cached is null || cached.IsAlive))
-        {
-            return cached;
-        }
-
-        if (SceneObject is null)
-        {
-            return null;
-        }
-
-        var t = Walk(path);
-
-        var found = t?.SceneObject.GetComponent<SpriteRenderer>();
-        _trackTargets[path] = found;
-        return found;
     }
 }

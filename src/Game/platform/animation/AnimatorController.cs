@@ -40,12 +40,17 @@ public sealed class AnimatorStateDef
 
     /// <summary>State entered when a non-looping clip reaches its end; none stays on the last frame.</summary>
     public string? NextOnEnd { get; internal set; }
+
+    /// <summary>This state as its controller's last plan resolved it.</summary>
+    internal StatePlan? Plan { get; set; }
 }
 
 /// <summary>
 /// A move to a state when its trigger is set (if it has one) and its condition holds. A transition
 /// without a trigger never re-enters the state already playing, so a held bool does not restart the
-/// clip every frame; a trigger may restart it (one attack after another).
+/// clip every frame; a trigger may restart it (one attack after another). A condition must read
+/// nothing but the parameters it is given: an animator looks at its transitions again only after
+/// its state or one of its parameters changed.
 /// </summary>
 public sealed record AnimatorTransition(string? From, string To, Func<AnimatorParameters, bool>? Condition, string? Trigger)
 {
@@ -60,6 +65,8 @@ public sealed class AnimatorController
     private readonly List<AnimatorStateDef> _stateList = new();
     private readonly List<AnimatorTransition> _transitions = new();
     private readonly List<AnimatorControllerParameter> _parameters = new();
+    private readonly object _planLock = new();
+    private ControllerPlan? _plan;
 
     public AnimatorController(string name) => Name = name;
 
@@ -73,6 +80,9 @@ public sealed class AnimatorController
 
     public IReadOnlyList<AnimatorControllerParameter> Parameters => _parameters;
 
+    /// <summary>The controller resolved for play, made on first use after each change.</summary>
+    internal ControllerPlan Plan => _plan ?? MakePlan();
+
     public AnimatorController AddState(string name, AnimationClip clip, float speed = 1f, string? nextOnEnd = null, string? speedParameter = null)
     {
         var state = new AnimatorStateDef(name, clip, speed, speedParameter) { NextOnEnd = nextOnEnd };
@@ -84,6 +94,7 @@ public sealed class AnimatorController
         _states[state.Hash] = state;
         _stateList.Add(state);
         DefaultState ??= name;
+        _plan = null;
         return this;
     }
 
@@ -92,6 +103,7 @@ public sealed class AnimatorController
     {
         _parameters.RemoveAll(p => p.Name == name);
         _parameters.Add(new AnimatorControllerParameter(name, type, defaultValue));
+        _plan = null;
         return this;
     }
 
@@ -99,12 +111,14 @@ public sealed class AnimatorController
     public AnimatorController AddTrigger(string trigger, string to, string? from = null, Func<AnimatorParameters, bool>? condition = null)
     {
         _transitions.Add(new AnimatorTransition(from, to, condition, trigger));
+        _plan = null;
         return this;
     }
 
     public AnimatorController AddCondition(string to, Func<AnimatorParameters, bool> condition, string? from = null)
     {
         _transitions.Add(new AnimatorTransition(from, to, condition, null));
+        _plan = null;
         return this;
     }
 
@@ -123,5 +137,14 @@ public sealed class AnimatorController
         }
 
         return null;
+    }
+
+    // Skins are built off the game thread too: one plan at a time, published when whole.
+    private ControllerPlan MakePlan()
+    {
+        lock (_planLock)
+        {
+            return _plan ??= new ControllerPlan(this);
+        }
     }
 }
