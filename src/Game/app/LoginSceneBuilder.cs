@@ -25,14 +25,11 @@ public static class LoginSceneBuilder
         cameraObject.AddComponent(new Camera { ClearColor = Palette.Rgb(30, 40, 66) });
 
         var logoObject = new SceneObject("Logo");
-        var renderer = logoObject.AddComponent(new SpriteRenderer
-        {
-            Sprite = GameSprites.Load(GameSprites.Logo),
-            Color = Color.White.WithAlpha(0f),
-        });
+        // The picture is painted while the login waits (or when the logo shows), not in the first frame.
+        var renderer = logoObject.AddComponent(new SpriteRenderer { Color = Color.White.WithAlpha(0f) });
         var animator = logoObject.AddComponent<Animator>();
         animator.SetController(new AnimatorController("Logo").AddState(LogoState, new AnimationClip("logo_show", LogoSeconds, loop: false)));
-        logoObject.AddComponent(new LogoFade { Target = renderer, Animator = animator });
+        logoObject.AddComponent(new LogoFade { Target = renderer, Animator = animator, PicturePath = GameSprites.Logo });
         var openingMusic = new SceneObject("OpeningMusic");
         openingMusic.AddComponent(new MusicOnEnable { Track = GameSounds.OpeningMusic });
         openingMusic.SetActive(false);
@@ -60,12 +57,26 @@ public static class LoginSceneBuilder
     }
 }
 
-/// <summary>Fades the logo in over the first part of its animation.</summary>
+/// <summary>Gives the logo its picture and fades it in over the first part of its animation.</summary>
 public sealed class LogoFade : Component
 {
     public SpriteRenderer? Target { get; set; }
 
     public Animator? Animator { get; set; }
+
+    /// <summary>The sprite the logo shows, loaded by <see cref="LoadPicture"/>.</summary>
+    public string? PicturePath { get; set; }
+
+    /// <summary>Sets the logo's picture once; a no-op when it has one.</summary>
+    public void LoadPicture()
+    {
+        if (Target is { Sprite: null } && PicturePath is { } path)
+        {
+            Target.Sprite = GameSprites.Load(path);
+        }
+    }
+
+    protected override void OnEnable() => LoadPicture();
 
     protected override void LateUpdate()
     {

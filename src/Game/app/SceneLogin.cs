@@ -86,6 +86,8 @@ public sealed partial class SceneLogin : Component
             yield break;
         }
 
+        // The pictures and stage files the logo and the first in-game frame need are made during the waits.
+        StartRoutine(StartupPreparation.Run(Engine, logo));
         double waitsFrom = Engine.Time.RealtimeSinceStartup;
         yield return null;
         yield return new WaitForSecondsRealtime(HoldRealSeconds);

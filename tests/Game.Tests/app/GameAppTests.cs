@@ -25,7 +25,24 @@ public class GameAppTests
         var logo = scenes.FindComponent<Logo>();
         Assert.NotNull(logo);
         Assert.False(logo.SceneObject.ActiveSelf);
-        Assert.Same(host.Engine.Resources.Load<Sprite>(GameSprites.Logo), logo.GetComponent<SpriteRenderer>()!.Sprite);
+    }
+
+    [Fact]
+    public void The_logo_and_the_first_in_game_frame_find_their_pictures_made_during_the_waits()
+    {
+        using var host = GameAppHost.Start();
+        var engine = host.Engine;
+        Assert.True(host.RunUntil(() => engine.Scenes.ActiveScene is not null, maxFrames: 5));
+        var logo = engine.Scenes.FindComponent<Logo>()!;
+        var picture = logo.GetComponent<SpriteRenderer>()!;
+
+        Assert.True(host.RunUntil(() => host.Realtime > SceneLogin.HoldRealSeconds, maxFrames: 600));
+        Assert.False(logo.SceneObject.ActiveSelf);
+        Assert.Same(engine.Resources.Load<Sprite>(GameSprites.Logo), picture.Sprite);
+        var painted = engine.State<SpriteControl.Entries>().Sprites;
+        var listed = Vantor.Tables.Item.Where(Game.UI.UiPropertyExpand.IsListed).Select(r => r.SpriteIconSmall).ToList();
+        Assert.NotEmpty(listed);
+        Assert.All(listed, name => Assert.True(painted.ContainsKey(name!), name + " was not painted during the waits"));
     }
 
     [Fact]

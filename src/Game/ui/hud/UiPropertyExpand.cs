@@ -29,6 +29,10 @@ public sealed class UiPropertyExpand : UiComponent
 
     public bool IsExpanded => goExpand?.ActiveSelf ?? false;
 
+    /// <summary>Whether the list has a counter for the item: a visible goods or material item other than food and gold.</summary>
+    public static bool IsListed(RowItem row) =>
+        row.ItemType is EItemType.Property or EItemType.Stuff && row.Key is not ("food" or "gold") && !row.IsHidden;
+
     public void Initialize()
     {
         var inventory = DataManager.User?.inventory;
@@ -36,7 +40,7 @@ public sealed class UiPropertyExpand : UiComponent
         {
             foreach (var row in Tables.Item)
             {
-                if (row.ItemType is not (EItemType.Property or EItemType.Stuff) || row.Key is "food" or "gold" || row.IsHidden)
+                if (!IsListed(row))
                 {
                     continue;
                 }

@@ -1,0 +1,64 @@
+using System.Collections;
+using Game.App;
+using Game.App.Art;
+using Game.Platform;
+using Game.Platform.Rendering;
+using Game.UI;
+using Game.World;
+using Game.World.Stage;
+using Vantor;
+
+namespace Halvik;
+
+/// <summary>
+/// Makes, a piece a frame while the login waits, what the logo and the in-game scene's first frame
+/// would otherwise paint or read all in that one frame: the logo's picture, the icons of the HUD's
+/// materials list and gold counter, the stages the world manager reads at its start, and the field's
+/// and ground's sprites. Each is a cache entry the game makes on first use anyway (a painted
+/// picture, a parsed stage file): nothing is started, placed or initialised early, so the order of
+/// events is the same, and what is not made yet when the scene changes is made on first use as before.
+/// </summary>
+internal static class StartupPreparation
+{
+    private const string GroundFolder = "Sprites/Ground";
+
+    /// <summary>The routine body; the login starts it once the tables are loaded.</summary>
+    public static IEnumerator Run(Engine engine, Logo? logo)
+    {
+        // Not in the frame of the table load, which the waits do not cover.
+        yield return null;
+        logo?.GetComponent<LogoFade>()?.LoadPicture();
+        yield return null;
+
+        foreach (var row in Tables.Item)
+        {
+            if (UiPropertyExpand.IsListed(row))
+            {
+                SpriteControl.GetSprite(row.SpriteIconSmall);
+                yield return null;
+            }
+        }
+
+        SpriteControl.GetSprite(Tables.Config.Get(TableConfig.INDICATOR_GOLD_PATH)?.Value);
+        yield return null;
+
+        if (Tables.EnterObject.Get(WorldManager.DEFAULT_MAP_KEY)?.TargetRowMapKey is { } home && Tables.Map.Get(home) is { } homeMap)
+        {
+            WorldManager.StageOf(homeMap);
+            yield return null;
+        }
+
+        foreach (var row in Tables.Map.List)
+        {
+            if (row.IsWorldMap)
+            {
+                WorldManager.StageOf(row);
+                yield return null;
+            }
+        }
+
+        engine.Resources.LoadAll<Sprite>(FieldLooks.Folder);
+        yield return null;
+        engine.Resources.LoadAll<Sprite>(GroundFolder);
+    }
+}
