@@ -3,7 +3,9 @@ using Game.App;
 using Game.App.Art;
 using Game.Platform;
 using Game.Platform.Rendering;
+using Game.Platform.Scene;
 using Game.UI;
+using Game.Units;
 using Game.World;
 using Game.World.Stage;
 using Vantor;
@@ -13,10 +15,11 @@ namespace Halvik;
 /// <summary>
 /// Makes, a piece a frame while the login waits, what the logo and the in-game scene's first frame
 /// would otherwise paint or read all in that one frame: the logo's picture, the icons of the HUD's
-/// materials list and gold counter, the stages the world manager reads at its start, and the field's
-/// and ground's sprites. Each is a cache entry the game makes on first use anyway (a painted
-/// picture, a parsed stage file): nothing is started, placed or initialised early, so the order of
-/// events is the same, and what is not made yet when the scene changes is made on first use as before.
+/// materials list and gold counter, the stages the world manager reads at its start, the
+/// playable slimes' skins, and the field's and ground's sprites. Each is a cache entry the game makes on
+/// first use anyway (a painted picture, a parsed stage file, a skin template): nothing is started,
+/// placed or initialised early, so the order of events is the same, and what is not made yet when
+/// the scene changes is made on first use as before.
 /// </summary>
 internal static class StartupPreparation
 {
@@ -53,6 +56,17 @@ internal static class StartupPreparation
             if (row.IsWorldMap)
             {
                 WorldManager.StageOf(row);
+                yield return null;
+            }
+        }
+
+        // The skins of the playable slimes, one of which leads the party in the first frame (a handful, all of which a player collects).
+        foreach (var row in Tables.PlayerbleCharacter)
+        {
+            if (Tables.CharStatus.Get(row.CharacterKey ?? string.Empty)?.PrefabPath is { Length: > 0 } skin
+                && engine.Resources.Exists(Character.SkinFolder + skin))
+            {
+                ResourceCache.Load<SceneObject>(Character.SkinFolder + skin);
                 yield return null;
             }
         }

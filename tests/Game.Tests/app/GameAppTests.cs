@@ -43,6 +43,11 @@ public class GameAppTests
         var listed = Vantor.Tables.Item.Where(Game.UI.UiPropertyExpand.IsListed).Select(r => r.SpriteIconSmall).ToList();
         Assert.NotEmpty(listed);
         Assert.All(listed, name => Assert.True(painted.ContainsKey(name!), name + " was not painted during the waits"));
+
+        // A new player's leader is a green slime; its skin is made before the in-game scene wakes.
+        var templates = engine.State<ResourceCache.Entries>().Cache;
+        Assert.Contains(Character.SkinFolder + Vantor.Tables.CharStatus.Get("slime_green")!.PrefabPath, templates.Keys);
+        Assert.Equal(GameApp.LoginScene, engine.Scenes.ActiveScene?.Name);
     }
 
     [Fact]
