@@ -70,7 +70,7 @@ public sealed class HitTextFloat : Component
         _age += Engine.Time.DeltaTime;
         float t = life > 0f ? Math.Clamp(_age / life, 0f, 1f) : 1f;
         float rise = Rise * (1f - ((1f - t) * (1f - t)));
-        var view = camera.WorldToViewportPoint(Transform.Position + (camera.Transform.Up * rise));
+        var view = camera.WorldToViewportPoint(Transform.Position + (camera.Up * rise));
         var at = new Vector2(view.X, view.Y);
         float alpha = t < 0.66f ? 1f : 1f - ((t - 0.66f) / 0.34f);
 

@@ -12,12 +12,38 @@ public sealed class Camera : Component
 {
     public const string MainCameraTag = "MainCamera";
 
+    private float _fieldOfView = 40f;
+    private float _nearClip = 0.3f;
+    private float _farClip = 1000f;
+    private Matrix4x4 _view;
+    private Quaternion _viewRotation;
+    private Vector3 _viewPosition;
+    private Vector3 _up;
+    private int _viewVersion;
+    private bool _viewKept;
+    private Matrix4x4 _projection;
+    private Vector4 _projectionLens;
+    private int _projectionScreen;
+    private bool _projectionKept;
+
     /// <summary>Vertical field of view in degrees.</summary>
-    public float FieldOfView { get; set; } = 40f;
+    public float FieldOfView
+    {
+        get => _fieldOfView;
+        set => SetLens(ref _fieldOfView, value);
+    }
 
-    public float NearClip { get; set; } = 0.3f;
+    public float NearClip
+    {
+        get => _nearClip;
+        set => SetLens(ref _nearClip, value);
+    }
 
-    public float FarClip { get; set; } = 1000f;
+    public float FarClip
+    {
+        get => _farClip;
+        set => SetLens(ref _farClip, value);
+    }
 
     /// <summary>Bit per render layer; only objects on a set layer are drawn.</summary>
     public int CullingMask { get; set; } = -1;
@@ -34,38 +60,31 @@ public sealed class Camera : Component
     /// <summary>The main camera of the running engine, or none.</summary>
     public static Camera? Main => Engine.HasCurrent ? Engine.Current.Cameras.Main : null;
 
-    private Matrix4x4 _view;
-    private Quaternion _viewRotation;
-    private Vector3 _viewPosition;
-    private bool _viewKept;
-    private Matrix4x4 _projection;
-    private Vector4 _projectionLens;
-    private bool _projectionKept;
-
     public bool SeesLayer(int layer) => (CullingMask & (1 << layer)) != 0;
 
     /// <summary>World to camera space with the camera looking down -Z, as the projection expects.</summary>
     /// <remarks>
-    /// Both matrices are kept until their inputs change (compared bit for bit, so a kept matrix is
-    /// exactly the one that would be computed): every unit asks the camera where it stands each frame.
+    /// Both matrices are kept until their inputs change: the view until the camera's transform or
+    /// one above it moves (then compared bit for bit, so a kept matrix is exactly the one that would
+    /// be computed), the projection until the lens or the screen changes. Every unit, health bar and
+    /// damage number asks the camera where it stands each frame.
     /// </remarks>
     public Matrix4x4 ViewMatrix
     {
         get
         {
-            var rotation = Transform.Rotation;
-            var position = Transform.Position;
-            if (!_viewKept || !Same(rotation, _viewRotation) || !Same(position, _viewPosition))
-            {
-                var world = Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
-                Matrix4x4.Invert(world, out var inverse);
-                _view = inverse * Matrix4x4.CreateScale(1, 1, -1);
-                _viewRotation = rotation;
-                _viewPosition = position;
-                _viewKept = true;
-            }
-
+            EnsureView();
             return _view;
+        }
+    }
+
+    /// <summary>The camera's up in the world (its transform's <see cref="Transform.Up"/>), kept with the view.</summary>
+    public Vector3 Up
+    {
+        get
+        {
+            EnsureView();
+            return _up;
         }
     }
 
@@ -73,14 +92,21 @@ public sealed class Camera : Component
     {
         get
         {
-            var lens = new Vector4(FieldOfView, Aspect, NearClip, FarClip);
-            if (!_projectionKept || !Same(lens, _projectionLens))
+            var screen = Engine.Screen;
+            if (_projectionKept && _projectionScreen == screen.Version)
             {
-                _projection = Matrix4x4.CreatePerspectiveFieldOfView(FieldOfView * MathF.PI / 180f, lens.Y, NearClip, FarClip);
-                _projectionLens = lens;
-                _projectionKept = true;
+                return _projection;
             }
 
+            var lens = new Vector4(_fieldOfView, screen.Aspect, _nearClip, _farClip);
+            if (!_projectionKept || !Same(lens, _projectionLens))
+            {
+                _projection = Matrix4x4.CreatePerspectiveFieldOfView(_fieldOfView * MathF.PI / 180f, lens.Y, _nearClip, _farClip);
+                _projectionLens = lens;
+            }
+
+            _projectionScreen = screen.Version;
+            _projectionKept = true;
             return _projection;
         }
     }
@@ -120,6 +146,42 @@ public sealed class Camera : Component
     protected override void OnEnable() => Engine.Cameras.Add(this);
 
     protected override void OnDisable() => Engine.Cameras.Remove(this);
+
+    private void EnsureView()
+    {
+        var t = Transform;
+        if (_viewKept && t.Version == _viewVersion)
+        {
+            return;
+        }
+
+        // Reading the position brings the transform's world values up to date, so its version
+        // counts any move from here on.
+        var position = t.Position;
+        var rotation = t.Rotation;
+        _viewVersion = t.Version;
+        if (_viewKept && Same(rotation, _viewRotation) && Same(position, _viewPosition))
+        {
+            return;
+        }
+
+        var world = Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
+        Matrix4x4.Invert(world, out var inverse);
+        _view = inverse * Matrix4x4.CreateScale(1, 1, -1);
+        _up = Vector3.Transform(Vector3.UnitY, rotation);
+        _viewRotation = rotation;
+        _viewPosition = position;
+        _viewKept = true;
+    }
+
+    private void SetLens(ref float field, float value)
+    {
+        if (BitConverter.SingleToInt32Bits(field) != BitConverter.SingleToInt32Bits(value))
+        {
+            field = value;
+            _projectionKept = false;
+        }
+    }
 
     private static bool Same(Vector3 a, Vector3 b) => Bits(a.X) == Bits(b.X) && Bits(a.Y) == Bits(b.Y) && Bits(a.Z) == Bits(b.Z);
 

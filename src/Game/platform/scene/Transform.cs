@@ -25,6 +25,12 @@ public sealed class Transform
 
     public Transform? Parent { get; private set; }
 
+    /// <summary>
+    /// Grows each time the world values go stale after they were last read (this transform or an
+    /// ancestor moved), so a reader that read <see cref="WorldMatrix"/> can tell nothing moved since.
+    /// </summary>
+    internal int Version { get; private set; }
+
     public IReadOnlyList<Transform> Children => _children;
 
     public int ChildCount => _children.Count;
@@ -231,6 +237,7 @@ public sealed class Transform
         }
 
         _dirty = true;
+        Version++;
         for (int i = 0; i < _children.Count; i++)
         {
             _children[i].MarkDirty();
