@@ -182,7 +182,7 @@ public sealed class Transform
         siblings.RemoveAt(from);
         siblings.Insert(to, this);
         Parent.Renumber(Math.Min(from, to), Math.Max(from, to));
-        SceneObject.RectTransform?.OnPlacementChanged();
+        SceneObject.RectTransform?.OnSiblingOrderChanged();
     }
 
     /// <summary>Last among the siblings: drawn above them and hit before them.</summary>

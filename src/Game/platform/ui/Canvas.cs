@@ -83,6 +83,10 @@ public sealed class CanvasScaler : Component
         }
     }
 
+    internal override void OnAttached() => Engine.Ui.Invalidate();
+
+    internal override void AfterDestroy() => Engine.Ui.Invalidate();
+
     /// <summary>Canvas units per screen pixel on a screen of this size.</summary>
     public float UnitsPerPixel(Screen screen)
     {
@@ -128,16 +132,16 @@ public sealed class CanvasGroup : Component
         set => Change(ref _ignoreParentGroups, value);
     }
 
-    protected override void OnEnable() => Engine.Ui.Invalidate();
+    protected override void OnEnable() => Engine.Ui.OnDrawChanged();
 
-    protected override void OnDisable() => Engine.Ui.Invalidate();
+    protected override void OnDisable() => Engine.Ui.OnDrawChanged();
 
     private void Change(ref bool field, bool value)
     {
         if (field != value)
         {
             field = value;
-            Engine.Ui.Invalidate();
+            Engine.Ui.OnDrawChanged();
         }
     }
 }
@@ -145,7 +149,7 @@ public sealed class CanvasGroup : Component
 /// <summary>The per-canvas switch of touches: a canvas takes touches only while it has an enabled raycaster.</summary>
 public sealed class GraphicRaycaster : Component
 {
-    protected override void OnEnable() => Engine.Ui.Invalidate();
+    protected override void OnEnable() => Engine.Ui.OnDrawChanged();
 
-    protected override void OnDisable() => Engine.Ui.Invalidate();
+    protected override void OnDisable() => Engine.Ui.OnDrawChanged();
 }

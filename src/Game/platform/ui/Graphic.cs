@@ -28,7 +28,7 @@ public abstract class Graphic : Component
             if (_raycastTarget != value)
             {
                 _raycastTarget = value;
-                SceneObject?.Engine.Ui.Invalidate();
+                SceneObject?.Engine.Ui.OnDrawChanged();
             }
         }
     }
@@ -63,9 +63,9 @@ public abstract class Graphic : Component
     /// <summary>Whether a touch at this screen point lands on the graphic; its rectangle by default.</summary>
     protected internal virtual bool Raycast(Vector2 screen) => RectTransform.Contains(screen);
 
-    protected override void OnEnable() => SceneObject.Engine.Ui.Invalidate();
+    protected override void OnEnable() => SceneObject.Engine.Ui.OnDrawChanged();
 
-    protected override void OnDisable() => SceneObject.Engine.Ui.Invalidate();
+    protected override void OnDisable() => SceneObject.Engine.Ui.OnDrawChanged();
 
     protected override void OnTransformParentChanged() => _canvasKnown = false;
 

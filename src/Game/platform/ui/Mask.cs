@@ -17,11 +17,11 @@ public sealed class Mask : Component
         set
         {
             _showMaskGraphic = value;
-            Engine.Ui.Invalidate();
+            Engine.Ui.OnDrawChanged();
         }
     }
 
-    protected override void OnEnable() => Engine.Ui.Invalidate();
+    protected override void OnEnable() => Engine.Ui.OnDrawChanged();
 
-    protected override void OnDisable() => Engine.Ui.Invalidate();
+    protected override void OnDisable() => Engine.Ui.OnDrawChanged();
 }

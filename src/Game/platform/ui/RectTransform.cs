@@ -17,7 +17,9 @@ public enum Axis
 /// pivot name, and <see cref="SizeDelta"/> is the size beyond the span of the anchors. The scale
 /// (x, y) and the turn about z come from the object's <see cref="Transform"/>; sibling order is
 /// the transform's child order. World values are in screen pixels, origin at the bottom-left, and
-/// are kept until anything in the interface moves (one version counter per engine).
+/// are kept until this rectangle or one above it changes (a change marks the rectangles below it
+/// stale, down to those already stale), or until something that places every rectangle changes
+/// (the screen's size, a canvas's scale: one counter per engine).
 /// </summary>
 public sealed class RectTransform : Component
 {
@@ -26,7 +28,9 @@ public sealed class RectTransform : Component
     private Vector2 _pivot = new(0.5f, 0.5f);
     private Vector2 _anchoredPosition;
     private Vector2 _sizeDelta = new(100f, 100f);
-    private int _version = -1;
+    private bool _stale = true;
+    private int _epoch = -1;
+    private Canvas? _canvasRoot;
     private Rect _rect;
     private Vector2 _localPosition;
     private Matrix3x2 _world = Matrix3x2.Identity;
@@ -112,7 +116,18 @@ public sealed class RectTransform : Component
     /// <summary>Screen pixels per canvas unit along x at this object (its canvas's scale times every scale above).</summary>
     public float PixelScale => new Vector2(WorldMatrix.M11, WorldMatrix.M12).Length();
 
-    internal Canvas? CanvasRoot { get; set; }
+    internal Canvas? CanvasRoot
+    {
+        get => _canvasRoot;
+        set
+        {
+            if (_canvasRoot != value)
+            {
+                _canvasRoot = value;
+                MarkStale();
+            }
+        }
+    }
 
     internal Matrix3x2 InverseWorld
     {
@@ -210,7 +225,9 @@ public sealed class RectTransform : Component
             SceneObject.RectTransform = this;
         }
 
-        OnPlacementChanged();
+        // The rectangles right below were placed as tops of their trees until now.
+        MarkChildrenStale();
+        OnTreeChanged();
     }
 
     internal override void AfterDestroy()
@@ -220,23 +237,41 @@ public sealed class RectTransform : Component
             SceneObject.RectTransform = null;
         }
 
-        OnPlacementChanged();
+        MarkChildrenStale();
+        OnTreeChanged();
     }
 
-    /// <summary>Something that places this rectangle changed: every kept world value is stale.</summary>
+    /// <summary>Something that places this rectangle changed (its turn or scale): its kept values and those below it are stale.</summary>
     internal void OnPlacementChanged()
     {
         if (SceneObject is not null)
         {
-            SceneObject.Engine.Ui.Invalidate();
+            MarkStale();
+            SceneObject.Engine.Ui.OnRectMoved();
         }
     }
 
-    protected override void OnTransformParentChanged() => OnPlacementChanged();
+    /// <summary>The object moved among its siblings: it is placed, drawn and laid out in another order.</summary>
+    internal void OnSiblingOrderChanged() => OnTreeChanged();
 
-    protected override void OnEnable() => OnPlacementChanged();
+    protected override void OnTransformParentChanged()
+    {
+        MarkStale();
+        OnTreeChanged();
+    }
 
-    protected override void OnDisable() => OnPlacementChanged();
+    protected override void OnEnable() => OnTreeChanged();
+
+    protected override void OnDisable() => OnTreeChanged();
+
+    /// <summary>The object joined, left or moved in a tree, or was shown or hidden there.</summary>
+    private void OnTreeChanged()
+    {
+        if (SceneObject is not null)
+        {
+            SceneObject.Engine.Ui.OnTreeChanged(SceneObject);
+        }
+    }
 
     private Vector2 ParentSize()
     {
@@ -268,10 +303,41 @@ public sealed class RectTransform : Component
         OnPlacementChanged();
     }
 
+    /// <summary>
+    /// Marks this rectangle and every one below it stale. A stale rectangle's rectangles below are
+    /// stale already (a rectangle is brought up to date only after its parent), so the marking
+    /// stops there.
+    /// </summary>
+    private void MarkStale()
+    {
+        if (_stale)
+        {
+            return;
+        }
+
+        _stale = true;
+        MarkChildrenStale();
+    }
+
+    private void MarkChildrenStale()
+    {
+        if (SceneObject is null)
+        {
+            return;
+        }
+
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            children[i].SceneObject.RectTransform?.MarkStale();
+        }
+    }
+
     private void Ensure()
     {
         var ui = SceneObject.Engine.Ui;
-        if (_version == ui.Version)
+        int epoch = ui.RectEpoch;
+        if (!_stale && _epoch == epoch)
         {
             return;
         }
@@ -322,6 +388,7 @@ public sealed class RectTransform : Component
             _inverse = Matrix3x2.Identity;
         }
 
-        _version = ui.Version;
+        _stale = false;
+        _epoch = epoch;
     }
 }

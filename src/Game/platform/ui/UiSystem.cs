@@ -33,9 +33,11 @@ public sealed class UiSystem
         _engine = engine;
         Pointer = new UiPointer(this);
         Tweens = new TweenRunner(engine);
+        _layout.CheckKept = engine.Options.ThrowOnException;
     }
 
     private int _version;
+    private int _rectEpoch;
 
     /// <summary>Counts every change that can move or hide something in an interface tree, a new screen size among them.</summary>
     internal int Version
@@ -46,6 +48,7 @@ public sealed class UiSystem
             {
                 _screenVersion = _engine.Screen.Version;
                 _version++;
+                _rectEpoch++;
             }
 
             return _version;
@@ -76,8 +79,52 @@ public sealed class UiSystem
         }
     }
 
-    /// <summary>Marks every kept rectangle stale; setters of placement call it.</summary>
-    public void Invalidate() => _version++;
+    /// <summary>
+    /// Counts the changes that can place every rectangle anew (a canvas's scale, the screen's size,
+    /// anything that says only <see cref="Invalidate"/>); a rectangle keeps its values while it is
+    /// unchanged here and nothing above it changed.
+    /// </summary>
+    internal int RectEpoch
+    {
+        get
+        {
+            _ = Version;
+            return _rectEpoch;
+        }
+    }
+
+    /// <summary>Marks every kept rectangle stale and the frame's lists with them.</summary>
+    public void Invalidate()
+    {
+        _version++;
+        _rectEpoch++;
+    }
+
+    /// <summary>A rectangle moved, and marked itself and those below it stale: the lists are stale.</summary>
+    internal void OnRectMoved() => _version++;
+
+    /// <summary>Something drawn or touched changed, not where anything is: the lists are stale.</summary>
+    internal void OnDrawChanged() => _version++;
+
+    /// <summary>How often the layout walked the trees for their groups and fitters (tests watch it).</summary>
+    internal int LayoutWalks => _layout.Walks;
+
+    /// <summary>An object joined, left, moved in or was shown or hidden in an interface tree.</summary>
+    internal void OnTreeChanged(SceneObject obj)
+    {
+        _version++;
+        _layout.OnTreeChanged(obj);
+    }
+
+    /// <summary>Drops the kept list of layouts: the next layout walks the trees (tests compare the two).</summary>
+    internal void ForgetKeptLayouts() => _layout.MarkStale();
+
+    /// <summary>A layout group or size fitter came, went or was switched.</summary>
+    internal void OnLayoutsChanged()
+    {
+        _version++;
+        _layout.MarkStale();
+    }
 
     /// <summary>The topmost graphic that takes touches at a screen point, or none.</summary>
     public Graphic? RaycastTop(Vector2 screen)
@@ -147,19 +194,19 @@ public sealed class UiSystem
         canvas.LiveOrder = ++_canvasCounter;
         _canvases.Add(canvas);
         _canvasesSorted = false;
-        Invalidate();
+        OnLayoutsChanged();
     }
 
     internal void RemoveCanvas(Canvas canvas)
     {
         _canvases.Remove(canvas);
-        Invalidate();
+        OnLayoutsChanged();
     }
 
     internal void OnCanvasOrderChanged()
     {
         _canvasesSorted = false;
-        Invalidate();
+        OnLayoutsChanged();
     }
 
     internal void ProcessInput()

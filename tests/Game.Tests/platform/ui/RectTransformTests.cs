@@ -84,6 +84,45 @@ public sealed class RectTransformTests : IDisposable
         Assert.Equal(anchored, box.AnchoredPosition);
         Assert.Equal(1200f - (960f - 200f), box.Position.Y, 2);
     }
+
+    [Fact]
+    public void Kept_values_follow_every_change_above_them_as_a_fresh_computation_would()
+    {
+        // Three levels, with a plain object (no rectangle) between the middle and the bottom.
+        var top = UiFactory.Create("Top", _f.Root);
+        top.Stretch(left: 10, right: 10, bottom: 10, top: 10);
+        var middle = UiFactory.Create("Middle", top.Transform);
+        middle.Stretch(left: 5);
+        var gap = new Game.Platform.Scene.SceneObject("Gap", middle.Transform);
+        var bottom = UiFactory.Create("Bottom", gap.Transform);
+        bottom.Stretch();
+        var other = UiFactory.Create("Other", _f.Root).Place(Vector2.Zero, new Vector2(50, 50), new Vector2(300, 200));
+        var all = new[] { top, middle, bottom, other };
+        var steps = new (string What, Action Change)[]
+        {
+            ("read once", () => { }),
+            ("the top resized", () => top.SizeDelta -= new Vector2(40, 0)),
+            ("the middle's anchors", () => middle.AnchorMin = new Vector2(0.25f, 0)),
+            ("the top scaled and turned", () =>
+            {
+                top.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1);
+                top.Transform.LocalRotation = System.Numerics.Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.3f);
+            }),
+            ("a rectangle given to the plain object between", () => RectTransform.Of(gap).Stretch(right: 30)),
+            ("the middle moved under another", () => middle.Transform.SetParent(other.Transform)),
+            ("the canvas's scale", () => _f.Canvas.GetComponent<CanvasScaler>()!.ReferenceResolution = new Vector2(1080, 1920)),
+            ("the screen", () => _f.Engine.Screen.Resize(700, 900)),
+        };
+
+        foreach (var (what, change) in steps)
+        {
+            change();
+            var kept = all.Select(r => (r.Rect, r.WorldMatrix)).ToList();
+            _f.Engine.Ui.Invalidate();
+            var fresh = all.Select(r => (r.Rect, r.WorldMatrix)).ToList();
+            Assert.True(kept.SequenceEqual(fresh), $"{what}: kept {string.Join(", ", kept)}, fresh {string.Join(", ", fresh)}");
+        }
+    }
 }
 
 internal sealed class Vector2EqualityComparer : IEqualityComparer<Vector2>

@@ -121,12 +121,20 @@ public abstract class LayoutGroup : Component
         child.AnchoredPosition = anchored;
     }
 
+    internal override void OnAttached() => Engine.Ui.OnLayoutsChanged();
+
+    internal override void AfterDestroy() => Engine.Ui.OnLayoutsChanged();
+
+    protected override void OnEnable() => Engine.Ui.OnLayoutsChanged();
+
+    protected override void OnDisable() => Engine.Ui.OnLayoutsChanged();
+
     protected void Set<T>(ref T field, T value)
     {
         if (!EqualityComparer<T>.Default.Equals(field, value))
         {
             field = value;
-            SceneObject?.Engine.Ui.Invalidate();
+            SceneObject?.Engine.Ui.OnDrawChanged();
         }
     }
 }

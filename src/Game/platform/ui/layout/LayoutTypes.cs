@@ -87,7 +87,7 @@ public sealed class LayoutElement : Component
         if (!EqualityComparer<T>.Default.Equals(field, value))
         {
             field = value;
-            SceneObject?.Engine.Ui.Invalidate();
+            SceneObject?.Engine.Ui.OnDrawChanged();
         }
     }
 }
@@ -105,6 +105,14 @@ public sealed class ContentSizeFitter : Component
     public FitMode HorizontalFit { get; set; }
 
     public FitMode VerticalFit { get; set; }
+
+    internal override void OnAttached() => Engine.Ui.OnLayoutsChanged();
+
+    internal override void AfterDestroy() => Engine.Ui.OnLayoutsChanged();
+
+    protected override void OnEnable() => Engine.Ui.OnLayoutsChanged();
+
+    protected override void OnDisable() => Engine.Ui.OnLayoutsChanged();
 
     internal void Fit(int axis)
     {
