@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Reflection;
+using System.Reflection.PortableExecutable;
 using System.Runtime.CompilerServices;
 
 namespace Game.Desktop;
@@ -10,7 +11,7 @@ namespace Game.Desktop;
 /// methods compiled instead of compiling them in that one frame. It only compiles: nothing runs,
 /// no type is initialised and no game state is touched, so the start-up's order is unchanged.
 /// Methods of generic types and generic methods are left to the game (they need their type
-/// arguments).
+/// arguments), and so are assemblies compiled ahead of time, whose code is already there.
 /// </summary>
 public sealed class JitWarmup
 {
@@ -41,8 +42,16 @@ public sealed class JitWarmup
         var clock = Stopwatch.StartNew();
         int compiled = 0;
         const BindingFlags all = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        int precompiled = 0;
         foreach (var assembly in assemblies)
         {
+            // An assembly compiled ahead of time (a Release build's Game) has its code already.
+            if (IsPrecompiled(assembly))
+            {
+                precompiled++;
+                continue;
+            }
+
             foreach (var type in Types(assembly))
             {
                 if (type.ContainsGenericParameters || type.IsInterface)
@@ -71,7 +80,27 @@ public sealed class JitWarmup
             }
         }
 
-        _summary = FormattableString.Invariant($"{compiled} methods compiled in the background in {clock.Elapsed.TotalSeconds:F2} s");
+        _summary = FormattableString.Invariant($"{compiled} methods compiled in the background in {clock.Elapsed.TotalSeconds:F2} s, {precompiled} of {assemblies.Length} assemblies compiled ahead of time");
+    }
+
+    /// <summary>Whether the assembly's file is a ReadyToRun image (its header points at native code).</summary>
+    public static bool IsPrecompiled(Assembly assembly)
+    {
+        try
+        {
+            if (assembly.Location.Length == 0)
+            {
+                return false;
+            }
+
+            using var file = File.OpenRead(assembly.Location);
+            using var pe = new PEReader(file);
+            return pe.PEHeaders.CorHeader?.ManagedNativeHeaderDirectory.Size > 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or BadImageFormatException)
+        {
+            return false;
+        }
     }
 
     private static IEnumerable<Type> Types(Assembly assembly)
