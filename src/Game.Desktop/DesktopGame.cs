@@ -66,7 +66,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void Initialize()
     {
-        _warmup = JitWarmup.Start(typeof(Engine).Assembly, typeof(DesktopGame).Assembly);
+        _warmup = JitWarmup.Start(typeof(Engine).Assembly, typeof(DesktopGame).Assembly, typeof(Game.PlatformPeer.GiftCheck).Assembly);
         _engine = new Engine(_environment.EngineOptions(new SystemDeviceClock()));
         _environment.Attach(_engine);
         var services = _engine.State<Game.Platform.Services.PlatformServices>();
