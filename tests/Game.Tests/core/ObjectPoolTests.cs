@@ -120,6 +120,76 @@ public class ObjectPoolTests
     }
 
     [Fact]
+    public void Reserved_copies_are_built_ahead_and_wake_at_their_spawn_as_new_copies_do()
+    {
+        using var t = new TestHost();
+        int built = 0;
+        t.Engine.Resources.RegisterTemplate("Prefabs/Test/Reserved", () =>
+        {
+            built++;
+            var obj = new SceneObject("Reserved");
+            obj.Transform.LocalPosition = new Vector3(1, 2, 3);
+            obj.AddComponent<Counter>();
+            return obj;
+        });
+        var template = ResourceCache.Load<SceneObject>("Prefabs/Test/Reserved")!;
+        int start = built;
+        var out1 = ObjectPool.Spawn<Counter>(template, false)!;
+
+        // The copy already out counts: three in all, so two are built; a smaller reserve builds none.
+        ObjectPool.Reserve(template, 3);
+        Assert.Equal(start + 3, built);
+        Assert.Equal(2, ObjectPool.CountPooled(template));
+        ObjectPool.Reserve(template, 2);
+        Assert.Equal(start + 3, built);
+
+        var parent = new SceneObject("parent");
+        parent.Transform.LocalPosition = new Vector3(10, 0, 0);
+        var underParent = ObjectPool.Spawn<Counter>(template, parent.Transform, true)!;
+        var atTop = ObjectPool.Spawn<Counter>(template, false)!;
+        Assert.Equal(start + 3, built);
+        var fresh = ObjectPool.Spawn<Counter>(template, false)!;
+        Assert.Equal(start + 4, built);
+
+        // Nothing of a reserved copy ran before its spawn: it woke once, there, where a new copy would be.
+        foreach (var c in new[] { underParent, atTop })
+        {
+            Assert.Equal(1, c.Enables);
+            Assert.True(c.SceneObject.ActiveInHierarchy);
+            Assert.Equal("Reserved", c.SceneObject.Name);
+            Assert.True(ObjectPool.IsSpawned(c.SceneObject));
+        }
+
+        Assert.Same(parent.Transform, underParent.Transform.Parent);
+        Assert.Equal(new Vector3(11, 2, 3), underParent.Transform.Position);
+        Assert.Equal(fresh.SceneObject.Scene, atTop.SceneObject.Scene);
+        Assert.Equal(fresh.Transform.Parent, atTop.Transform.Parent);
+        Assert.Equal(fresh.Transform.LocalPosition, atTop.Transform.LocalPosition);
+
+        // Recycled, a reserved copy is an idle copy like any other.
+        ObjectPool.Recycle(atTop);
+        Assert.Same(atTop, ObjectPool.Spawn<Counter>(template, false));
+        Assert.Equal(2, atTop.Enables);
+        Assert.NotSame(out1, atTop);
+    }
+
+    [Fact]
+    public void Reserved_copies_that_never_went_out_are_destroyed_with_their_kind()
+    {
+        using var t = new TestHost();
+        RegisterBall(t);
+        var template = ResourceCache.Load<SceneObject>("Prefabs/Test/Ball")!;
+        ObjectPool.Reserve(template, 4);
+        ObjectPoolExtensions<Counter>.AddKind(template);
+        Assert.Equal(4, ObjectPool.CountPooled(template));
+
+        ObjectPoolExtensions<Counter>.DestroyObjectPool(true);
+        Assert.Equal(0, ObjectPool.CountPooled(template));
+        Assert.Equal(0, t.Log.Count("not spawnedObject"));
+        Assert.True(ObjectPool.Spawn<Counter>(template, false)!.IsAlive);
+    }
+
+    [Fact]
     public void Kind_registry_recycles_only_active_instances_and_empties()
     {
         using var t = new TestHost();

@@ -138,7 +138,7 @@ public sealed partial class ObjectPool : SceneSingleton<ObjectPool>, IPersistent
             }
         }
 
-        if (item is not null)
+        if (item is { Placed: true })
         {
             var obj = item.Instance;
             if (parent is not null)
@@ -155,12 +155,14 @@ public sealed partial class ObjectPool : SceneSingleton<ObjectPool>, IPersistent
         }
         else
         {
-            var obj = SceneObject.Instantiate(template);
+            // A new copy, or a reserved one built earlier: either is placed and wakes here.
+            var obj = item?.Instance ?? SceneObject.BuildCopy(template);
             if (obj is null)
             {
                 return null;
             }
 
+            obj.PlaceCopy(null);
             SceneObject.DontDestroyOnLoad(obj);
             obj.Name = template.Name;
             if (parent is not null)
@@ -173,12 +175,51 @@ public sealed partial class ObjectPool : SceneSingleton<ObjectPool>, IPersistent
                 CopyLocal(template, obj);
             }
 
-            item = new ObjectPoolItem(template, obj, null);
+            item ??= new ObjectPoolItem(template, obj, null);
+            item.Placed = true;
         }
 
         tables.SpawnedObjects[item.Instance] = item;
         return item;
     }
+
+    /// <summary>
+    /// Builds copies of the template until it has the given number in all, idle and spawned, so a
+    /// fight that reaches that many makes none then. A reserved copy is only built: nothing of it
+    /// runs, and its first spawn places and wakes it just as a new copy would be.
+    /// </summary>
+    public static void Reserve(SceneObject? template, int count)
+    {
+        if (template?.TemplateBuilder is null)
+        {
+            return;
+        }
+
+        var tables = Tables;
+        var stack = StackOf(tables, template);
+        int missing = count - stack.Count - CountSpawned(template);
+        if (missing <= 0)
+        {
+            return;
+        }
+
+        stack.EnsureCapacity(stack.Count + missing);
+        for (int i = 0; i < missing; i++)
+        {
+            var obj = SceneObject.BuildCopy(template);
+            if (obj is null)
+            {
+                return;
+            }
+
+            stack.Push(new ObjectPoolItem(template, obj, null) { Placed = false });
+        }
+
+        // Room for every copy there is to be out at once.
+        tables.SpawnedObjects.EnsureCapacity(tables.SpawnedObjects.Count + CountAllPooled());
+    }
+
+    public static void Reserve<T>(T? template, int count) where T : Component => Reserve(template?.SceneObject, count);
 
     private static void CopyLocal(SceneObject template, SceneObject obj)
     {

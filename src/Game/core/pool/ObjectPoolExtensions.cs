@@ -67,6 +67,16 @@ public static class ObjectPoolExtensions<T> where T : Component
         return template;
     }
 
+    /// <summary>Records a template none of whose copies is out yet (reserved ones), so that clearing the registry destroys them too.</summary>
+    public static void AddKind(SceneObject template)
+    {
+        var registry = Current.ByObject;
+        if (!registry.ContainsKey(template))
+        {
+            registry[template] = new OrderedSet<T>();
+        }
+    }
+
     /// <summary>Recycles the active instances of one registry, destroys the templates' idle copies and empties it.</summary>
     public static void DestroyObjectPool(bool byObjectTemplate)
     {

@@ -25,6 +25,9 @@ public sealed class ObjectPoolItem
     public object? genericObj { get; set; }
 
     public IObjectPoolItem? objectPoolItem { get; set; }
+
+    /// <summary>False for a reserved copy that was built but never spawned: its first spawn places it.</summary>
+    internal bool Placed { get; set; } = true;
 }
 
 /// <summary>The pool's tables, one set per engine.</summary>

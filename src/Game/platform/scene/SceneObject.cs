@@ -88,6 +88,17 @@ public sealed class SceneObject
     /// <summary>A new copy of a template, at the top of the current scene or under a parent.</summary>
     public static SceneObject? Instantiate(SceneObject template, Transform? parent = null)
     {
+        var copy = BuildCopy(template);
+        copy?.PlaceCopy(parent);
+        return copy;
+    }
+
+    /// <summary>
+    /// A copy of a template built but placed nowhere live: none of its components has woken yet.
+    /// <see cref="PlaceCopy"/> later makes it what <see cref="Instantiate"/> would have made then.
+    /// </summary>
+    internal static SceneObject? BuildCopy(SceneObject template)
+    {
         var engine = template.Engine;
         if (template.TemplateBuilder is null)
         {
@@ -101,16 +112,20 @@ public sealed class SceneObject
         copy.Transform.LocalPosition = template.Transform.LocalPosition;
         copy.Transform.LocalRotation = template.Transform.LocalRotation;
         copy.Transform.LocalScale = template.Transform.LocalScale;
+        return copy;
+    }
+
+    /// <summary>Puts a built copy under the parent, or at the top of the current scene, where it wakes.</summary>
+    internal void PlaceCopy(Transform? parent)
+    {
         if (parent is not null)
         {
-            copy.Transform.SetParent(parent);
+            Transform.SetParent(parent);
         }
         else
         {
-            copy.MoveToScene(engine.Scenes.TargetSceneForNewObjects);
+            MoveToScene(Engine.Scenes.TargetSceneForNewObjects);
         }
-
-        return copy;
     }
 
     public static void Destroy(SceneObject? obj)
