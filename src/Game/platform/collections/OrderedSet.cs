@@ -37,6 +37,25 @@ public sealed class OrderedSet<T> : IReadOnlyList<T>
 
     public bool Contains(T item) => _slots.ContainsKey(item);
 
+    /// <summary>Grows the list and its hash for this many items, so that reaching them allocates nothing.</summary>
+    public void EnsureCapacity(int count)
+    {
+        _slots.EnsureCapacity(count);
+
+        // Gaps are closed once they are half of it, so the list spans at most about twice its items.
+        int span = count * 2 + 32;
+        int length = _items.Length;
+        while (length < span)
+        {
+            length *= 2;
+        }
+
+        if (length != _items.Length)
+        {
+            Array.Resize(ref _items, length);
+        }
+    }
+
     /// <summary>Adds the item at the end; false when it is in the set already.</summary>
     public bool Add(T item)
     {

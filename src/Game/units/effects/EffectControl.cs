@@ -105,6 +105,24 @@ public static class EffectControl
         }
     }
 
+    /// <summary>
+    /// Builds idle copies of the named template until it has the given number in all, with the
+    /// timers and the room in the playing set for them, so that playing that many at once allocates
+    /// nothing. Map clears destroy them with the other copies. An unknown name is skipped.
+    /// </summary>
+    public static void Reserve(string? name, int count)
+    {
+        var state = Current;
+        if (string.IsNullOrEmpty(name) || count <= 0 || !state.Prefabs.TryGetValue(name, out var template))
+        {
+            return;
+        }
+
+        ObjectPool.Reserve(template, count);
+        AddSpawnEffect(template);
+        state.Reserve(template, count);
+    }
+
     public static void ClearEffect(bool DestroyAllPrefabs)
     {
         var state = Current;
@@ -203,9 +221,46 @@ public static class EffectControl
 
         public void ClearPlaying() => UseObject.Clear();
 
-        public Timer RentTimer() => _freeTimers.Count > 0 ? _freeTimers.Pop() : new Timer(this);
+        /// <summary>The copies reserved per template; their sum is what the tables are grown for.</summary>
+        private readonly Dictionary<SceneObject, int> _reserved = new(ReferenceEqualityComparer.Instance);
+        private int _timers;
+
+        public Timer RentTimer()
+        {
+            if (_freeTimers.Count > 0)
+            {
+                return _freeTimers.Pop();
+            }
+
+            _timers++;
+            return new Timer(this);
+        }
 
         public void ReturnTimer(Timer timer) => _freeTimers.Push(timer);
+
+        public void Reserve(SceneObject template, int count)
+        {
+            if (_reserved.GetValueOrDefault(template) >= count)
+            {
+                return;
+            }
+
+            _reserved[template] = count;
+            int total = 0;
+            foreach (var n in _reserved.Values)
+            {
+                total += n;
+            }
+
+            UseObject.EnsureCapacity(total);
+            Coroutines.EnsureCapacity(total);
+            _freeTimers.EnsureCapacity(total);
+            while (_timers < total)
+            {
+                _timers++;
+                _freeTimers.Push(new Timer(this));
+            }
+        }
     }
 
     /// <summary>

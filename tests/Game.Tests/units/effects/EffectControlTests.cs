@@ -38,6 +38,37 @@ public sealed class EffectControlTests : IDisposable
     }
 
     [Fact]
+    public void A_reserve_is_played_without_building_a_copy_and_cleared_with_the_rest()
+    {
+        int built = 0;
+        _f.Host.Engine.Resources.RegisterTemplate(EffectControl.Folder + "/burst", () =>
+        {
+            built++;
+            return new SceneObject("burst");
+        });
+        EffectControl.Init();
+        EffectControl.Reserve("burst", 5);
+        EffectControl.Reserve("missing", 5);
+        EffectControl.Reserve(null, 5);
+        int reserved = built;
+
+        var copies = new List<SceneObject>();
+        for (int i = 0; i < 5; i++)
+        {
+            copies.Add(EffectControl.PlayOnce("burst", System.Numerics.Vector3.Zero, true, 1f)!);
+        }
+
+        Assert.Equal(reserved, built);
+        Assert.Equal(5, copies.Distinct().Count());
+        Assert.Equal(5, EffectControl.TimerCount);
+        _f.Host.Host.Run(61);
+        Assert.Empty(EffectControl.Playing);
+
+        EffectControl.ClearEffect(true);
+        Assert.Equal(0, ObjectPool.CountPooled(EffectControl.Prefabs["burst"]));
+    }
+
+    [Fact]
     public void Clearing_ends_every_copy_and_destroys_the_pooled_ones()
     {
         var a = EffectControl.PlayOnce("spark", System.Numerics.Vector3.Zero, true, 5f)!;
