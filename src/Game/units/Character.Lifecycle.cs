@@ -221,11 +221,14 @@ public abstract partial class Character
     }
 
     /// <summary>Plays a hit effect once at the unit for 3 s.</summary>
+    /// <summary>How long the effect of a landed hit plays.</summary>
+    public const float HitEffectSeconds = 3f;
+
     public void HitPrefabEffect(string? effectPath)
     {
         if (!IsUnableToAttack && effectPath is not null)
         {
-            EffectControl.PlayOnce(effectPath, Transform.Position, true, 3f);
+            EffectControl.PlayOnce(effectPath, Transform.Position, true, HitEffectSeconds);
         }
     }
 

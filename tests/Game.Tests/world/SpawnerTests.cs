@@ -1,7 +1,9 @@
 using System.Numerics;
 using Game.Platform.Scene;
 using Game.Units;
+using Game.Units.Effects;
 using Game.World;
+using Halvik;
 using Vantor;
 
 namespace Game.Tests.World;
@@ -68,6 +70,33 @@ public sealed class SpawnerTests : IDisposable
         _w.Seconds(2);
         Assert.InRange(afterReady, 0, 1);
         Assert.Equal(afterReady + 1, Alive(spawner));
+    }
+
+    [Fact]
+    public void Setting_a_spawner_up_builds_what_its_fight_needs_at_its_most_so_filling_it_builds_nothing()
+    {
+        static int Copies(SceneObject template) => ObjectPool.CountPooled(template) + ObjectPool.CountSpawned(template);
+        var kind = Vantor.Tables.CharStatus.Get("mon_mushroom")!;
+        var monster = ResourceCache.Load<SceneObject>(WorldManager.MonsterTemplate)!;
+        var skin = ResourceCache.Load<SceneObject>(Character.SkinFolder + kind.PrefabPath)!;
+        var bite = Vantor.Tables.Skill.Get(kind.BasicAtk!)!;
+        var hit = EffectControl.Prefabs[bite.HitPrefabPath!];
+
+        var spawner = Spawner(Row(call: 30, max: 30, min: 1, first: 0.1f), new Vector3(20, 0, 0));
+
+        // Thirty, a quarter more for those still dying, and the hits of a few seconds on the party.
+        Assert.True(Copies(monster) >= 38, $"{Copies(monster)} monsters");
+        Assert.True(Copies(skin) >= 38, $"{Copies(skin)} skins");
+        Assert.True(Copies(hit) >= 38 * 2, $"{Copies(hit)} hit effects");
+        var icons = Game.Platform.Engine.Current.State<SpriteControl.Entries>().Sprites;
+        Assert.Contains(Vantor.Tables.Item.Get("dice")!.IconImage!, icons.Keys);
+
+        int monsters = Copies(monster);
+        int skins = Copies(skin);
+        _w.Seconds(1);
+        Assert.Equal(30, Alive(spawner));
+        Assert.Equal(monsters, Copies(monster));
+        Assert.Equal(skins, Copies(skin));
     }
 
     [Fact]

@@ -107,6 +107,7 @@ public class MonsterSpawner : GameUnit, ICloseActionObject
         SpawnerInfo = info;
         unitKey = info.Row.Key;
         IsRunning = true;
+        FieldPools.Reserve(this);
     }
 
     protected override void OnEnable()
