@@ -33,9 +33,10 @@ public abstract partial class Character
     /// <summary>
     /// The wander routine: a point 10 to 15 away from the anchor, a short wait, then a walk there
     /// or a chase of whatever came near. Only AUTO units wander. Units wander again after every
-    /// attack, so the routine is a reused body; start it at once.
+    /// attack, so the routine is a reused body; start it at once. A wander that ends without a
+    /// target starts the next from its own last step, so two bodies are made together.
     /// </summary>
-    public virtual IEnumerator AutoMoveSetP() => (_wanderRuns ??= new(() => new WanderRun(this))).Rent().Rewound();
+    public virtual IEnumerator AutoMoveSetP() => (_wanderRuns ??= new(() => new WanderRun(this), 2)).Rent().Rewound();
 
     /// <summary>The end of the wander wait: face the point, then look for a target or walk.</summary>
     private void EndWanderWait()

@@ -65,6 +65,16 @@ public sealed class RoutineBodies<T>
 
     public RoutineBodies(Func<T> create) => _create = create;
 
+    /// <summary>With this many bodies made at once, for a routine known to run that many at a time (one that starts itself again).</summary>
+    public RoutineBodies(Func<T> create, int reserve)
+        : this(create)
+    {
+        for (int i = 0; i < reserve; i++)
+        {
+            _bodies.Add(create());
+        }
+    }
+
     public int Count => _bodies.Count;
 
     public T Rent()
