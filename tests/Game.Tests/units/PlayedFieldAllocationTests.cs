@@ -7,12 +7,12 @@ namespace Game.Tests.Units;
 /// The field as it is played (<see cref="PlayedField"/>: mortal monsters dying, dropping and coming
 /// back from their spawners, the party picking the drops up and unloading at the home base, the
 /// power-saving screen open over it all) makes no garbage: every byte the game thread allocates over
-/// twenty minutes of it is counted. What is left is what is made once: the pools growing when the
-/// fight reaches a new peak (one more monster, skin, effect, drop or routine body than ever
-/// before, or a pooled monster meeting a kind it never was) and the icon of an item gathered for
-/// the first time (36 KB each): about 200 KB in under 200 frames, held to 6 B a frame on average
-/// in at most one frame of 100, each listed on failure. A death, a drop, a spawn or an unload that
-/// allocated would do it every few frames (two deaths and three drops a second).
+/// twenty minutes of it is counted. The spawners reserve their fight's copies as they are set up
+/// (monsters, skins, hit effects, shots, drops, the drops' icons), so what is left is what a copy
+/// makes the first time it is used at a new peak, and the few pools not reserved: about 30 KB in
+/// some 60 frames, held to 6 B a frame on average in at most one frame of 100, each listed on
+/// failure. A death, a drop, a spawn or an unload that allocated would do it every few frames
+/// (two deaths and three drops a second).
 /// </summary>
 public sealed class PlayedFieldAllocationTests
 {
