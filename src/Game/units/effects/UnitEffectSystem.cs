@@ -23,6 +23,11 @@ public sealed class UnitEffectSystem
     private readonly Dictionary<UnitEffect, UnitEffectSpares.Kind> _laid = new(TypicalCount, ReferenceEqualityComparer.Instance);
     private UnitEffectSpares? _spares;
 
+    // The walk of Update: whether one runs, where it is, and whether a change made it copy the rest.
+    private bool _walking;
+    private bool _snapshotTaken;
+    private int _walkAt;
+
     public UnitEffectSystem(Character owner) => Owner = owner;
 
     public Character Owner { get; }
@@ -79,6 +84,7 @@ public sealed class UnitEffectSystem
             return;
         }
 
+        TakeSnapshot();
         if (_dicByIds.TryGetValue(effect.Id, out var same))
         {
             Remove(same);
@@ -112,6 +118,7 @@ public sealed class UnitEffectSystem
 
     public void Remove(UnitEffect effect)
     {
+        TakeSnapshot();
         if (!_list.Remove(effect))
         {
             DebugLogWrapper.LogWarning("추가된적 없는 효과: " + effect.GetType().Name);
@@ -142,7 +149,10 @@ public sealed class UnitEffectSystem
         }
     }
 
-    /// <summary>Advances every effect over a snapshot, so an effect may add, remove or clear meanwhile.</summary>
+    /// <summary>
+    /// Advances every effect that was on the unit when the walk began, so an effect may add,
+    /// remove or clear meanwhile: one added waits for the next frame, one removed is skipped.
+    /// </summary>
     public void Update(float delta)
     {
         // Every unit every frame; most carry no effect.
@@ -151,28 +161,64 @@ public sealed class UnitEffectSystem
             return;
         }
 
-        _runtimes.Clear();
-        _runtimes.AddRange(_list);
-        for (int i = 0; i < _runtimes.Count; i++)
+        // The list itself is walked while nothing changes it; the first change copies what the
+        // walk has still to visit (TakeSnapshot), and the walk goes on over that copy.
+        _walking = true;
+        _snapshotTaken = false;
+        try
         {
-            var effect = _runtimes[i];
-            if (!_list.Contains(effect))
+            for (int i = 0; i < _list.Count && !_snapshotTaken; i++)
             {
-                continue;
+                _walkAt = i;
+                var effect = _list[i];
+                effect.Update(delta);
+                if (effect.Duration <= effect.Time && (!_snapshotTaken || _list.Contains(effect)))
+                {
+                    Remove(effect);
+                }
             }
 
-            effect.Update(delta);
-            if (effect.Duration <= effect.Time && _list.Contains(effect))
+            for (int j = 0; j < _runtimes.Count; j++)
             {
-                Remove(effect);
+                var effect = _runtimes[j];
+                if (!_list.Contains(effect))
+                {
+                    continue;
+                }
+
+                effect.Update(delta);
+                if (effect.Duration <= effect.Time && _list.Contains(effect))
+                {
+                    Remove(effect);
+                }
             }
         }
+        finally
+        {
+            _walking = false;
+            _runtimes.Clear();
+        }
+    }
 
+    /// <summary>Before the list changes during <see cref="Update"/>: keeps the effects the walk has yet to visit.</summary>
+    private void TakeSnapshot()
+    {
+        if (!_walking || _snapshotTaken)
+        {
+            return;
+        }
+
+        _snapshotTaken = true;
         _runtimes.Clear();
+        for (int i = _walkAt + 1; i < _list.Count; i++)
+        {
+            _runtimes.Add(_list[i]);
+        }
     }
 
     public void Clear()
     {
+        TakeSnapshot();
         for (int i = _list.Count - 1; i >= 0; i--)
         {
             if (i < _list.Count)
@@ -187,7 +233,7 @@ public sealed class UnitEffectSystem
         }
 
         _list.Clear();
-        _runtimes.Clear();
+        _runtimes.Clear(); // a clear during the walk also ends it
         _dicByIds.Clear();
         _showEffect.Clear();
         _laid.Clear();

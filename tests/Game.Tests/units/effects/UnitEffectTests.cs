@@ -252,4 +252,61 @@ public sealed class UnitEffectTests : IDisposable
         Frames(2);
         Assert.Equal(2, hits);
     }
+
+    [Fact]
+    public void A_frame_advances_the_effects_it_began_with_while_they_add_and_remove_each_other()
+    {
+        var unit = _f.Spawn("bat");
+        var expiring = new CountingEffect("expiring", 0.001f);
+        var first = new CountingEffect("first", 5);
+        var removed = new CountingEffect("removed", 5);
+        var last = new CountingEffect("last", 5);
+        var added = new CountingEffect("added", 5);
+        first.OnUpdate = e =>
+        {
+            unit.Effects.Remove(removed);
+            unit.Effects.Add(added);
+        };
+        unit.Effects.Add(expiring);
+        unit.Effects.Add(first);
+        unit.Effects.Add(removed);
+        unit.Effects.Add(last);
+
+        // The first one ends at once and leaves; the next one takes a later one off and lays a new one.
+        Frames(1);
+        Assert.Equal([1, 1, 0, 1, 0], new[] { expiring, first, removed, last, added }.Select(e => e.Updates));
+        Assert.Equal([first, last, added], unit.Effects.List);
+
+        first.OnUpdate = null;
+        Frames(1);
+        Assert.Equal([2, 2, 1], new[] { first, last, added }.Select(e => e.Updates));
+
+        // An effect that takes itself off stops there; the one after it still runs this frame.
+        first.OnUpdate = e => unit.Effects.Remove(e);
+        Frames(1);
+        Assert.Equal([3, 3, 2], new[] { first, last, added }.Select(e => e.Updates));
+        Assert.Equal([last, added], unit.Effects.List);
+    }
+
+    private sealed class CountingEffect(string id, float duration) : UnitEffect(id, duration)
+    {
+        public int Updates { get; private set; }
+
+        public Action<CountingEffect>? OnUpdate { get; set; }
+
+        public override void Update(float delta)
+        {
+            Updates++;
+            base.Update(delta);
+            OnUpdate?.Invoke(this);
+        }
+
+        public override void OnActivate()
+        {
+        }
+
+        public override void OnRelease()
+        {
+        }
+    }
 }
