@@ -22,9 +22,6 @@ public sealed class GameUnitControl : SceneSingleton<GameUnitControl>
 
     public FieldObject[] StaticFieldObjects { get; private set; } = [];
 
-    private Vector3 _viewP;
-    private Vector3 _cameraP;
-
     protected override void Start() => StaticFieldObjects = StaticFieldObjectList.ToArray();
 
     protected override void Update() => OutLoop();
@@ -42,6 +39,7 @@ public sealed class GameUnitControl : SceneSingleton<GameUnitControl>
         var camera = Camera.Main;
         var controller = CameraController.HasInstance ? CameraController.instance : null;
         bool worldView = controller is { progress: > 0f };
+        var view = camera is null ? default : new ViewTest(camera, controller);
 
         for (int i = 0; i < GameUnits.Count; i++)
         {
@@ -51,7 +49,7 @@ public sealed class GameUnitControl : SceneSingleton<GameUnitControl>
                 continue;
             }
 
-            if (worldView || (camera is not null && IsInView(camera, controller, unit.Transform.Position)))
+            if (worldView || (camera is not null && view.Contains(unit.Transform.Position)))
             {
                 if (!unit.IsInsideCamera)
                 {
@@ -74,7 +72,7 @@ public sealed class GameUnitControl : SceneSingleton<GameUnitControl>
             var obj = DynamicFieldObjectList[i];
             if (obj is { IsAlive: true })
             {
-                obj.SceneObject.SetActive(IsInView(camera, controller, obj.Transform.Position));
+                obj.SceneObject.SetActive(view.Contains(obj.Transform.Position));
             }
         }
 
@@ -83,7 +81,7 @@ public sealed class GameUnitControl : SceneSingleton<GameUnitControl>
         {
             if (statics[i] is { IsAlive: true } obj)
             {
-                obj.SceneObject.SetActive(IsInView(camera, controller, obj.Transform.Position));
+                obj.SceneObject.SetActive(view.Contains(obj.Transform.Position));
             }
         }
     }
@@ -97,7 +95,7 @@ public sealed class GameUnitControl : SceneSingleton<GameUnitControl>
             return false;
         }
 
-        return IsInView(camera, CameraController.HasInstance ? CameraController.instance : null, unit.Transform.Position);
+        return new ViewTest(camera, CameraController.HasInstance ? CameraController.instance : null).Contains(unit.Transform.Position);
     }
 
     /// <summary>Shows every live unit at once, after a map change.</summary>
@@ -112,10 +110,30 @@ public sealed class GameUnitControl : SceneSingleton<GameUnitControl>
         }
     }
 
-    private bool IsInView(Camera camera, CameraController? controller, Vector3 position)
+    /// <summary>
+    /// The widened view of one culling pass: the camera's matrices and the margins are read once,
+    /// not for each of the hundreds of objects, and a point is projected as the camera does it.
+    /// </summary>
+    private readonly struct ViewTest(Camera camera, CameraController? controller)
     {
-        _viewP = camera.WorldToViewportPoint(position);
-        _cameraP = controller?.CameraOutObjectOffset ?? Vector3.Zero;
-        return _viewP.X > -_cameraP.X && _viewP.X < 1 + _cameraP.X && _viewP.Y < 1 + _cameraP.Y && _viewP.Y > -_cameraP.Z;
+        private readonly Matrix4x4 _view = camera.ViewMatrix;
+        private readonly Matrix4x4 _projection = camera.ProjectionMatrix;
+        private readonly Vector3 _margin = controller?.CameraOutObjectOffset ?? Vector3.Zero;
+
+        public bool Contains(Vector3 position)
+        {
+            // As Camera.WorldToViewportPoint, step by step, so that the same points are in.
+            var view = Vector3.Transform(position, _view);
+            var clip = Vector4.Transform(new Vector4(view, 1f), _projection);
+            float x = 0.5f;
+            float y = 0.5f;
+            if (!(MathF.Abs(clip.W) < 1e-6f))
+            {
+                x = (clip.X / clip.W + 1f) * 0.5f;
+                y = (clip.Y / clip.W + 1f) * 0.5f;
+            }
+
+            return x > -_margin.X && x < 1 + _margin.X && y < 1 + _margin.Y && y > -_margin.Z;
+        }
     }
 }
