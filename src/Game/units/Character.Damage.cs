@@ -16,7 +16,39 @@ public abstract partial class Character
     /// <summary>Boss units and the boss-like rows take the dealer's BOSS_DMG_RATE bonus.</summary>
     public bool TakesBossDamage => this is Boss || RowCharStatus?.CharType is "hurdle" or "fieldBoss";
 
-    public bool HasTag(ECharacterTagType tag) => RowCharStatus is { } row && row.CharacterTags.Contains(tag);
+    // The row's traits as bits, read from the row at the first question of each life's row: every
+    // targeting check of every unit asks for the trap trait.
+    private ulong _tags;
+    private bool _tagsRead;
+
+    public bool HasTag(ECharacterTagType tag)
+    {
+        if (!_tagsRead)
+        {
+            _tags = TagBits(RowCharStatus);
+            _tagsRead = true;
+        }
+
+        return (uint)tag < 64 && (_tags & (1UL << (int)tag)) != 0;
+    }
+
+    private static ulong TagBits(RowCharStatus? row)
+    {
+        ulong bits = 0;
+        if (row is not null)
+        {
+            var tags = row.CharacterTags;
+            for (int i = 0; i < tags.Count; i++)
+            {
+                if ((uint)tags[i] < 64)
+                {
+                    bits |= 1UL << (int)tags[i];
+                }
+            }
+        }
+
+        return bits;
+    }
 
     /// <summary>The damage intake of a hit that landed.</summary>
     public void HitDamage(Character dealer, RowSkill row)

@@ -63,7 +63,17 @@ public abstract partial class Character : GameUnit
 
     public virtual Action<long>? onAddConveyValue => null;
 
-    public RowCharStatus? RowCharStatus { get; private set; }
+    private RowCharStatus? _rowCharStatus;
+
+    public RowCharStatus? RowCharStatus
+    {
+        get => _rowCharStatus;
+        private set
+        {
+            _rowCharStatus = value;
+            _tagsRead = false;
+        }
+    }
 
     public EDeadReason DeadReason { get; set; }
 
@@ -180,8 +190,7 @@ public abstract partial class Character : GameUnit
 
     public ETeam EnemyTeam => Team == ETeam.ENEMY ? ETeam.PLAYER : ETeam.ENEMY;
 
-    public bool IsUnableToAttack =>
-        State == ECharacterState.Dead || (RowCharStatus is { } row && row.CharacterTags.Contains(ECharacterTagType.Trap));
+    public bool IsUnableToAttack => State == ECharacterState.Dead || HasTag(ECharacterTagType.Trap);
 
     public bool IsTargetable => !IsUnableToAttack && IsVisible;
 
