@@ -37,11 +37,33 @@ public sealed class EffectMotion : Component
     private Vector3 _baseScale = Vector3.One;
     private Vector3 _basePosition;
     private float _baseAlpha = 1f;
+    private EEffectMotion _motion;
+    private float _period = 0.4f;
 
-    public EEffectMotion Motion { get; set; }
+    // A hit's burst is over long before its copy goes back (about a tenth of its time on the
+    // field), and a still picture never moves: such a picture is placed once and then left.
+    private bool _settled;
+
+    public EEffectMotion Motion
+    {
+        get => _motion;
+        set
+        {
+            _motion = value;
+            _settled = false;
+        }
+    }
 
     /// <summary>Seconds of one cycle (or of the whole burst).</summary>
-    public float Period { get; set; } = 0.4f;
+    public float Period
+    {
+        get => _period;
+        set
+        {
+            _period = value;
+            _settled = false;
+        }
+    }
 
     /// <summary>Time since the copy was handed out, in seconds of game time.</summary>
     public float Time => _time;
@@ -71,13 +93,17 @@ public sealed class EffectMotion : Component
     protected override void OnEnable()
     {
         _time = 0;
+        _settled = false;
         Apply();
     }
 
     protected override void Update()
     {
         _time += Engine.Time.DeltaTime;
-        Apply();
+        if (!_settled)
+        {
+            Apply();
+        }
     }
 
     private void Apply()
@@ -89,7 +115,10 @@ public sealed class EffectMotion : Component
 
         float period = Period > 0.01f ? Period : 0.01f;
         float t = _time / period;
-        float wave = MathF.Sin(t * MathF.Tau);
+        _settled = Motion == EEffectMotion.None || (Motion == EEffectMotion.Burst && t >= 1f);
+
+        // Every playing effect every frame: the wave only for the motions that breathe or bob.
+        float wave = Motion is EEffectMotion.Pulse or EEffectMotion.Spin or EEffectMotion.Bob ? MathF.Sin(t * MathF.Tau) : 0f;
         float scale = 1f;
         float alpha = 1f;
         var offset = Vector3.Zero;
