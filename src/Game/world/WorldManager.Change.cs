@@ -228,7 +228,7 @@ public sealed partial class WorldManager
         }
 
         ForgetTotem();
-        _activeSpawners.Clear();
+        ClearActiveSpawners();
         _ativateMonsterSpawnerDictionary.Clear();
         if (BattleManager.HasInstance)
         {

@@ -28,7 +28,27 @@ public sealed partial class WorldManager
 
     public MonsterSpawner? ActiveTotemSpawner => _activeTotem;
 
-    public bool IsActiveSpawner(MonsterSpawner spawner) => _activeSpawners.Contains(spawner);
+    public bool IsActiveSpawner(MonsterSpawner spawner) => _activeSpawnerSet.Contains(spawner);
+
+    private void AddActiveSpawner(MonsterSpawner spawner)
+    {
+        _activeSpawners.Add(spawner);
+        _activeSpawnerSet.Add(spawner);
+    }
+
+    private void RemoveActiveSpawner(MonsterSpawner spawner)
+    {
+        if (_activeSpawners.Remove(spawner))
+        {
+            _activeSpawnerSet.Remove(spawner);
+        }
+    }
+
+    private void ClearActiveSpawners()
+    {
+        _activeSpawners.Clear();
+        _activeSpawnerSet.Clear();
+    }
 
     /// <summary>The monster spawners of the stage on screen, in the stage's order.</summary>
     public IReadOnlyList<MonsterSpawner> Spawners
@@ -82,7 +102,7 @@ public sealed partial class WorldManager
             return;
         }
 
-        _activeSpawners.Add(spawner);
+        AddActiveSpawner(spawner);
         _ativateMonsterSpawnerDictionary.TryAdd(info.Row.Key, info);
         if (isHurdle)
         {
@@ -107,7 +127,7 @@ public sealed partial class WorldManager
             ForgetTotem();
         }
 
-        _activeSpawners.Remove(spawner);
+        RemoveActiveSpawner(spawner);
         if (spawner.SpawnerInfo is { } info)
         {
             _ativateMonsterSpawnerDictionary.Remove(info.Row.Key);
@@ -331,7 +351,7 @@ public sealed partial class WorldManager
 
         if (_isActiveTotemSpawner && _activeTotem is { } other)
         {
-            _activeSpawners.Remove(other);
+            RemoveActiveSpawner(other);
             if (other.SpawnerInfo is { } otherInfo)
             {
                 _ativateMonsterSpawnerDictionary.Remove(otherInfo.Row.Key);
@@ -346,7 +366,7 @@ public sealed partial class WorldManager
         }
 
         spawner.ShowEffect();
-        _activeSpawners.Add(spawner);
+        AddActiveSpawner(spawner);
         _ativateMonsterSpawnerDictionary.TryAdd(info.Row.Key, info);
         SystemTextPopUp.SetTextMassage("MSG_SPAWNER_ACTIVATE");
         _lastVisitedTotemMap = RowMap;

@@ -29,6 +29,9 @@ public sealed partial class WorldManager : SceneSingleton<WorldManager>
 
     private readonly List<GameUnit> _onObjects = new();
     private readonly List<MonsterSpawner> _activeSpawners = new();
+
+    // Every spawner asks whether it is active every frame: the list keeps the spawn order, the set answers.
+    private readonly HashSet<MonsterSpawner> _activeSpawnerSet = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<string, SpawnerInfo> _ativateMonsterSpawnerDictionary = new(StringComparer.Ordinal);
     private readonly List<Func<IEnumerator>> _postChangeMapEvents = new();
     private readonly List<Action> _postChangeMapAction = new();
@@ -136,7 +139,7 @@ public sealed partial class WorldManager : SceneSingleton<WorldManager>
     public override void Clear()
     {
         _onObjects.Clear();
-        _activeSpawners.Clear();
+        ClearActiveSpawners();
         _ativateMonsterSpawnerDictionary.Clear();
         _postChangeMapEvents.Clear();
         _goWorldMaps.Clear();

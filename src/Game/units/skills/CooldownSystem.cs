@@ -78,11 +78,20 @@ public sealed class CooldownSystem
             }
             else
             {
-                _list[kept++] = cooldown;
+                // Most frames nothing ends: the list is only written once one has left.
+                if (kept != i)
+                {
+                    _list[kept] = cooldown;
+                }
+
+                kept++;
             }
         }
 
-        _list.RemoveRange(kept, _list.Count - kept);
+        if (kept < _list.Count)
+        {
+            _list.RemoveRange(kept, _list.Count - kept);
+        }
     }
 
     /// <summary>Takes the share <paramref name="rate"/> of what is left off every running cooldown.</summary>

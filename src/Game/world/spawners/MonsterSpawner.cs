@@ -133,20 +133,22 @@ public class MonsterSpawner : GameUnit, ICloseActionObject
             return;
         }
 
+        // A stopped spawner (most of a stage's own) need not look for the party.
+        if (!IsRunning)
+        {
+            return;
+        }
+
         Character? near = null;
         float range = info.Row.SpawnRange;
+        var position = Transform.Position;
         foreach (var unit in PlayerController.instance.Units)
         {
-            if (Vector3.Distance(unit.Transform.Position, Transform.Position) < range)
+            if (Vector3.Distance(unit.Transform.Position, position) < range)
             {
                 near = unit;
                 break;
             }
-        }
-
-        if (!IsRunning)
-        {
-            return;
         }
 
         var world = WorldManager.instance;
