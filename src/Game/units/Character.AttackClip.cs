@@ -9,7 +9,30 @@ public abstract partial class Character
     /// <summary>The skin's state becomes the given one and the skin plays it.</summary>
     public void AnimationAct(ECharacterAnimState anim) => CharAnim?.SetAnimTrigger(anim);
 
-    private Animator? SkinAnimator => CharAnim?.GetComponent<Animator>();
+    // Asked every frame of every attack: the skin's animator is looked up again only for another
+    // skin, or once the one found is gone.
+    private CharAnim? _animatorOf;
+    private Animator? _skinAnimator;
+
+    private Animator? SkinAnimator
+    {
+        get
+        {
+            var skin = CharAnim;
+            if (skin is null)
+            {
+                return null;
+            }
+
+            if (!ReferenceEquals(skin, _animatorOf) || _skinAnimator is not { IsAlive: true })
+            {
+                _skinAnimator = skin.GetComponent<Animator>();
+                _animatorOf = skin;
+            }
+
+            return _skinAnimator;
+        }
+    }
 
     /// <summary>Whether the skin has clips to play, and so raises the attack moments itself.</summary>
     public bool HasSkinAnimation => SkinAnimator?.Controller is not null;
