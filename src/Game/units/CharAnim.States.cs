@@ -1,3 +1,4 @@
+using Game.Platform.Animation;
 using Game.Platform.Rendering;
 using Halvik;
 
@@ -81,6 +82,16 @@ public partial class CharAnim
         ("Dead", new SkillState(MoveState.Dead, "DeadTrigger")),
     ];
 
+    // The table's key of each unit state, by the state's number.
+    private static readonly string[] Keys =
+        ["Idle", "Moving", "Run", "Attack", "AttackRand2", "AttackRand3", "Skill1", "Skill2", "Skill3", "Dash", "Dead"];
+
+    // The entry each unit state plays, by the state's number, read from the table when it is built.
+    private readonly SkillState?[] _entries = new SkillState?[Keys.Length];
+
+    // The skin's parameters as found in its animator's controller.
+    private SkinIds _ids;
+
     private void BuildStates(Character? owner)
     {
         if (owner is not null)
@@ -92,5 +103,50 @@ public partial class CharAnim
         {
             _states[key] = state;
         }
+
+        for (int i = 0; i < Keys.Length; i++)
+        {
+            // A skin without owner has no "Run" entry; it walks instead.
+            if (!_states.TryGetValue(Keys[i], out var entry) && Keys[i] == "Run")
+            {
+                _states.TryGetValue("Moving", out entry);
+            }
+
+            _entries[i] = entry;
+        }
+    }
+
+    /// <summary>The parameter ids, looked up again when the animator's controller is not the one they were found in.</summary>
+    private ref readonly SkinIds Ids(Animator animator)
+    {
+        var parameters = animator.Parameters;
+        if (!parameters.Holds(_ids.Moving))
+        {
+            _ids = new SkinIds(parameters);
+        }
+
+        return ref _ids;
+    }
+
+    private readonly struct SkinIds
+    {
+        public SkinIds(AnimatorParameters parameters)
+        {
+            Moving = parameters.Id("Moving");
+            Run = parameters.Id("Run");
+            Action = parameters.Id("Action");
+            Speed = parameters.Id(ATTACK_SPEED);
+            Hit = parameters.Id("HitTrigger");
+        }
+
+        public AnimatorParameterId Moving { get; }
+
+        public AnimatorParameterId Run { get; }
+
+        public AnimatorParameterId Action { get; }
+
+        public AnimatorParameterId Speed { get; }
+
+        public AnimatorParameterId Hit { get; }
     }
 }

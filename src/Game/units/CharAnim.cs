@@ -83,34 +83,16 @@ public partial class CharAnim : Component, IObjectPoolItem, IAnimationEventRecei
     /// <summary>Plays a unit state; always true.</summary>
     public bool PlayAnimation(ECharacterAnimState state)
     {
-        string? key = state switch
+        if ((uint)state < (uint)_entries.Length)
         {
-            ECharacterAnimState.Idle => "Idle",
-            ECharacterAnimState.Walk => "Moving",
-            ECharacterAnimState.Run => "Run",
-            ECharacterAnimState.Attack => "Attack",
-            ECharacterAnimState.AttackRand2 => "AttackRand2",
-            ECharacterAnimState.AttackRand3 => "AttackRand3",
-            ECharacterAnimState.Skill1 => "Skill1",
-            ECharacterAnimState.Skill2 => "Skill2",
-            ECharacterAnimState.Skill3 => "Skill3",
-            ECharacterAnimState.Dash => "Dash",
-            ECharacterAnimState.Dead => "Dead",
-            _ => null,
-        };
-
-        if (key is not null)
-        {
-            // A skin without owner has no "Run" entry; it walks instead.
-            if (!_states.TryGetValue(key, out var entry) && key == "Run")
-            {
-                _states.TryGetValue("Moving", out entry);
-            }
-
-            AniPlay(entry);
+            AniPlay(_entries[(int)state]);
         }
 
-        Animation?.SetFloat(ATTACK_SPEED, _owner is null ? 1f : _owner.Stats[EStat.CAST_SPD].FinalFloat);
+        if (Animation is { } animator)
+        {
+            animator.Parameters.SetFloat(Ids(animator).Speed, _owner is null ? 1f : _owner.Stats[EStat.CAST_SPD].FinalFloat);
+        }
+
         return true;
     }
 
@@ -136,35 +118,37 @@ public partial class CharAnim : Component, IObjectPoolItem, IAnimationEventRecei
         }
 
         // A flash asked for during another motion would otherwise show late.
-        animator.ResetTrigger("HitTrigger");
+        ref readonly var ids = ref Ids(animator);
+        var p = animator.Parameters;
+        p.ResetTrigger(ids.Hit);
         switch (entry.moveState)
         {
             case MoveState.None:
-                animator.SetBool("Moving", false);
-                animator.SetBool("Run", false);
+                p.SetBool(ids.Moving, false);
+                p.SetBool(ids.Run, false);
                 if (entry.actionNumbers.Length > 0)
                 {
-                    animator.SetInteger("Action", entry.ActionNumber);
+                    p.SetInteger(ids.Action, entry.ActionNumber);
                 }
 
-                animator.SetTrigger(entry.property);
+                p.SetTrigger(entry.property);
                 break;
             case MoveState.Idle:
-                animator.SetBool("Moving", false);
-                animator.SetBool("Run", false);
+                p.SetBool(ids.Moving, false);
+                p.SetBool(ids.Run, false);
                 break;
             case MoveState.Moving:
-                animator.SetBool("Moving", true);
-                animator.SetBool("Run", false);
+                p.SetBool(ids.Moving, true);
+                p.SetBool(ids.Run, false);
                 break;
             case MoveState.Run:
-                animator.SetBool("Moving", false);
-                animator.SetBool("Run", true);
+                p.SetBool(ids.Moving, false);
+                p.SetBool(ids.Run, true);
                 break;
             case MoveState.Dead:
-                animator.SetBool("Moving", false);
-                animator.SetBool("Run", false);
-                animator.SetTrigger(entry.property);
+                p.SetBool(ids.Moving, false);
+                p.SetBool(ids.Run, false);
+                p.SetTrigger(entry.property);
                 break;
         }
     }

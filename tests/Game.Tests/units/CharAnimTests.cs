@@ -61,6 +61,31 @@ public sealed class CharAnimTests : IDisposable
     }
 
     [Fact]
+    public void A_skin_given_another_controller_sets_that_controllers_parameters()
+    {
+        // The skin finds its parameters once per controller; a new one must be looked up afresh.
+        var (_, skin) = Spawn();
+        var animator = skin.Animation!;
+        skin.SetAnimTrigger(ECharacterAnimState.Walk);
+        var other = new Game.Platform.Animation.AnimatorController("other")
+            .AddParameter("Run", Game.Platform.Animation.AnimatorParameterType.Bool)
+            .AddParameter("Moving", Game.Platform.Animation.AnimatorParameterType.Bool)
+            .AddState("Idle", new Game.Platform.Animation.AnimationClip("idle", 1f, true))
+            .AddState("Move", new Game.Platform.Animation.AnimationClip("move", 1f, true))
+            .AddCondition("Move", p => p.GetBool("Moving"));
+        animator.SetController(other);
+
+        skin.SetAnimTrigger(ECharacterAnimState.Walk);
+        Assert.True(animator.GetBool("Moving"));
+        Assert.False(animator.GetBool("Run"));
+        animator.Tick(0.1f);
+        Assert.Equal("Move", animator.CurrentStateName);
+
+        skin.SetAnimTrigger(ECharacterAnimState.Idle);
+        Assert.False(animator.GetBool("Moving"));
+    }
+
+    [Fact]
     public void A_monster_runs_as_it_moves_and_an_ownerless_skin_has_no_run_entry()
     {
         var (_, skin) = Spawn();

@@ -7,17 +7,12 @@ namespace Game.Platform.Animation;
 public sealed partial class Animator
 {
     // The objects the tracks drive, by the plan's path slots; a found none stays none until a rebind.
-    private SpriteRenderer?[] _sprites = [];
-    private bool[] _spriteFound = [];
-    private Transform?[] _values = [];
-    private bool[] _valueFound = [];
+    private Target<SpriteRenderer>[] _sprites = [];
+    private Target<Transform>[] _values = [];
 
     // Paths the plan has no slot for (a state replaced after the plan was made).
     private Dictionary<string, SpriteRenderer?>? _otherSprites;
     private Dictionary<string, Transform?>? _otherValues;
-
-    // The frame each sprite track showed last, tried first next time.
-    private int[] _frameHints = [];
 
     private void Sample()
     {
@@ -39,19 +34,19 @@ public sealed partial class Animator
         }
 
         var tracks = clip.TrackArray;
-        if (_frameHints.Length < tracks.Length)
-        {
-            _frameHints = new int[tracks.Length];
-        }
-
         for (int i = 0; i < tracks.Length; i++)
         {
             var track = tracks[i];
-            var renderer = SpriteTarget(plan is null ? -1 : plan.SpriteSlots[i], track.Path);
+            int slot = plan is null ? -1 : plan.SpriteSlots[i];
+            var renderer = SpriteTarget(slot, track.Path);
             if (renderer is not null)
             {
-                int frame = track.FrameIndexAt(passTime, _frameHints[i]);
-                _frameHints[i] = frame;
+                // The frame shown last on this renderer is tried first.
+                int frame = track.FrameIndexAt(passTime, slot < 0 ? -1 : _sprites[slot].Frame);
+                if (slot >= 0)
+                {
+                    _sprites[slot].Frame = frame;
+                }
 
                 // Set even when the frame stays: whatever else drew on the renderer gives way, as it always did.
                 renderer.Sprite = track.FrameArray[frame];
@@ -135,26 +130,25 @@ public sealed partial class Animator
             return _otherValues[path] = Walk(path);
         }
 
-        var cached = _values[slot];
-        if (_valueFound[slot] && (cached is null || cached.SceneObject.IsAlive))
+        ref var target = ref _values[slot];
+        if (target.Found && (target.Object is null || target.Object.SceneObject.IsAlive))
         {
-            return cached;
+            return target.Object;
         }
 
-        var t = Walk(path);
-        _values[slot] = t;
-        _valueFound[slot] = true;
-        return t;
+        target.Object = Walk(path);
+        target.Found = true;
+        return target.Object;
     }
 
     private SpriteRenderer? SpriteTarget(int slot, string path)
     {
         if (slot >= 0)
         {
-            var cached = _sprites[slot];
-            if (_spriteFound[slot] && (cached is null || cached.IsAlive))
+            ref var target = ref _sprites[slot];
+            if (target.Found && (target.Object is null || target.Object.IsAlive))
             {
-                return cached;
+                return target.Object;
             }
         }
         else
@@ -174,8 +168,7 @@ public sealed partial class Animator
         var found = Walk(path)?.SceneObject.GetComponent<SpriteRenderer>();
         if (slot >= 0)
         {
-            _sprites[slot] = found;
-            _spriteFound[slot] = true;
+            _sprites[slot] = new Target<SpriteRenderer>(found);
         }
         else
         {
@@ -188,9 +181,7 @@ public sealed partial class Animator
     private void ForgetTargets()
     {
         Array.Clear(_sprites);
-        Array.Clear(_spriteFound);
         Array.Clear(_values);
-        Array.Clear(_valueFound);
         _otherSprites?.Clear();
         _otherValues?.Clear();
     }
@@ -199,15 +190,9 @@ public sealed partial class Animator
     private void MoveTargets(ControllerPlan? from, ControllerPlan? to)
     {
         var sprites = _sprites;
-        var spriteFound = _spriteFound;
         var values = _values;
-        var valueFound = _valueFound;
-        int spriteCount = to?.SpritePaths.Count ?? 0;
-        int valueCount = to?.ValuePaths.Count ?? 0;
-        _sprites = new SpriteRenderer?[spriteCount];
-        _spriteFound = new bool[spriteCount];
-        _values = new Transform?[valueCount];
-        _valueFound = new bool[valueCount];
+        _sprites = new Target<SpriteRenderer>[to?.SpritePaths.Count ?? 0];
+        _values = new Target<Transform>[to?.ValuePaths.Count ?? 0];
         if (to is null)
         {
             return;
@@ -215,19 +200,19 @@ public sealed partial class Animator
 
         if (from is not null)
         {
-            for (int i = 0; i < spriteFound.Length; i++)
+            for (int i = 0; i < sprites.Length; i++)
             {
-                if (spriteFound[i])
+                if (sprites[i].Found)
                 {
-                    KeepSprite(to, from.SpritePaths[i], sprites[i]);
+                    KeepSprite(to, from.SpritePaths[i], sprites[i].Object);
                 }
             }
 
-            for (int i = 0; i < valueFound.Length; i++)
+            for (int i = 0; i < values.Length; i++)
             {
-                if (valueFound[i])
+                if (values[i].Found)
                 {
-                    KeepValue(to, from.ValuePaths[i], values[i]);
+                    KeepValue(to, from.ValuePaths[i], values[i].Object);
                 }
             }
         }
@@ -256,8 +241,7 @@ public sealed partial class Animator
         int slot = plan.SpritePath(path);
         if (slot >= 0)
         {
-            _sprites[slot] = found;
-            _spriteFound[slot] = true;
+            _sprites[slot] = new Target<SpriteRenderer>(found);
         }
         else
         {
@@ -270,12 +254,26 @@ public sealed partial class Animator
         int slot = plan.ValuePath(path);
         if (slot >= 0)
         {
-            _values[slot] = found;
-            _valueFound[slot] = true;
+            _values[slot] = new Target<Transform>(found);
         }
         else
         {
             (_otherValues ??= new(StringComparer.Ordinal))[path] = found;
         }
+    }
+
+    /// <summary>What a track path led to (none is an answer too), and for sprites the frame it showed last.</summary>
+    private struct Target<T>
+        where T : class
+    {
+        public Target(T? found)
+        {
+            Object = found;
+            Found = true;
+        }
+
+        public T? Object;
+        public bool Found;
+        public int Frame;
     }
 }

@@ -1,6 +1,26 @@
 namespace Game.Platform.Animation;
 
 /// <summary>
+/// A parameter name looked up once in an animator's controller: setting through it takes the slot
+/// straight away while the animator keeps that controller as it was, and goes by the name otherwise.
+/// </summary>
+public readonly struct AnimatorParameterId
+{
+    internal AnimatorParameterId(string name, ControllerPlan? plan, int slot)
+    {
+        Name = name;
+        Plan = plan;
+        Slot = slot;
+    }
+
+    public string Name { get; }
+
+    internal ControllerPlan? Plan { get; }
+
+    internal int Slot { get; }
+}
+
+/// <summary>
 /// The bool, int, float and trigger parameters of one animator, by name. The names its controller
 /// uses live in slots laid out by the controller's plan, so the animator reads them by index in the
 /// frame; any other name is kept aside by name. Every change counts up <see cref="Version"/>, so the
@@ -78,6 +98,40 @@ public sealed class AnimatorParameters
         else if (_otherTriggers.Remove(name))
         {
             Version++;
+        }
+    }
+
+    /// <summary>The name's slot in the current controller, to set it by later.</summary>
+    public AnimatorParameterId Id(string name) => new(name, _plan, Slot(name));
+
+    /// <summary>Whether the id was looked up under the current controller (else look it up again).</summary>
+    public bool Holds(in AnimatorParameterId id) => id.Name is not null && ReferenceEquals(id.Plan, _plan);
+
+    public void SetBool(in AnimatorParameterId id, bool value) => SetFloat(id, value ? 1f : 0f);
+
+    public void SetInteger(in AnimatorParameterId id, int value) => SetFloat(id, value);
+
+    public void SetFloat(in AnimatorParameterId id, float value)
+    {
+        if (Current(id))
+        {
+            SetNumber(id.Slot, value);
+        }
+        else
+        {
+            SetFloat(id.Name, value);
+        }
+    }
+
+    public void ResetTrigger(in AnimatorParameterId id)
+    {
+        if (Current(id))
+        {
+            SetTrigger(id.Slot, false);
+        }
+        else
+        {
+            ResetTrigger(id.Name);
         }
     }
 
@@ -166,6 +220,8 @@ public sealed class AnimatorParameters
     }
 
     private static bool Same(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
+
+    private bool Current(in AnimatorParameterId id) => id.Slot >= 0 && id.Plan is not null && ReferenceEquals(id.Plan, _plan);
 
     private int Slot(string name) => _plan is { } plan ? plan.Slot(name) : -1;
 

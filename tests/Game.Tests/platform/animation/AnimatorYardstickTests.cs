@@ -286,18 +286,28 @@ public class AnimatorYardstickTests
         var controller = Unit();
         var pair = new Pair(host, controller);
         pair.Set("Extra", 0.25f);
-        pair.Set("AGILITY", 2f);
+        pair.Set("AGILITY", 3f);
         pair.Trigger("IdleTrigger");
         pair.Tick(0.1f);
+        var agility = pair.Real.Parameters.Id("AGILITY");
+        var action = pair.Real.Parameters.Id("Action");
 
         controller.AddParameter("Taunt", AnimatorParameterType.Trigger);
+
+        // Declared again, a parameter moves to the end of the list, and so to another slot.
+        controller.AddParameter("AGILITY", AnimatorParameterType.Float, 1f);
         controller.AddState("Taunt", new AnimationClip("taunt", 0.5f, false, [new AnimationEvent(0.5f, "Shout")], [new SpriteTrack("Body", pair.Real.Controller!.Find("Hit")!.Clip.Tracks[0].Frames)]), nextOnEnd: "Idle");
         controller.AddTrigger("Taunt", "Taunt");
+
+        // Ids found before the change still set their parameters, before the next update and after it.
+        pair.Do("Action by id", () => pair.Real.Parameters.SetInteger(action, 1), () => pair.Straight.SetFloat("Action", 1));
         pair.Trigger("Taunt");
         pair.Tick(0.1f);
         Assert.Equal("Taunt", pair.Real.CurrentStateName);
         pair.Tick(0.2f);
+        pair.Do("AGILITY by id", () => pair.Real.Parameters.SetFloat(agility, 2f), () => pair.Straight.SetFloat("AGILITY", 2f));
         pair.Tick(0.1f);
+        Assert.Equal(1, pair.Real.GetInteger("Action"));
         Assert.Equal(0.25f, pair.Real.GetFloat("Extra"));
         Assert.Equal(2f, pair.Real.GetFloat("AGILITY"));
         pair.Play("Attack", 0f);
