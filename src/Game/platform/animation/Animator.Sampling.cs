@@ -204,7 +204,7 @@ public sealed partial class Animator
             {
                 if (sprites[i].Found)
                 {
-                    KeepSprite(to, from.SpritePaths[i], sprites[i].Object);
+                    Keep(_sprites, ref _otherSprites, to.SpritePath(from.SpritePaths[i]), from.SpritePaths[i], sprites[i].Object);
                 }
             }
 
@@ -212,53 +212,40 @@ public sealed partial class Animator
             {
                 if (values[i].Found)
                 {
-                    KeepValue(to, from.ValuePaths[i], values[i].Object);
+                    Keep(_values, ref _otherValues, to.ValuePath(from.ValuePaths[i]), from.ValuePaths[i], values[i].Object);
                 }
             }
         }
 
-        if (_otherSprites is { Count: > 0 })
+        if (_otherSprites is { Count: > 0 } otherSprites)
         {
-            foreach (var (path, found) in _otherSprites.ToArray())
+            foreach (var (path, found) in otherSprites.ToArray())
             {
-                _otherSprites.Remove(path);
-                KeepSprite(to, path, found);
+                otherSprites.Remove(path);
+                Keep(_sprites, ref _otherSprites, to.SpritePath(path), path, found);
             }
         }
 
-        if (_otherValues is { Count: > 0 })
+        if (_otherValues is { Count: > 0 } otherValues)
         {
-            foreach (var (path, found) in _otherValues.ToArray())
+            foreach (var (path, found) in otherValues.ToArray())
             {
-                _otherValues.Remove(path);
-                KeepValue(to, path, found);
+                otherValues.Remove(path);
+                Keep(_values, ref _otherValues, to.ValuePath(path), path, found);
             }
         }
     }
 
-    private void KeepSprite(ControllerPlan plan, string path, SpriteRenderer? found)
+    private static void Keep<T>(Target<T>[] slots, ref Dictionary<string, T?>? others, int slot, string path, T? found)
+        where T : class
     {
-        int slot = plan.SpritePath(path);
         if (slot >= 0)
         {
-            _sprites[slot] = new Target<SpriteRenderer>(found);
+            slots[slot] = new Target<T>(found);
         }
         else
         {
-            (_otherSprites ??= new(StringComparer.Ordinal))[path] = found;
-        }
-    }
-
-    private void KeepValue(ControllerPlan plan, string path, Transform? found)
-    {
-        int slot = plan.ValuePath(path);
-        if (slot >= 0)
-        {
-            _values[slot] = new Target<Transform>(found);
-        }
-        else
-        {
-            (_otherValues ??= new(StringComparer.Ordinal))[path] = found;
+            (others ??= new(StringComparer.Ordinal))[path] = found;
         }
     }
 
