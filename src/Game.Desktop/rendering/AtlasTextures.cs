@@ -7,8 +7,9 @@ namespace Game.Desktop.Rendering;
 
 /// <summary>
 /// The GPU side of the atlas: one texture per page of the <see cref="AtlasBook"/>, each image
-/// uploaded into its cell on first use and again only when its version moves. Textures made by
-/// others (a font library's glyph pages) are drawn as pages of their own. Nothing is evicted while
+/// uploaded into its cell on first use and again only when its version moves; a reserved region
+/// (a glyph page) takes the rows its owner writes. Textures made by others are drawn as pages of
+/// their own. Nothing is evicted while
 /// its image lives; every few seconds the places of collected images are given back.
 /// </summary>
 public sealed class AtlasTextures : IAtlasUploader, IDisposable
@@ -77,6 +78,18 @@ public sealed class AtlasTextures : IAtlasUploader, IDisposable
     }
 
     public Texture2D Texture(int page) => page >= ForeignBase ? _foreign[page - ForeignBase] : _pages[page]!;
+
+    /// <summary>
+    /// Writes rows of a reserved region's pixels (RGBA, premultiplied, the region's width each) into
+    /// its first level, rows counted from the region's top.
+    /// </summary>
+    public void WriteRows(AtlasSlot region, int top, int rows, byte[] rgba)
+    {
+        var texture = PageTexture(region.Page);
+        var rect = new Rectangle(region.CellX + region.Border, region.CellY + region.Border + top, region.Width, rows);
+        texture.SetData(0, rect, rgba, 0, region.Width * rows * 4);
+        Uploads++;
+    }
 
     /// <summary>Called once a frame after drawing.</summary>
     public void EndFrame()

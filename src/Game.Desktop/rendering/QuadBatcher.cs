@@ -20,7 +20,8 @@ namespace Game.Desktop.Rendering;
 /// <see cref="QueuedQuads"/>): the <see cref="SortKey"/>s are kept wherever quads overlap, and
 /// quads that do not overlap are gathered by page into one call.</para>
 /// <para>An <see cref="ImageData"/> is drawn from its place on an atlas page (uploaded on first use,
-/// again when its version moves); a texture made by others (glyph pages) is drawn as it is.
+/// again when its version moves); a region reserved on it (a glyph page) from the pixels its owner
+/// wrote there; a texture made by others is drawn as it is.
 /// Texture coordinates are the image's own, v from the top. A clip rectangle (screen passes) cuts
 /// upright quads on the CPU; a turned quad under a clip is drawn under a scissor instead, which
 /// splits the run. Blending is premultiplied alpha with no depth buffer; quads of wholly opaque
@@ -110,12 +111,20 @@ public sealed class QuadBatcher : IDisposable
     public void Add(ImageData image, in QueuedQuad quad, SortKey key, Rect? clip = null)
     {
         var q = quad;
-        if (!Clip(ref q, clip, out int scissor))
+        if (Clip(ref q, clip, out int scissor))
         {
-            return;
+            _queue.Add(Atlas.Resolve(image), q, key, scissor);
         }
+    }
 
-        _queue.Add(Atlas.Resolve(image), q, key, scissor);
+    /// <summary>A quad of a reserved region of the atlas (texture coordinates the region's own).</summary>
+    public void Add(AtlasSlot region, in QueuedQuad quad, SortKey key, Rect? clip = null)
+    {
+        var q = quad;
+        if (Clip(ref q, clip, out int scissor))
+        {
+            _queue.Add(region, q, key, scissor);
+        }
     }
 
     /// <summary>A quad of a texture made by others (texture coordinates the texture's own).</summary>

@@ -17,7 +17,7 @@ public sealed class ViewRenderer : IDisposable
     {
         Batch = new QuadBatcher(device);
         _scene = new SceneRenderer(device);
-        Text = new Text.TextRenderer(device);
+        Text = new Text.TextRenderer(Batch.Atlas);
         _ui = new UiRenderer(Text);
     }
 

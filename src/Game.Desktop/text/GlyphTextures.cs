@@ -4,7 +4,7 @@ using XnaRectangle = Microsoft.Xna.Framework.Rectangle;
 
 namespace Game.Desktop.Text;
 
-/// <summary>The glyph atlas's pages on the GPU: each sent up as white glyphs with premultiplied alpha, only the rows that changed.</summary>
+/// <summary>The glyph atlas's pages on the GPU as textures of their own: each sent up as white glyphs with premultiplied alpha, only the rows that changed.</summary>
 public sealed class GlyphTextures : IDisposable
 {
     private readonly GraphicsDevice _device;
@@ -28,32 +28,45 @@ public sealed class GlyphTextures : IDisposable
         }
 
         var texture = _textures[page];
-        if (source.DirtyBottom > source.DirtyTop)
+        if (TakeChangedRows(source, ref _upload, out int top, out int rows))
         {
-            int top = source.DirtyTop;
-            int rows = source.DirtyBottom - top;
-            int size = source.Size;
-            if (_upload.Length < rows * size * 4)
-            {
-                _upload = new byte[size * size * 4];
-            }
-
-            // Every channel carries the coverage.
-            for (int i = 0; i < rows * size; i++)
-            {
-                byte a = source.Coverage[(top * size) + i];
-                int o = i * 4;
-                _upload[o] = a;
-                _upload[o + 1] = a;
-                _upload[o + 2] = a;
-                _upload[o + 3] = a;
-            }
-
-            texture.SetData(0, new XnaRectangle(0, top, size, rows), _upload, 0, rows * size * 4);
-            source.MarkUploaded();
+            texture.SetData(0, new XnaRectangle(0, top, source.Size, rows), _upload, 0, rows * source.Size * 4);
         }
 
         return texture;
+    }
+
+    /// <summary>
+    /// The rows of the page that changed since they were last taken, as RGBA with every channel
+    /// carrying the coverage (white, premultiplied); false when none changed.
+    /// </summary>
+    public static bool TakeChangedRows(GlyphPage source, ref byte[] upload, out int top, out int rows)
+    {
+        top = source.DirtyTop;
+        rows = source.DirtyBottom - top;
+        if (rows <= 0)
+        {
+            return false;
+        }
+
+        int size = source.Size;
+        if (upload.Length < rows * size * 4)
+        {
+            upload = new byte[size * size * 4];
+        }
+
+        for (int i = 0; i < rows * size; i++)
+        {
+            byte a = source.Coverage[(top * size) + i];
+            int o = i * 4;
+            upload[o] = a;
+            upload[o + 1] = a;
+            upload[o + 2] = a;
+            upload[o + 3] = a;
+        }
+
+        source.MarkUploaded();
+        return true;
     }
 
     public void Dispose()

@@ -4,13 +4,12 @@ using Game.Platform;
 using Game.Platform.Rendering;
 using Game.Platform.Text;
 using Game.Platform.UI;
-using Microsoft.Xna.Framework.Graphics;
 
 namespace Game.Desktop.Text;
 
 /// <summary>
 /// Draws text labels from their shaped layouts: each glyph by its index, from the glyph atlas's
-/// pages, which live on the GPU as textures that take only the rows that changed. A label is drawn
+/// pages, which live on the GPU as regions of the sprite atlas that take only the rows that changed. A label is drawn
 /// in a rectangle through a matrix from its own space (y up) to the view's pixels, at a pixel size
 /// of its font size times the pixels per unit there, so text stays sharp on a scaled canvas. The
 /// glyph quads go into the batcher's screen pass, one sort key per label, so a label's glyphs on
@@ -19,13 +18,14 @@ namespace Game.Desktop.Text;
 public sealed class TextRenderer : IDisposable
 {
     private readonly SkiaGlyphRasterizer _rasterizer = new();
-    private readonly GlyphTextures _textures;
+    private readonly GlyphRegions _regions;
     private readonly List<TextLabel> _sorted = new();
 
-    public TextRenderer(GraphicsDevice device)
+    /// <summary>A renderer whose glyph pages live on <paramref name="pages"/>; make it before anything is drawn from them.</summary>
+    public TextRenderer(AtlasTextures pages)
     {
         Atlas = new GlyphAtlas(_rasterizer);
-        _textures = new GlyphTextures(device, Atlas);
+        _regions = new GlyphRegions(pages, Atlas);
     }
 
     public GlyphAtlas Atlas { get; }
@@ -113,14 +113,13 @@ public sealed class TextRenderer : IDisposable
 
     public void Dispose()
     {
-        _textures.Dispose();
         _rasterizer.Dispose();
     }
 
     // The glyph's bitmap on whole pixels: its top-left corner cut down to the pixel it falls in.
     private void AddQuad(QuadBatcher batch, SortKey key, Game.Platform.Rect? clip, GlyphSlot slot, Vector2 topLeft, Color tint)
     {
-        var texture = _textures.Texture(slot.Page);
+        var region = _regions.Region(slot.Page);
         float size = Atlas.PageSize;
         float x0 = (int)topLeft.X, x1 = x0 + slot.Width;
         float top = MathF.Ceiling(topLeft.Y), bottom = top - slot.Height;
@@ -132,7 +131,7 @@ public sealed class TextRenderer : IDisposable
             new Vector2(slot.X / size, slot.Y / size),
             new Vector2((slot.X + slot.Width) / size, (slot.Y + slot.Height) / size),
             tint);
-        batch.Add(texture, quad, key, clip);
+        batch.Add(region, quad, key, clip);
         GlyphsDrawn++;
     }
 }

@@ -85,7 +85,7 @@ public sealed class AtlasBook
             var page = NewPage(image.Width, image.Height, dedicated: true);
             page.Repeats = true;
             page.Live++;
-            slot = new AtlasSlot(this, page, image, 0, 0, image.Width, image.Height, border: 0);
+            slot = new AtlasSlot(this, page, image, image.Width, image.Height, 0, 0, image.Width, image.Height, border: 0);
             _repeating.Add(image, slot);
             _slots.Add(slot);
         }
@@ -109,12 +109,29 @@ public sealed class AtlasBook
 
         if (!_placed.TryGetValue(image, out var slot))
         {
-            slot = Allocate(image);
+            slot = Allocate(image, image.Width, image.Height);
             _placed.Add(image, slot);
             _slots.Add(slot);
         }
 
         image.Slot = slot;
+        return slot;
+    }
+
+    /// <summary>
+    /// A place on a shared page for pixels the host writes into it itself, such as a page of glyphs
+    /// drawn among the interface's images, so that both draw in one call. Its texture coordinates
+    /// are the region's own [0, 1]; the place is kept while <paramref name="owner"/> lives.
+    /// </summary>
+    public AtlasSlot Reserve(object owner, int width, int height)
+    {
+        if (width <= 0 || height <= 0)
+        {
+            throw new ArgumentOutOfRangeException(nameof(width), "A region needs a positive size.");
+        }
+
+        var slot = Allocate(owner, width, height);
+        _slots.Add(slot);
         return slot;
     }
 
@@ -126,7 +143,7 @@ public sealed class AtlasBook
         for (int i = _slots.Count - 1; i >= 0; i--)
         {
             var slot = _slots[i];
-            if (slot.Image.TryGetTarget(out _))
+            if (slot.Owner.TryGetTarget(out _))
             {
                 continue;
             }
@@ -154,10 +171,10 @@ public sealed class AtlasBook
         return freed;
     }
 
-    private AtlasSlot Allocate(ImageData image)
+    private AtlasSlot Allocate(object owner, int width, int height)
     {
-        int cellWidth = RoundUp(image.Width + 2 * Border);
-        int cellHeight = RoundUp(image.Height + 2 * Border);
+        int cellWidth = RoundUp(width + 2 * Border);
+        int cellHeight = RoundUp(height + 2 * Border);
         AtlasPage page;
         int x = 0;
         int y = 0;
@@ -188,7 +205,7 @@ public sealed class AtlasBook
         }
 
         page.Live++;
-        return new AtlasSlot(this, page, image, x, y, cellWidth, cellHeight, Border);
+        return new AtlasSlot(this, page, owner, width, height, x, y, cellWidth, cellHeight, Border);
     }
 
     private AtlasPage NewPage(int width, int height, bool dedicated)
@@ -236,20 +253,20 @@ public sealed class AtlasPage
     internal int Live { get; set; }
 }
 
-/// <summary>The place of one image on a page: its cell, and where its pixels start inside it.</summary>
+/// <summary>The place of one image (or reserved region) on a page: its cell, and where its pixels start inside it.</summary>
 public sealed class AtlasSlot
 {
-    internal AtlasSlot(AtlasBook book, AtlasPage page, ImageData image, int cellX, int cellY, int cellWidth, int cellHeight, int border)
+    internal AtlasSlot(AtlasBook book, AtlasPage page, object owner, int width, int height, int cellX, int cellY, int cellWidth, int cellHeight, int border)
     {
         Book = book;
         Page = page;
-        Image = new WeakReference<ImageData>(image);
+        Owner = new WeakReference<object>(owner);
         CellX = cellX;
         CellY = cellY;
         CellWidth = cellWidth;
         CellHeight = cellHeight;
-        Width = image.Width;
-        Height = image.Height;
+        Width = width;
+        Height = height;
         Border = border;
         UvOffset = new Vector2((float)(cellX + border) / page.Width, (float)(cellY + border) / page.Height);
         UvScale = new Vector2((float)Width / page.Width, (float)Height / page.Height);
@@ -303,7 +320,8 @@ public sealed class AtlasSlot
     /// <summary>Page coordinates of a point of the image given in the image's own [0, 1] coordinates.</summary>
     public Vector2 ToPage(Vector2 uv) => UvOffset + (uv * UvScale);
 
-    internal WeakReference<ImageData> Image { get; }
+    // The image or the region's owner: the place is given back once it is collected.
+    internal WeakReference<object> Owner { get; }
 
     private Vector2 UvOffset { get; }
 

@@ -132,6 +132,38 @@ public class AtlasBookTests
         Assert.Null(book.Pages[page]);
     }
 
+    [Fact]
+    public void A_reserved_region_shares_a_page_with_images_so_both_draw_in_one_run_and_is_kept_while_its_owner_lives()
+    {
+        var uploads = new List<ImageData>();
+        var book = new AtlasBook(pageSize: 256, mipLevels: 3) { Uploader = new Recorder(uploads) };
+        var owner = new object();
+        var region = book.Reserve(owner, 64, 32);
+        var image = new ImageData(8, 8); // see-through: drawn blended, as glyphs are
+        var slot = book.Resolve(image);
+        Assert.Same(region.Page, slot.Page);
+        Assert.Equal(new[] { image }, uploads); // the host writes the region's pixels itself
+
+        var topLeft = region.ToPage(new System.Numerics.Vector2(0, 0)) * 256;
+        var bottomRight = region.ToPage(new System.Numerics.Vector2(1, 1)) * 256;
+        Assert.Equal((region.CellX + book.Border, region.CellY + book.Border), ((int)topLeft.X, (int)topLeft.Y));
+        Assert.Equal((region.CellX + book.Border + 64, region.CellY + book.Border + 32), ((int)bottomRight.X, (int)bottomRight.Y));
+
+        // A glyph over a panel of the same page: one call.
+        var queue = new QueuedQuads();
+        queue.Clear(System.Numerics.Matrix4x4.Identity);
+        var quad = QueuedQuad.Upright(new(-1, -1, 0), new(1, -1, 0), new(-1, 1, 0), new(1, 1, 0), new(0, 0), new(1, 1), new Color(1, 1, 1, 1));
+        queue.Add(slot, quad, SortKey.Screen(0, 0));
+        queue.Add(region, quad, SortKey.Screen(0, 1));
+        Assert.Equal(1, queue.CountRuns());
+
+        Collect();
+        book.Sweep();
+        Assert.Equal(2, book.LiveSlots);
+        GC.KeepAlive(owner);
+        GC.KeepAlive(image);
+    }
+
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static List<(int Page, int X, int Y)> PlaceAndDrop(AtlasBook book, int count)
     {
