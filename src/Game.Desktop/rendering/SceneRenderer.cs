@@ -19,8 +19,8 @@ public sealed class SceneRenderer
 
     public void Draw(Engine engine, QuadBatcher batch, XnaColor background)
     {
-        _device.Clear(background);
         var cameras = engine.Cameras.All;
+        bool cleared = false;
         for (int c = 0; c < cameras.Count; c++)
         {
             var camera = cameras[c];
@@ -29,6 +29,14 @@ public sealed class SceneRenderer
                 continue;
             }
 
+            // The first camera to draw may clear the screen itself: clearing it twice would cost a
+            // whole screen of fill for nothing.
+            if (!cleared && !camera.ClearsScreen)
+            {
+                _device.Clear(background);
+            }
+
+            cleared = true;
             if (camera.ClearsScreen)
             {
                 var k = camera.ClearColor;
@@ -39,6 +47,11 @@ public sealed class SceneRenderer
             batch.Begin(camera.ViewMatrix * camera.ProjectionMatrix);
             _list.AddTo(batch.Queue, batch.Atlas.Book);
             batch.End();
+        }
+
+        if (!cleared)
+        {
+            _device.Clear(background);
         }
     }
 }
