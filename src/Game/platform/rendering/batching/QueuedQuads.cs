@@ -53,6 +53,7 @@ public sealed class QueuedQuads
     private readonly GridCell[] _grid = new GridCell[GridSize * GridSize];
     private QueuedQuad[] _quads = new QueuedQuad[256];
     private Entry[] _order = new Entry[256];
+    private ulong[] _drawKeys = new ulong[256];
     private int _count;
     private bool _sorted = true;
     private Matrix4x4 _toClip = Matrix4x4.Identity;
@@ -125,18 +126,61 @@ public sealed class QueuedQuads
         }
 
         var order = _order.AsSpan(0, _count);
-        order.Sort(KeyOrder);
+        if (!InKeyOrder(order))
+        {
+            order.Sort(KeyOrder);
+        }
+
         Array.Clear(_grid);
+        int topLayer = 0;
         for (int i = 0; i < order.Length; i++)
         {
             ref var e = ref order[i];
             e.Layer = LayerOf(e.Batch, e.Cells);
             Raise(e.Batch, e.Layer, e.Cells);
             e.Rank = i;
+            topLayer = Math.Max(topLayer, e.Layer);
         }
 
-        order.Sort(DrawOrder);
+        if (topLayer < 1 << 16 && order.Length <= 1 << 17)
+        {
+            // Layer, batch and rank fit one integer, and integers sort without a comparer call per step.
+            if (_drawKeys.Length < order.Length)
+            {
+                _drawKeys = new ulong[_order.Length];
+            }
+
+            var keys = _drawKeys.AsSpan(0, order.Length);
+            for (int i = 0; i < order.Length; i++)
+            {
+                ref readonly var e = ref order[i];
+                keys[i] = ((ulong)e.Layer << 48) | ((ulong)(uint)e.Batch << 17) | (uint)e.Rank;
+            }
+
+            keys.Sort(order);
+        }
+        else
+        {
+            order.Sort(DrawOrder);
+        }
+
         _sorted = true;
+    }
+
+    // Quads come queued in key order more often than not (the screen pass numbers its items as it goes).
+    private static bool InKeyOrder(ReadOnlySpan<Entry> order)
+    {
+        for (int i = 1; i < order.Length; i++)
+        {
+            ref readonly var a = ref order[i - 1];
+            ref readonly var b = ref order[i];
+            if (b.Key < a.Key || (b.Key == a.Key && b.Index < a.Index))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>The quad drawn in place <paramref name="i"/> once sorted.</summary>
