@@ -1,21 +1,34 @@
+using System.Runtime.CompilerServices;
+using Game.Platform;
+
 namespace Halvik;
 
 /// <summary>The live instance of each manager class, kept per engine so each host starts clean.</summary>
 internal sealed class SingletonRegistry
 {
-    private readonly Dictionary<Type, object> _instances = new();
+    // Asked many times a frame: each class has its numbered slot instead of a dictionary entry.
+    private object?[] _instances = new object?[64];
 
-    public T? Get<T>() where T : class => _instances.TryGetValue(typeof(T), out var value) ? (T)value : null;
+    public T? Get<T>() where T : class
+    {
+        int slot = StateSlot<T>.Index;
+        var instances = _instances;
+        return (uint)slot < (uint)instances.Length ? Unsafe.As<T>(instances[slot]) : null;
+    }
 
     public void Set<T>(T? value) where T : class
     {
-        if (value is null)
+        int slot = StateSlot<T>.Index;
+        if (slot >= _instances.Length)
         {
-            _instances.Remove(typeof(T));
+            if (value is null)
+            {
+                return;
+            }
+
+            Array.Resize(ref _instances, Math.Max(slot + 1, _instances.Length * 2));
         }
-        else
-        {
-            _instances[typeof(T)] = value;
-        }
+
+        _instances[slot] = value;
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Game.Platform.Input;
 using Game.Platform.Logging;
 using Game.Platform.Messaging;
@@ -48,7 +49,10 @@ public sealed class Engine : IDisposable
     [ThreadStatic]
     private static Engine? _current;
 
-    private readonly Dictionary<Type, object> _state = new();
+    // Per-engine state by type, in the slot each type was numbered with (see StateSlot<T>), and in
+    // the order it was made, which is the order it is disposed in.
+    private object?[] _stateSlots = new object?[64];
+    private readonly List<object> _stateMade = new();
 
     /// <summary>The data folder is a temporary one made for this engine, removed with it.</summary>
     private readonly bool _ownsDataFolder;
@@ -133,13 +137,28 @@ public sealed class Engine : IDisposable
     /// <summary>Per-engine state of a subsystem that the game reaches through statics.</summary>
     public T State<T>() where T : class, new()
     {
-        if (!_state.TryGetValue(typeof(T), out var value))
+        // Read every frame by statics all over the game: an array slot, not a dictionary search.
+        int slot = StateSlot<T>.Index;
+        var slots = _stateSlots;
+        if ((uint)slot < (uint)slots.Length && slots[slot] is { } value)
         {
-            value = new T();
-            _state[typeof(T)] = value;
+            return Unsafe.As<T>(value);
         }
 
-        return (T)value;
+        return MakeState<T>(slot);
+    }
+
+    private T MakeState<T>(int slot) where T : class, new()
+    {
+        if (slot >= _stateSlots.Length)
+        {
+            Array.Resize(ref _stateSlots, Math.Max(slot + 1, _stateSlots.Length * 2));
+        }
+
+        var value = new T();
+        _stateSlots[slot] = value;
+        _stateMade.Add(value);
+        return value;
     }
 
     public void MakeCurrent() => _current = this;
@@ -223,12 +242,13 @@ public sealed class Engine : IDisposable
             _current = null;
         }
 
-        foreach (var value in _state.Values)
+        foreach (var value in _stateMade)
         {
             (value as IDisposable)?.Dispose();
         }
 
-        _state.Clear();
+        _stateMade.Clear();
+        Array.Clear(_stateSlots);
         if (_ownsDataFolder)
         {
             try
