@@ -49,6 +49,9 @@ public sealed class VaskWorker : IDisposable
     private volatile Service _service;
     private int _requestId;
     private int _outstanding;
+    // How many finished requests wait in the response list; read without the lock so that a frame
+    // with nothing finished (nearly every frame) takes no lock the worker might hold.
+    private volatile int _finished;
     private long _requestTermTicks = TimeSpan.TicksPerSecond;
     private volatile int _timeout = -1;
     private volatile bool _checkApply;
@@ -227,6 +230,11 @@ public sealed class VaskWorker : IDisposable
     /// <summary>Hands the oldest finished request to its delegate, holding the response lock meanwhile; false when none waits.</summary>
     public bool DispatchOne()
     {
+        if (_finished == 0)
+        {
+            return false;
+        }
+
         lock (_responseLock)
         {
             if (_responseInfo.Count == 0)
@@ -236,6 +244,7 @@ public sealed class VaskWorker : IDisposable
 
             var info = _responseInfo[0];
             _responseInfo.RemoveAt(0);
+            _finished = _responseInfo.Count;
             try
             {
                 info.resDelegate?.Invoke(info.id, info.resData);
@@ -418,6 +427,7 @@ public sealed class VaskWorker : IDisposable
         lock (_responseLock)
         {
             _responseInfo.Add(info);
+            _finished = _responseInfo.Count;
         }
     }
 
