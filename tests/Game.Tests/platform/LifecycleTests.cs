@@ -199,4 +199,30 @@ public class LifecycleTests
         Assert.Contains("b.Update", journal);
         Assert.True(t.Log.Contains("boom"));
     }
+
+    [Fact]
+    public void Each_component_that_throws_in_a_phase_is_reported_by_name_and_the_walk_goes_on()
+    {
+        using var t = new TestHost(throwOnException: false);
+        var journal = new List<string>();
+        var a = AddProbe(journal, "a");
+        AddProbe(journal, "b");
+        var c = AddProbe(journal, "c");
+        t.Step();
+        journal.Clear();
+
+        // The first and the last entry of the fixed and the per-frame walks throw.
+        a.OnFixedAction = _ => throw new InvalidOperationException("fixed-a");
+        c.OnFixedAction = _ => throw new InvalidOperationException("fixed-c");
+        a.OnUpdateAction = _ => throw new InvalidOperationException("update-a");
+        c.OnUpdateAction = _ => throw new InvalidOperationException("update-c");
+        t.Host.Step(0.02);
+        Assert.Equal(
+            new[] { "a.FixedUpdate", "b.FixedUpdate", "c.FixedUpdate", "a.Update", "b.Update", "c.Update", "a.LateUpdate", "b.LateUpdate", "c.LateUpdate" },
+            journal);
+        foreach (var (tag, name) in new[] { ("fixed-a", "a"), ("fixed-c", "c"), ("update-a", "a"), ("update-c", "c") })
+        {
+            Assert.Contains(t.Log.Lines, l => l.Text.Contains($"Probe on '{name}'", StringComparison.Ordinal) && l.Text.Contains(tag, StringComparison.Ordinal));
+        }
+    }
 }

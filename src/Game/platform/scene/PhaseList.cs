@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Game.Platform.Scene;
 
 /// <summary>
@@ -49,35 +51,52 @@ internal sealed class PhaseList
     /// <summary>Calls the phase on every entry that was present when the walk began.</summary>
     public void Run(Engine engine)
     {
+        switch (_phase)
+        {
+            case ComponentPhases.Fixed:
+                Walk<FixedCall>(engine);
+                break;
+            case ComponentPhases.Update:
+                Walk<UpdateCall>(engine);
+                break;
+            default:
+                Walk<LateCall>(engine);
+                break;
+        }
+
+        if (_holes * 4 > _count)
+        {
+            Compact();
+        }
+    }
+
+    // One loop per phase (the call is resolved when the loop is compiled), with the exception
+    // handler outside it: a component that throws is reported and the walk goes on after it.
+    private void Walk<TCall>(Engine engine)
+        where TCall : struct, IPhaseCall
+    {
         int end = _count;
+        int i = 0;
+        Component? current = null;
         _walking++;
         try
         {
-            for (int i = 0; i < end; i++)
+            while (i < end)
             {
-                var c = _items[i];
-                if (c is null || !c.IsStarted)
-                {
-                    continue;
-                }
-
                 try
                 {
-                    switch (_phase)
+                    for (; i < end; i++)
                     {
-                        case ComponentPhases.Fixed:
-                            c.CallFixedUpdate();
-                            break;
-                        case ComponentPhases.Update:
-                            c.CallUpdate();
-                            break;
-                        default:
-                            c.CallLateUpdate();
-                            break;
+                        current = _items[i];
+                        if (current is not null && current.IsStarted)
+                        {
+                            default(TCall).Call(current);
+                        }
                     }
                 }
-                catch (Exception e) when (engine.HandleException(e, c))
+                catch (Exception e) when (engine.HandleException(e, current))
                 {
+                    i++;
                 }
             }
         }
@@ -85,11 +104,29 @@ internal sealed class PhaseList
         {
             _walking--;
         }
+    }
 
-        if (_holes * 4 > _count)
-        {
-            Compact();
-        }
+    private interface IPhaseCall
+    {
+        void Call(Component c);
+    }
+
+    private readonly struct FixedCall : IPhaseCall
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public void Call(Component c) => c.CallFixedUpdate();
+    }
+
+    private readonly struct UpdateCall : IPhaseCall
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public void Call(Component c) => c.CallUpdate();
+    }
+
+    private readonly struct LateCall : IPhaseCall
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public void Call(Component c) => c.CallLateUpdate();
     }
 
     private void Compact()
