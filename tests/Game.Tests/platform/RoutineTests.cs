@@ -317,4 +317,74 @@ public class RoutineTests
         Assert.True(first.IsIdle);
         Assert.Equal(2, bodies.Count);
     }
+
+    [Fact]
+    public void A_routine_that_stops_itself_and_starts_another_in_its_step_leaves_the_new_one_intact()
+    {
+        using var t = new TestHost();
+        var host = MakeHost();
+        var log = new List<string>();
+        Routine self = default;
+        Routine started = default;
+        IEnumerator Next()
+        {
+            log.Add("next@" + t.Engine.Time.FrameCount);
+            yield return new WaitForSeconds(10);
+            log.Add("next-late");
+        }
+
+        IEnumerator StopsThenStarts()
+        {
+            yield return null;
+            host.StopRoutine(self);
+            started = host.StartRoutine(Next()); // may well get the record just given up
+            yield return null;
+            log.Add("never");
+        }
+
+        self = host.StartRoutine(StopsThenStarts());
+        int at = t.Engine.Time.FrameCount;
+        t.Step(3);
+        Assert.Equal(new[] { "next@" + (at + 1) }, log);
+        Assert.False(self.IsRunning);
+        Assert.True(started.IsRunning); // still waiting its ten seconds, not resumed by the old step's yield
+        Assert.Equal(1, t.Engine.Routines.Count);
+    }
+
+    [Fact]
+    public void Routines_resume_in_start_order_while_others_end_and_new_ones_start()
+    {
+        using var t = new TestHost();
+        var host = MakeHost();
+        var frame = new List<int>();
+        IEnumerator Lives(int id, int frames)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                yield return null;
+                frame.Add(id);
+            }
+        }
+
+        // Enough ends, in the middle of the list too, to close up its gaps several times.
+        for (int id = 0; id < 40; id++)
+        {
+            host.StartRoutine(Lives(id, id % 4 == 0 ? 100 : 1 + (id % 7)));
+        }
+
+        for (int f = 1; f <= 12; f++)
+        {
+            frame.Clear();
+            if (f % 3 == 0)
+            {
+                host.StartRoutine(Lives(100 + f, 100));
+            }
+
+            t.Step();
+            var expected = Enumerable.Range(0, 40).Where(id => id % 4 == 0 || 1 + (id % 7) >= f)
+                .Concat(Enumerable.Range(1, f).Where(g => g % 3 == 0).Select(g => 100 + g))
+                .ToList();
+            Assert.Equal(expected, frame);
+        }
+    }
 }

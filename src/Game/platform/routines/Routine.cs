@@ -46,9 +46,8 @@ internal sealed class RoutineRun
 
     public Scene.Component? Owner;
 
-    public WaitKind Kind;
-
-    public double ResumeAt;
+    /// <summary>The run's place in the scheduler's arrays, where its wait is kept.</summary>
+    public int Index;
 
     public IWait? Wait;
 
@@ -61,8 +60,6 @@ internal sealed class RoutineRun
 
     public RoutineRun? OwnerNext;
 
-    public int LastStepFrame;
-
     public bool IsRunning;
 
     public int Generation;
@@ -71,12 +68,9 @@ internal sealed class RoutineRun
     {
         Body = body;
         Owner = owner;
-        Kind = WaitKind.NextFrame;
-        ResumeAt = 0;
         Wait = null;
         Child = null;
         Parent = null;
-        LastStepFrame = 0;
         IsRunning = true;
     }
 
@@ -101,4 +95,7 @@ internal enum WaitKind
     FixedStep,
     EndOfFrame,
     Child,
+
+    /// <summary>The run has ended; its slot waits to be closed up.</summary>
+    Ended,
 }

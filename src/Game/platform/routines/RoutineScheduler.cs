@@ -20,8 +20,12 @@ public sealed class RoutineScheduler
     private const double TimeEpsilon = 1e-7;
 
     private readonly Engine _engine;
-    // A plain array of the sealed record type: the per-frame walks and the compaction stay cheap.
+    // The runs in start order, and beside them, slot for slot, what a walk reads to find the due
+    // ones: the walk goes through one small array and touches only the records it steps. An ended
+    // run leaves its slot marked ended (its record goes back to the pool at once); the slots are
+    // closed up once a quarter are ended, so a frame's few ends do not move every run after them.
     private RoutineRun[] _routines = new RoutineRun[64];
+    private WaitSlot[] _slots = new WaitSlot[64];
     private int _count;
     private readonly Stack<RoutineRun> _free = new();
     private int _holes;
@@ -62,7 +66,7 @@ public sealed class RoutineScheduler
     {
         for (int i = 0; i < _count; i++)
         {
-            if (_routines[i].IsRunning)
+            if (_slots[i].Kind != WaitKind.Ended)
             {
                 End(_routines[i], resumeParent: false);
             }
@@ -116,9 +120,13 @@ public sealed class RoutineScheduler
         if (_count == _routines.Length)
         {
             Array.Resize(ref _routines, _routines.Length * 2);
+            Array.Resize(ref _slots, _routines.Length);
         }
 
-        _routines[_count++] = run;
+        run.Index = _count;
+        _routines[_count] = run;
+        _slots[_count] = new WaitSlot { Kind = WaitKind.NextFrame };
+        _count++;
         return run;
     }
 
@@ -147,66 +155,63 @@ public sealed class RoutineScheduler
 
     private void Run(WaitKind point)
     {
-        int frame = _engine.Time.FrameCount;
+        // Time moves only between frames and fixed steps, never while routines run.
+        var time = _engine.Time;
+        int frame = time.FrameCount;
+        double scaled = time.Time + TimeEpsilon;
+        double real = time.RealtimeSinceStartup + TimeEpsilon;
         int end = _count;
         for (int i = 0; i < end; i++)
         {
-            var r = _routines[i];
-            if (!r.IsRunning || !IsDue(r, point, frame))
+            // The arrays are read anew each time: a step can start runs and so grow them.
+            ref readonly var slot = ref _slots[i];
+            bool due = slot.Kind switch
             {
-                continue;
+                WaitKind.NextFrame => point == WaitKind.NextFrame && slot.LastStepFrame < frame,
+                WaitKind.ScaledSeconds => point == WaitKind.NextFrame && slot.LastStepFrame < frame && scaled >= slot.ResumeAt,
+                WaitKind.RealSeconds => point == WaitKind.NextFrame && slot.LastStepFrame < frame && real >= slot.ResumeAt,
+                WaitKind.Condition => point == WaitKind.NextFrame && slot.LastStepFrame < frame && !Ask(_routines[i]),
+                WaitKind.FixedStep => point == WaitKind.FixedStep,
+                WaitKind.EndOfFrame => point == WaitKind.EndOfFrame,
+                _ => false,
+            };
+
+            // A condition may have stopped its own routine while it was asked.
+            if (due && _slots[i].Kind != WaitKind.Ended)
+            {
+                Step(_routines[i]);
             }
-
-            Step(r);
         }
 
-        Compact();
-    }
-
-    private bool IsDue(RoutineRun r, WaitKind point, int frame)
-    {
-        switch (r.Kind)
+        if (_holes * 4 > _count)
         {
-            case WaitKind.FixedStep:
-                return point == WaitKind.FixedStep;
-            case WaitKind.EndOfFrame:
-                return point == WaitKind.EndOfFrame;
-            case WaitKind.Child:
-                return false;
+            Compact();
         }
-
-        if (point != WaitKind.NextFrame || r.LastStepFrame >= frame)
-        {
-            return false;
-        }
-
-        return r.Kind switch
-        {
-            WaitKind.NextFrame => true,
-            WaitKind.ScaledSeconds => _engine.Time.Time + TimeEpsilon >= r.ResumeAt,
-            WaitKind.RealSeconds => _engine.Time.RealtimeSinceStartup + TimeEpsilon >= r.ResumeAt,
-            WaitKind.Condition => !Ask(r),
-            _ => false,
-        };
     }
 
     private bool Ask(RoutineRun r)
     {
+        int generation = r.Generation;
         try
         {
             return r.Wait!.KeepWaiting;
         }
         catch (Exception e) when (_engine.HandleException(e, r.Owner))
         {
-            End(r, resumeParent: false);
+            if (r.IsRunning && r.Generation == generation)
+            {
+                End(r, resumeParent: false);
+            }
+
             return true;
         }
     }
 
     private void Step(RoutineRun r)
     {
-        r.LastStepFrame = _engine.Time.FrameCount;
+        _slots[r.Index].LastStepFrame = _engine.Time.FrameCount;
         var body = r.Body!;
+        int generation = r.Generation;
         bool more;
         try
         {
@@ -217,9 +222,9 @@ public sealed class RoutineScheduler
             more = false;
         }
 
-        if (!r.IsRunning)
+        if (!r.IsRunning || r.Generation != generation)
         {
-            return; // stopped from inside its own step
+            return; // stopped from inside its own step (its record may already serve another run)
         }
 
         if (!more)
@@ -241,11 +246,11 @@ public sealed class RoutineScheduler
                 break;
             case WaitForSeconds s:
                 SetKind(r, WaitKind.ScaledSeconds);
-                r.ResumeAt = _engine.Time.Time + s.Seconds;
+                _slots[r.Index].ResumeAt = _engine.Time.Time + s.Seconds;
                 break;
             case WaitForSecondsRealtime s:
                 SetKind(r, WaitKind.RealSeconds);
-                r.ResumeAt = _engine.Time.RealtimeSinceStartup + s.Seconds;
+                _slots[r.Index].ResumeAt = _engine.Time.RealtimeSinceStartup + s.Seconds;
                 break;
             case WaitForFixedUpdate:
                 SetKind(r, WaitKind.FixedStep);
@@ -289,13 +294,14 @@ public sealed class RoutineScheduler
     /// <summary>Changes a run's wait kind, keeping count of the runs each skippable point must visit.</summary>
     private void SetKind(RoutineRun r, WaitKind kind)
     {
-        if (r.Kind == kind)
+        ref var slot = ref _slots[r.Index];
+        if (slot.Kind == kind)
         {
             return;
         }
 
-        Tally(r.Kind, -1);
-        r.Kind = kind;
+        Tally(slot.Kind, -1);
+        slot.Kind = kind;
         Tally(kind, +1);
     }
 
@@ -315,7 +321,7 @@ public sealed class RoutineScheduler
     {
         r.IsRunning = false;
         _holes++;
-        SetKind(r, WaitKind.NextFrame);
+        SetKind(r, WaitKind.Ended);
         if (r.Owner is { } owner)
         {
             owner.RunningRoutines--;
@@ -338,11 +344,15 @@ public sealed class RoutineScheduler
         if (parent is not null && parent.Child == r)
         {
             parent.Child = null;
-            if (resumeParent && parent is { IsRunning: true, Kind: WaitKind.Child })
+            if (resumeParent && parent.IsRunning && _slots[parent.Index].Kind == WaitKind.Child)
             {
                 Step(parent);
             }
         }
+
+        // Nothing reaches the record any more: its handles go stale and it serves the next start.
+        r.Release();
+        _free.Push(r);
     }
 
     private static void Unlink(Component owner, RoutineRun r)
@@ -367,34 +377,37 @@ public sealed class RoutineScheduler
 
     private void Compact()
     {
-        if (_holes == 0)
-        {
-            return;
-        }
-
         var routines = _routines;
+        var slots = _slots;
         int write = 0;
         for (int read = 0; read < _count; read++)
         {
-            var r = routines[read];
-            if (r.IsRunning)
+            if (slots[read].Kind == WaitKind.Ended)
             {
-                if (write != read)
-                {
-                    routines[write] = r;
-                }
+                continue;
+            }
 
-                write++;
-            }
-            else
+            if (write != read)
             {
-                r.Release();
-                _free.Push(r);
+                var r = routines[read];
+                routines[write] = r;
+                slots[write] = slots[read];
+                r.Index = write;
             }
+
+            write++;
         }
 
         Array.Clear(routines, write, _count - write);
         _count = write;
         _holes = 0;
+    }
+
+    /// <summary>What a walk reads of one run to know whether it is due.</summary>
+    private struct WaitSlot
+    {
+        public double ResumeAt;
+        public int LastStepFrame;
+        public WaitKind Kind;
     }
 }
