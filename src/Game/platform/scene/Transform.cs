@@ -4,8 +4,9 @@ namespace Game.Platform.Scene;
 
 /// <summary>
 /// Position, rotation and scale of a scene object relative to its parent. Forward is +Z, up is +Y,
-/// right is +X; the ground plane is (x, z). World values are derived on demand and cached until
-/// this transform or one of its ancestors changes. Each child knows its place among its siblings,
+/// right is +X; the ground plane is (x, z). World values (matrix, rotation, the matrix's inverse)
+/// and the local matrix are derived on demand and cached until this transform or one of its
+/// ancestors changes. Each child knows its place among its siblings,
 /// so leaving a parent (every spawn from and return to the pool) costs the siblings after it, never
 /// a search.
 /// </summary>
@@ -15,8 +16,15 @@ public sealed class Transform
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
+    private Matrix4x4 _local = Matrix4x4.Identity;
     private Matrix4x4 _world = Matrix4x4.Identity;
-    private bool _dirty = true;
+    private Matrix4x4 _inverse = Matrix4x4.Identity;
+    private Quaternion _rotation = Quaternion.Identity;
+    private bool _localDirty = true;
+    // Which world values are stale. A value is computed from the parent's same value, so a clean
+    // value here means a clean one in every ancestor, and a transform with all of them stale has
+    // children with all of them stale too: marking stops there.
+    private Derived _dirty = Derived.All;
     private int _siblingIndex;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
@@ -43,7 +51,7 @@ public sealed class Transform
         set
         {
             _localPosition = value;
-            MarkDirty();
+            LocalChanged();
         }
     }
 
@@ -54,7 +62,7 @@ public sealed class Transform
         set
         {
             _localRotation = value;
-            MarkDirty();
+            LocalChanged();
             SceneObject.RectTransform?.OnPlacementChanged();
         }
     }
@@ -66,32 +74,43 @@ public sealed class Transform
         set
         {
             _localScale = value;
-            MarkDirty();
+            LocalChanged();
             SceneObject.RectTransform?.OnPlacementChanged();
         }
     }
 
-    public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+    public Matrix4x4 LocalMatrix
+    {
+        get
+        {
+            if (_localDirty)
+            {
+                _local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+                _localDirty = false;
+            }
+
+            return _local;
+        }
+    }
 
     /// <summary>Local-to-world matrix (row vectors: world = local * matrix).</summary>
     public Matrix4x4 WorldMatrix
     {
         get
         {
-            if (_dirty)
-            {
-                _world = Parent is null ? LocalMatrix : LocalMatrix * Parent.WorldMatrix;
-                _dirty = false;
-            }
-
+            EnsureWorld();
             return _world;
         }
     }
 
     public Vector3 Position
     {
-        get => WorldMatrix.Translation;
+        get
+        {
+            EnsureWorld();
+            return _world.Translation;
+        }
+
         set
         {
             if (Parent is null)
@@ -100,15 +119,39 @@ public sealed class Transform
                 return;
             }
 
-            Matrix4x4.Invert(Parent.WorldMatrix, out var inverse);
-            LocalPosition = Vector3.Transform(value, inverse);
+            LocalPosition = Vector3.Transform(value, Parent.WorldInverse);
         }
     }
 
     public Quaternion Rotation
     {
-        get => Parent is null ? _localRotation : Quaternion.Concatenate(_localRotation, Parent.Rotation);
+        get
+        {
+            if ((_dirty & Derived.Rotation) != 0)
+            {
+                _rotation = Parent is null ? _localRotation : Quaternion.Concatenate(_localRotation, Parent.Rotation);
+                _dirty &= ~Derived.Rotation;
+            }
+
+            return _rotation;
+        }
+
         set => LocalRotation = Parent is null ? value : Quaternion.Concatenate(value, Quaternion.Inverse(Parent.Rotation));
+    }
+
+    /// <summary>World-to-local matrix, as <see cref="Matrix4x4.Invert"/> gives it for the world matrix.</summary>
+    private Matrix4x4 WorldInverse
+    {
+        get
+        {
+            if ((_dirty & Derived.Inverse) != 0)
+            {
+                Matrix4x4.Invert(WorldMatrix, out _inverse);
+                _dirty &= ~Derived.Inverse;
+            }
+
+            return _inverse;
+        }
     }
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
@@ -227,20 +270,59 @@ public sealed class Transform
         }
     }
 
-    internal void ClearParent() => Parent = null;
+    /// <summary>Drops the parent of a torn-down object without moving it: its world matrix stays as it was.</summary>
+    internal void ClearParent()
+    {
+        Parent = null;
+        MarkRotationDirty();
+    }
+
+    private void MarkRotationDirty()
+    {
+        _dirty |= Derived.Rotation;
+        Version++;
+        for (int i = 0; i < _children.Count; i++)
+        {
+            _children[i].MarkRotationDirty();
+        }
+    }
+
+    private void EnsureWorld()
+    {
+        if ((_dirty & Derived.World) != 0)
+        {
+            _world = Parent is null ? LocalMatrix : LocalMatrix * Parent.WorldMatrix;
+            _dirty &= ~Derived.World;
+        }
+    }
+
+    private void LocalChanged()
+    {
+        _localDirty = true;
+        MarkDirty();
+    }
 
     private void MarkDirty()
     {
-        if (_dirty)
+        if (_dirty == Derived.All)
         {
             return;
         }
 
-        _dirty = true;
+        _dirty = Derived.All;
         Version++;
         for (int i = 0; i < _children.Count; i++)
         {
             _children[i].MarkDirty();
         }
+    }
+
+    [Flags]
+    private enum Derived : byte
+    {
+        World = 1,
+        Rotation = 2,
+        Inverse = 4,
+        All = World | Rotation | Inverse,
     }
 }
