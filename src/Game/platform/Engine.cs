@@ -135,6 +135,7 @@ public sealed class Engine : IDisposable
     internal ComponentRunner Components { get; }
 
     /// <summary>Per-engine state of a subsystem that the game reaches through statics.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public T State<T>() where T : class, new()
     {
         // Read every frame by statics all over the game: an array slot, not a dictionary search.
@@ -148,6 +149,7 @@ public sealed class Engine : IDisposable
         return MakeState<T>(slot);
     }
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private T MakeState<T>(int slot) where T : class, new()
     {
         if (slot >= _stateSlots.Length)
