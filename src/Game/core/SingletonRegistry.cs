@@ -7,7 +7,7 @@ namespace Halvik;
 internal sealed class SingletonRegistry
 {
     // Asked many times a frame: each class has its numbered slot instead of a dictionary entry.
-    private object?[] _instances = new object?[64];
+    private object?[] _instances = new object?[StateSlots.Capacity];
 
     public T? Get<T>() where T : class
     {

@@ -51,7 +51,7 @@ public sealed class Engine : IDisposable
 
     // Per-engine state by type, in the slot each type was numbered with (see StateSlot<T>), and in
     // the order it was made, which is the order it is disposed in.
-    private object?[] _stateSlots = new object?[64];
+    private object?[] _stateSlots = new object?[StateSlots.Capacity];
     private readonly List<object> _stateMade = new();
 
     /// <summary>The data folder is a temporary one made for this engine, removed with it.</summary>

@@ -9,6 +9,12 @@ internal static class StateSlots
 {
     private static int _next = -1;
 
+    /// <summary>
+    /// The size for a new array of slots: every type numbered so far and room for more, so that an
+    /// engine's first use of a state late in play does not grow (and allocate) its array.
+    /// </summary>
+    public static int Capacity => Math.Max(64, Volatile.Read(ref _next) + 1 + 128);
+
     public static int Next() => Interlocked.Increment(ref _next);
 }
 
