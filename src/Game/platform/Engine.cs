@@ -51,7 +51,7 @@ public sealed class Engine : IDisposable
 
     // Per-engine state by type, in the slot each type was numbered with (see StateSlot<T>), and in
     // the order it was made, which is the order it is disposed in.
-    private object?[] _stateSlots = new object?[StateSlots.Capacity];
+    private readonly SlotTable _stateSlots = new();
     private readonly List<object> _stateMade = new();
 
     /// <summary>The data folder is a temporary one made for this engine, removed with it.</summary>
@@ -138,27 +138,16 @@ public sealed class Engine : IDisposable
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public T State<T>() where T : class, new()
     {
-        // Read every frame by statics all over the game: an array slot, not a dictionary search.
+        // Read every frame by statics all over the game: a slot, not a dictionary search.
         int slot = StateSlot<T>.Index;
-        var slots = _stateSlots;
-        if ((uint)slot < (uint)slots.Length && slots[slot] is { } value)
-        {
-            return Unsafe.As<T>(value);
-        }
-
-        return MakeState<T>(slot);
+        return _stateSlots.Get(slot) is { } value ? Unsafe.As<T>(value) : MakeState<T>(slot);
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private T MakeState<T>(int slot) where T : class, new()
     {
-        if (slot >= _stateSlots.Length)
-        {
-            Array.Resize(ref _stateSlots, Math.Max(slot + 1, _stateSlots.Length * 2));
-        }
-
         var value = new T();
-        _stateSlots[slot] = value;
+        _stateSlots.Set(slot, value);
         _stateMade.Add(value);
         return value;
     }
@@ -250,7 +239,7 @@ public sealed class Engine : IDisposable
         }
 
         _stateMade.Clear();
-        Array.Clear(_stateSlots);
+        _stateSlots.Clear();
         if (_ownsDataFolder)
         {
             try
