@@ -86,7 +86,7 @@ public sealed class HitTextFloat : Component
 
         if (Badge is { } badge && badge.SceneObject.ActiveSelf)
         {
-            float width = value.GetPreferredSize(value.ViewportRect().Width).X;
+            float width = value.GetPreferredSize(value.ViewportWidth).X;
             badge.ViewportPosition = at + new Vector2((width * 0.5f + 3f) / Engine.Screen.Width, 0f);
             badge.Color = badge.Color.WithAlpha(alpha);
         }

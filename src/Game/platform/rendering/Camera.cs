@@ -92,29 +92,17 @@ public sealed class Camera : Component
     {
         get
         {
-            var screen = Engine.Screen;
-            if (_projectionKept && _projectionScreen == screen.Version)
-            {
-                return _projection;
-            }
-
-            var lens = new Vector4(_fieldOfView, screen.Aspect, _nearClip, _farClip);
-            if (!_projectionKept || !Same(lens, _projectionLens))
-            {
-                _projection = Matrix4x4.CreatePerspectiveFieldOfView(_fieldOfView * MathF.PI / 180f, lens.Y, _nearClip, _farClip);
-                _projectionLens = lens;
-            }
-
-            _projectionScreen = screen.Version;
-            _projectionKept = true;
+            EnsureProjection();
             return _projection;
         }
     }
 
     public Vector3 WorldToViewportPoint(Vector3 world)
     {
-        var view = Vector3.Transform(world, ViewMatrix);
-        var clip = Vector4.Transform(new Vector4(view, 1f), ProjectionMatrix);
+        EnsureView();
+        EnsureProjection();
+        var view = Vector3.Transform(world, _view);
+        var clip = Vector4.Transform(new Vector4(view, 1f), _projection);
         float depth = -view.Z;
         if (MathF.Abs(clip.W) < 1e-6f)
         {
@@ -172,6 +160,25 @@ public sealed class Camera : Component
         _viewRotation = rotation;
         _viewPosition = position;
         _viewKept = true;
+    }
+
+    private void EnsureProjection()
+    {
+        var screen = Engine.Screen;
+        if (_projectionKept && _projectionScreen == screen.Version)
+        {
+            return;
+        }
+
+        var lens = new Vector4(_fieldOfView, screen.Aspect, _nearClip, _farClip);
+        if (!_projectionKept || !Same(lens, _projectionLens))
+        {
+            _projection = Matrix4x4.CreatePerspectiveFieldOfView(_fieldOfView * MathF.PI / 180f, lens.Y, _nearClip, _farClip);
+            _projectionLens = lens;
+        }
+
+        _projectionScreen = screen.Version;
+        _projectionKept = true;
     }
 
     private void SetLens(ref float field, float value)

@@ -214,6 +214,9 @@ public sealed class TextLabel : Graphic
         return new Vector2(rect.X, top);
     }
 
+    /// <summary>The width of <see cref="ViewportRect"/>, without measuring the lines for its height.</summary>
+    public float ViewportWidth => Math.Max(16f, WrapWidth * Engine.Screen.Width);
+
     /// <summary>
     /// The rectangle of a label outside the UI kit, in view pixels from the bottom-left: the wrap
     /// width around its point, as high as its lines.
@@ -221,7 +224,7 @@ public sealed class TextLabel : Graphic
     public Game.Platform.Rect ViewportRect()
     {
         var screen = Engine.Screen;
-        float width = Math.Max(16f, WrapWidth * screen.Width);
+        float width = ViewportWidth;
         float height = GetPreferredSize(width).Y;
         float x = ViewportPosition.X * screen.Width;
         float y = ViewportPosition.Y * screen.Height;
