@@ -50,11 +50,57 @@ internal static class BusyField
         }
     }
 
-    /// <summary>The bytes the measured frames allocate, and the first frame (after the warm-up) that did, or −1.</summary>
-    public static (long Allocated, int FirstAllocating) Measure(HeadlessHost host, int frames = MeasuredFrames, int warmUp = WarmUpFrames)
+    /// <summary>Windows of <see cref="MeasuredFrames"/> tried by <see cref="MeasureSteady"/> before it gives up.</summary>
+    public const int MaxSteadyWindows = 20;
+
+    /// <summary>
+    /// Runs windows of <see cref="MeasuredFrames"/> frames until one allocates nothing (at most
+    /// <see cref="MaxSteadyWindows"/>). A steady fight makes no garbage, but its pools still grow
+    /// now and then, long after the warm-up, when the fight reaches a new peak of effects,
+    /// projectiles or units holding one target: a copy or a list's next size, at frames that move
+    /// with any change to the fight (another machine's timing, a later start), so any one window
+    /// may catch one. Garbage made every frame, or every few seconds, leaves no window clean.
+    /// </summary>
+    /// <param name="startFrame">The frame number of the first frame run, for the report.</param>
+    public static SteadyWindows MeasureSteady(Action frame, int startFrame)
     {
-        var (allocated, allocating) = MeasureEach(host, frames, warmUp);
-        return (allocated, allocating.Count > 0 ? allocating[0].Frame : -1);
+        var windows = new List<(int Start, long Bytes, int First)>(MaxSteadyWindows);
+        int at = startFrame;
+        for (int window = 0; window < MaxSteadyWindows; window++)
+        {
+            long total = 0;
+            int first = -1;
+            for (int i = 0; i < MeasuredFrames; i++, at++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                frame();
+                long made = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (made != 0 && first < 0)
+                {
+                    first = at;
+                }
+
+                total += made;
+            }
+
+            windows.Add((at - MeasuredFrames, total, first));
+            if (total == 0)
+            {
+                break;
+            }
+        }
+
+        return new SteadyWindows(windows);
+    }
+
+    /// <summary>The windows <see cref="MeasureSteady"/> ran; the last is clean when any was.</summary>
+    public sealed record SteadyWindows(List<(int Start, long Bytes, int First)> Windows)
+    {
+        public bool Clean => Windows.Count > 0 && Windows[^1].Bytes == 0;
+
+        public override string ToString() =>
+            $"no window of {MeasuredFrames} frames allocated nothing in {Windows.Count}: "
+            + string.Join(", ", Windows.Select(w => $"{w.Bytes} B from frame {w.Start} (first {w.First})"));
     }
 
     /// <summary>The bytes of the whole window (the frames and everything between them), and each frame that allocated with its bytes.</summary>

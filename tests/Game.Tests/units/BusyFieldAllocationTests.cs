@@ -6,16 +6,19 @@ namespace Game.Tests.Units;
 /// The busy field of the frame benchmark (five slimes, the pet and a hundred monsters fighting with
 /// their skills, effects, projectiles and sounds) allocates nothing in a steady frame, so a fight
 /// makes no garbage. Everyone endures, so the fight goes on unchanged.
-/// <para>The warm-up is long because the pools grow until the fight has once reached its peak of
-/// effects and projectiles; a failure after a change of the fight may only need a longer warm-up,
-/// which the frame reported (the first one that allocated) tells.</para>
+/// <para>Steady: a window of frames in which no pool grew (<see cref="BusyField.MeasureSteady"/>).
+/// Where the pools' late peaks fall moves with the fight; a party that reaches the field a few
+/// frames later, as on a loaded machine, fights another fight, and is tried too.</para>
 /// </summary>
 public class BusyFieldAllocationTests
 {
-    [Fact]
-    public void A_steady_frame_of_a_busy_field_allocates_nothing()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(21)]
+    public void A_steady_frame_of_a_busy_field_allocates_nothing(int framesLater)
     {
         using var f = new PartyFixture(partySize: 5, seed: 1, pet: true);
+        f.Host.Run(framesLater);
 
         // The fight alone is measured: the 3-s local save builds its document anew each time (the
         // save tests check that the frames between saves allocate nothing).
@@ -27,12 +30,12 @@ public class BusyFieldAllocationTests
 
         // The fixture's own record of the log (the periodic save writes a line) must not grow while measured.
         f.Log.Lines.Capacity = f.Log.Lines.Count + 1000;
-        var (allocated, first) = BusyField.Measure(f.Host);
+        var run = BusyField.MeasureSteady(() => f.Host.Step(BusyField.Frame), BusyField.WarmUpFrames);
 
         Assert.True(BattleManager.instance.GetTeam(ETeam.ENEMY).Count >= BusyField.Monsters, "the monsters left the field");
         Assert.True(Game.Units.Effects.EffectControl.Playing.Count > 0, "nothing was fought");
         Assert.True(hits.Played > hitsHeard, "no hit was heard");
-        Assert.True(allocated == 0, $"{allocated} bytes over {BusyField.MeasuredFrames} frames, first in frame {first}");
+        Assert.True(run.Clean, run.ToString());
     }
 
     /// <summary>

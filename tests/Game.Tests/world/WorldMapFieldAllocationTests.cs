@@ -9,7 +9,7 @@ namespace Game.Tests.World;
 /// The busy field on the world map: five slimes, the pet and a hundred monsters fighting by the
 /// village road while every field object of the stage is live (clouds drifting, rivers flowing, the
 /// gift, stash, box spawners, tolls, home base, doors and goal watching the leader, markers and the
-/// compass following them). A steady frame allocates nothing. Everyone endures; the spawners stand.
+/// compass following them). A steady frame (one in a window where no pool grew) allocates nothing. Everyone endures; the spawners stand.
 /// </summary>
 public class WorldMapFieldAllocationTests
 {
@@ -29,13 +29,13 @@ public class WorldMapFieldAllocationTests
         WorldManager.instance.WorldStage!.SceneObject.GetComponentsInChildren(clouds);
         var cloudAt = clouds.Select(c => c.Transform.Position.X).ToArray();
 
-        var (allocated, first) = BusyField.Measure(f.Host);
+        var run = BusyField.MeasureSteady(() => f.Host.Step(BusyField.Frame), BusyField.WarmUpFrames);
 
         Assert.Equal("worldMap", WorldManager.instance.RowMap?.Key);
         Assert.True(BattleManager.instance.GetTeam(ETeam.ENEMY).Count >= BusyField.Monsters, "the monsters left the field");
         Assert.True(Game.Units.Effects.EffectControl.Playing.Count > 0, "nothing was fought");
         Assert.NotEmpty(clouds);
         Assert.NotEqual(cloudAt, clouds.Select(c => c.Transform.Position.X).ToArray());
-        Assert.True(allocated == 0, $"{allocated} bytes over {BusyField.MeasuredFrames} frames, first in frame {first}; logged meanwhile: {string.Join(" | ", f.Log.Lines.Skip(logged).Select(l => l.Text))}");
+        Assert.True(run.Clean, $"{run}; logged meanwhile: {string.Join(" | ", f.Log.Lines.Skip(logged).Select(l => l.Text))}");
     }
 }

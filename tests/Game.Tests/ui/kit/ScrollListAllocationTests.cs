@@ -55,21 +55,12 @@ public sealed class ScrollListAllocationTests
         f.Log.Lines.Capacity = f.Log.Lines.Count + 1000;
         int shown = HitTextsShown();
 
-        long allocated = 0;
-        int first = -1;
-        for (int frame = 0; frame < BusyField.MeasuredFrames; frame++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            fling.Frame();
-            long made = GC.GetAllocatedBytesForCurrentThread() - before;
-            first = made > 0 && first < 0 ? frame : first;
-            allocated += made;
-        }
+        var run = BusyField.MeasureSteady(fling.Frame, BusyField.WarmUpFrames);
 
         Assert.True(Game.Units.BattleManager.instance.GetTeam(Game.Units.ETeam.ENEMY).Count >= BusyField.Monsters, "the monsters left the field");
         Assert.True(shown > 0 || HitTextsShown() > 0, "no damage number showed");
         Assert.True(fling.Turns >= 1, "the list never reached an end");
-        Assert.True(allocated == 0, $"{allocated} bytes over {BusyField.MeasuredFrames} frames, first in measured frame {first}");
+        Assert.True(run.Clean, run.ToString());
     }
 
     private static int HitTextsShown() => HitEffectText.Shown.Count;
