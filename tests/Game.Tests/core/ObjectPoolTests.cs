@@ -50,6 +50,22 @@ public class ObjectPoolTests
     }
 
     [Fact]
+    public void A_pool_made_again_after_its_object_was_destroyed_parks_the_recycled_copies()
+    {
+        using var t = new TestHost();
+        RegisterBall(t);
+        var old = ObjectPool.instance;
+        ObjectPool.Recycle(ObjectPool.Spawn("Prefabs/Test/Ball", false));
+        SceneObject.DestroyImmediate(old.SceneObject);
+
+        var ball = ObjectPool.Spawn<Counter>("Prefabs/Test/Ball", false)!;
+        Assert.True(ObjectPool.Recycle(ball));
+        Assert.NotSame(old, ObjectPool.instance);
+        Assert.Same(ObjectPool.instance.trans, ball.Transform.Parent);
+        Assert.Same(ball, ObjectPool.Spawn<Counter>("Prefabs/Test/Ball", false));
+    }
+
+    [Fact]
     public void Copy_flag_places_the_instance_at_the_template_values_under_the_parent()
     {
         using var t = new TestHost();

@@ -84,9 +84,9 @@ public sealed partial class ObjectPool : SceneSingleton<ObjectPool>, IPersistent
             return false;
         }
 
-        StackOf(tables, item.Template).Push(item);
+        (item.Idle ?? StackOf(tables, item.Template)).Push(item);
         obj.SetActive(false);
-        obj.Transform.SetParent(instance.trans);
+        obj.Transform.SetParent(RootOf(tables));
         return true;
     }
 
@@ -175,7 +175,7 @@ public sealed partial class ObjectPool : SceneSingleton<ObjectPool>, IPersistent
                 CopyLocal(template, obj);
             }
 
-            item ??= new ObjectPoolItem(template, obj, null);
+            item ??= new ObjectPoolItem(template, obj, stack);
             item.Placed = true;
         }
 
@@ -212,7 +212,7 @@ public sealed partial class ObjectPool : SceneSingleton<ObjectPool>, IPersistent
                 return;
             }
 
-            stack.Push(new ObjectPoolItem(template, obj, null) { Placed = false });
+            stack.Push(new ObjectPoolItem(template, obj, stack) { Placed = false });
         }
 
         // Room for every copy there is to be out at once.
@@ -226,6 +226,16 @@ public sealed partial class ObjectPool : SceneSingleton<ObjectPool>, IPersistent
         obj.Transform.LocalPosition = template.Transform.LocalPosition;
         obj.Transform.LocalRotation = template.Transform.LocalRotation;
         obj.Transform.LocalScale = template.Transform.LocalScale;
+    }
+
+    private static Transform? RootOf(ObjectPoolTables tables)
+    {
+        if (tables.Root is not { SceneObject.IsAlive: true })
+        {
+            tables.Root = instance.trans;
+        }
+
+        return tables.Root;
     }
 
     private static Stack<ObjectPoolItem> StackOf(ObjectPoolTables tables, SceneObject template)

@@ -17,6 +17,9 @@ public sealed class ObjectPoolItem
         objectPoolItem = marked;
     }
 
+    internal ObjectPoolItem(SceneObject template, SceneObject instance, Stack<ObjectPoolItem> idle)
+        : this(template, instance, (IObjectPoolItem?)null) => Idle = idle;
+
     public SceneObject Template { get; }
 
     public SceneObject Instance { get; }
@@ -25,6 +28,9 @@ public sealed class ObjectPoolItem
     public object? genericObj { get; set; }
 
     public IObjectPoolItem? objectPoolItem { get; set; }
+
+    /// <summary>The template's idle stack, which a recycled instance goes back to without a lookup.</summary>
+    internal Stack<ObjectPoolItem>? Idle { get; }
 
     /// <summary>False for a reserved copy that was built but never spawned: its first spawn places it.</summary>
     internal bool Placed { get; set; } = true;
@@ -38,4 +44,7 @@ internal sealed class ObjectPoolTables
     public Dictionary<SceneObject, ObjectPoolItem> SpawnedObjects { get; } = new(ReferenceEqualityComparer.Instance);
 
     public List<SceneObject> TempList { get; } = new();
+
+    /// <summary>The pool's own transform, under which idle instances wait; found again when its object is gone.</summary>
+    public Transform? Root { get; set; }
 }

@@ -25,7 +25,16 @@ public sealed class Scene
 
     internal void AddRoot(SceneObject obj) => _roots.Add(obj);
 
-    internal void RemoveRoot(SceneObject obj) => _roots.Remove(obj);
+    // A root leaves mostly soon after it came (a pooled copy placed in the scene, then kept across
+    // loads), so the search starts from the newest end. A root is listed once.
+    internal void RemoveRoot(SceneObject obj)
+    {
+        int index = _roots.LastIndexOf(obj);
+        if (index >= 0)
+        {
+            _roots.RemoveAt(index);
+        }
+    }
 
     /// <summary>Runs liveness for every root after the scene's loaded state changed.</summary>
     internal void RefreshRoots()

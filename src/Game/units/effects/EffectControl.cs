@@ -55,13 +55,13 @@ public static class EffectControl
             return null;
         }
 
-        var copy = SpawnCopy(instantObj, transform);
+        var copy = SpawnCopy(instantObj, transform, out var template);
         if (copy is null)
         {
             return null;
         }
 
-        copy.Transform.LocalPosition = Current.Prefabs[instantObj].Transform.LocalPosition;
+        copy.Transform.LocalPosition = template.Transform.LocalPosition;
         StartTimer(copy, isUseTimer, timer);
         return copy;
     }
@@ -96,14 +96,7 @@ public static class EffectControl
         }
     }
 
-    public static void AddSpawnEffect(SceneObject template)
-    {
-        var spawned = Current.SpawnObjects;
-        if (!spawned.Contains(template))
-        {
-            spawned.Add(template);
-        }
-    }
+    public static void AddSpawnEffect(SceneObject template) => Current.AddSpawned(template);
 
     /// <summary>
     /// Builds idle copies of the named template until it has the given number in all, with the
@@ -136,7 +129,7 @@ public static class EffectControl
             while (state.SpawnObjects.Count > 0)
             {
                 ObjectPool.DestroyPooled(state.SpawnObjects[0]);
-                state.SpawnObjects.RemoveAt(0);
+                state.RemoveFirstSpawned();
             }
         }
 
@@ -146,19 +139,20 @@ public static class EffectControl
 
     private static SceneObject? SpawnAt(string name, Vector3 position)
     {
-        var copy = SpawnCopy(name, null);
+        var copy = SpawnCopy(name, null, out var template);
         if (copy is not null)
         {
-            copy.Transform.Position = position + Current.Prefabs[name].Transform.LocalPosition;
+            copy.Transform.Position = position + template.Transform.LocalPosition;
         }
 
         return copy;
     }
 
-    private static SceneObject? SpawnCopy(string name, Transform? parent)
+    // The template comes back with the copy, so callers place it without looking the name up again.
+    private static SceneObject? SpawnCopy(string name, Transform? parent, out SceneObject template)
     {
         var state = Current;
-        if (!state.Prefabs.TryGetValue(name, out var template))
+        if (!state.Prefabs.TryGetValue(name, out template!))
         {
             DebugLogWrapper.LogWarning("프리팹 경로 오류" + name);
             return null;
@@ -170,7 +164,7 @@ public static class EffectControl
             return null;
         }
 
-        AddSpawnEffect(template);
+        state.AddSpawned(template);
 
         // A copy recycled by other means (with the unit it hung under) may come back while still listed.
         state.AddPlaying(copy);
@@ -213,7 +207,24 @@ public static class EffectControl
 
         public Dictionary<SceneObject, Timer> Coroutines { get; } = new(ReferenceEqualityComparer.Instance);
 
+        /// <summary>The templates spawned from, in first-spawn order; the set answers "already listed?" at each spawn.</summary>
         public List<SceneObject> SpawnObjects { get; } = new();
+
+        private readonly HashSet<SceneObject> _spawnedSet = new(ReferenceEqualityComparer.Instance);
+
+        public void AddSpawned(SceneObject template)
+        {
+            if (_spawnedSet.Add(template))
+            {
+                SpawnObjects.Add(template);
+            }
+        }
+
+        public void RemoveFirstSpawned()
+        {
+            _spawnedSet.Remove(SpawnObjects[0]);
+            SpawnObjects.RemoveAt(0);
+        }
 
         public void AddPlaying(SceneObject copy) => UseObject.Add(copy);
 
