@@ -131,11 +131,24 @@ public sealed class RowConfigTests : IDisposable
     }
 
     [Fact]
-    public void Every_reading_reparses_the_text()
+    public void Numbers_are_kept_after_the_first_reading_and_lists_are_fresh_every_time()
     {
         var row = new RowConfig("K", "4");
         Assert.Equal(row.IntValue, row.IntValue);
+        Assert.Equal(4f, row.FloatValue);
+        Assert.Equal(4.0, row.DoubleValue);
+        Assert.Equal(4L, row.LongValue);
+        Assert.Equal(4, row.IntValue);
         Assert.NotSame(row.StringArrayValue, row.StringArrayValue);
+
+        // A text that does not parse fails every reading, not only the first.
+        var broken = new RowConfig("K", "4.5");
+        Assert.Throws<FormatException>(() => broken.IntValue);
+        Assert.Throws<FormatException>(() => broken.IntValue);
+        Assert.Equal(4.5f, broken.FloatValue);
+        var empty = new RowConfig("K", null);
+        Assert.Throws<ArgumentNullException>(() => empty.FloatValue);
+        Assert.Throws<ArgumentNullException>(() => empty.FloatValue);
     }
 
     [Fact]
