@@ -14,22 +14,45 @@ namespace Game.Units;
 public abstract partial class Character
 {
     /// <summary>Boss units and the boss-like rows take the dealer's BOSS_DMG_RATE bonus.</summary>
-    public bool TakesBossDamage => this is Boss || RowCharStatus?.CharType is "hurdle" or "fieldBoss";
+    public bool TakesBossDamage
+    {
+        get
+        {
+            ReadRowTraits();
+            return this is Boss || _bossLike;
+        }
+    }
 
-    // The row's traits as bits, read from the row at the first question of each life's row: every
-    // targeting check of every unit asks for the trap trait.
+    // The row's traits as bits, and what the hit path asks of its texts (the boss-like kinds, the
+    // element that beats this unit), read from the row at the first question of each life's row:
+    // every targeting check of every unit asks for the trap trait, every hit for the others.
     private ulong _tags;
     private bool _tagsRead;
+    private bool _bossLike;
+    private EElement _beatenBy;
 
     public bool HasTag(ECharacterTagType tag)
     {
+        ReadRowTraits();
+        return (uint)tag < 64 && (_tags & (1UL << (int)tag)) != 0;
+    }
+
+    private void ReadRowTraits()
+    {
         if (!_tagsRead)
         {
-            _tags = TagBits(RowCharStatus);
+            var row = RowCharStatus;
+            _tags = TagBits(row);
+            _bossLike = row?.CharType is "hurdle" or "fieldBoss";
+            _beatenBy = row?.ElementType switch
+            {
+                "Fire" => EElement.Water,
+                "Water" => EElement.Nature,
+                "Nature" => EElement.Fire,
+                _ => EElement.Non,
+            };
             _tagsRead = true;
         }
-
-        return (uint)tag < 64 && (_tags & (1UL << (int)tag)) != 0;
     }
 
     private static ulong TagBits(RowCharStatus? row)
@@ -175,13 +198,8 @@ public abstract partial class Character
     /// <summary>The element bonus when the skill's element beats this unit's element; 1 and no element otherwise.</summary>
     public float CalculateElementDamageRate(RowSkill? row, out EElement element)
     {
-        var advantage = RowCharStatus?.ElementType switch
-        {
-            "Fire" => EElement.Water,
-            "Water" => EElement.Nature,
-            "Nature" => EElement.Fire,
-            _ => EElement.Non,
-        };
+        ReadRowTraits();
+        var advantage = _beatenBy;
 
         if (advantage != EElement.Non && row is not null && row.ElementType == advantage)
         {

@@ -135,12 +135,26 @@ public sealed partial class HitEffectText : Component, IObjectPoolItem
         _left = 0f;
         if (_live is not null)
         {
-            _live.Remove(this);
-            Engine.State<Templates>().Shown.Remove(this);
+            RemoveSame(_live, this);
+            RemoveSame(Engine.State<Templates>().Shown, this);
             _live = null;
         }
 
         ObjectPool.Recycle(SceneObject);
+    }
+
+    // By reference, oldest first: the number leaving is nearly always the oldest, and a list's own
+    // search asks each number's equality in turn.
+    private static void RemoveSame(List<HitEffectText> list, HitEffectText text)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (ReferenceEquals(list[i], text))
+            {
+                list.RemoveAt(i);
+                return;
+            }
+        }
     }
 
     /// <summary>Lets the labels go and stops the countdown; the object is being destroyed.</summary>

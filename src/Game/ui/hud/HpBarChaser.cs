@@ -186,13 +186,21 @@ public sealed class HpBarChaser : UiComponent
 
     protected override void LateUpdate()
     {
-        if (!_shown || mOwnerScr is not { } owner || _camera is not { } camera || transform is not { } rect)
+        if (!_shown || mOwnerScr is not { } owner)
+        {
+            return;
+        }
+
+        // Every shown bar asks for the same camera and canvas scale: they are read once a frame.
+        var view = Engine.State<FrameView>();
+        view.Refresh(Engine.Time.FrameCount);
+        if (view.Camera is not { } camera || transform is not { } rect)
         {
             return;
         }
 
         var screen = camera.WorldToScreenPoint(owner.Transform.Position);
-        float scale = _cansvasScale;
+        float scale = view.Scale;
         rect.AnchoredPosition = new Vector2(offset.X + (screen.X * scale), offset.Y + (screen.Y * scale));
     }
 
@@ -222,5 +230,26 @@ public sealed class HpBarChaser : UiComponent
         PlayerController.onCreateNewPlayer -= _onParty;
         PlayerController.onPlayerDead -= _onParty;
         mOwnerScr = null;
+    }
+
+    private sealed class FrameView
+    {
+        private int _frame = -1;
+
+        public Game.Platform.Rendering.Camera? Camera { get; private set; }
+
+        public float Scale { get; private set; }
+
+        public void Refresh(int frame)
+        {
+            if (frame == _frame)
+            {
+                return;
+            }
+
+            _frame = frame;
+            Camera = _camera;
+            Scale = Camera is null ? 0f : _cansvasScale;
+        }
     }
 }
