@@ -23,6 +23,9 @@ public abstract class GameUnit : Component
 
     public bool IsInsideCamera { get; set; }
 
+    /// <summary>The culling's last answer for this unit.</summary>
+    internal GameUnitControl.ViewMark ViewMark;
+
     public UnitEvent Events { get; } = new();
 
     /// <summary>Run after the unit's scene object is destroyed.</summary>

@@ -10,7 +10,7 @@ namespace Game.Units;
 /// Shows or hides every unit and field object once a frame by whether it projects into the camera
 /// view widened by the camera controller's margins.
 /// </summary>
-public sealed class GameUnitControl : SceneSingleton<GameUnitControl>
+public sealed partial class GameUnitControl : SceneSingleton<GameUnitControl>
 {
     // Units and dynamic field objects join and leave all the time: the lists keep their order and
     // let one leave without a search.
@@ -32,6 +32,7 @@ public sealed class GameUnitControl : SceneSingleton<GameUnitControl>
         DynamicFieldObjectList.Clear();
         StaticFieldObjectList.Clear();
         StaticFieldObjects = [];
+        _viewNumber = 0;
     }
 
     public void OutLoop()
@@ -40,6 +41,7 @@ public sealed class GameUnitControl : SceneSingleton<GameUnitControl>
         var controller = CameraController.HasInstance ? CameraController.instance : null;
         bool worldView = controller is { progress: > 0f };
         var view = camera is null ? default : new ViewTest(camera, controller);
+        int viewNumber = camera is null ? 0 : NumberView(view);
 
         for (int i = 0; i < GameUnits.Count; i++)
         {
@@ -49,7 +51,7 @@ public sealed class GameUnitControl : SceneSingleton<GameUnitControl>
                 continue;
             }
 
-            if (worldView || (camera is not null && view.Contains(unit.Transform.Position)))
+            if (worldView || (camera is not null && Inside(ref unit.ViewMark, unit.Transform, view, viewNumber)))
             {
                 if (!unit.IsInsideCamera)
                 {
@@ -72,7 +74,7 @@ public sealed class GameUnitControl : SceneSingleton<GameUnitControl>
             var obj = DynamicFieldObjectList[i];
             if (obj is { IsAlive: true })
             {
-                obj.SceneObject.SetActive(view.Contains(obj.Transform.Position));
+                obj.SceneObject.SetActive(Inside(ref obj.ViewMark, obj.Transform, view, viewNumber));
             }
         }
 
@@ -81,7 +83,7 @@ public sealed class GameUnitControl : SceneSingleton<GameUnitControl>
         {
             if (statics[i] is { IsAlive: true } obj)
             {
-                obj.SceneObject.SetActive(view.Contains(obj.Transform.Position));
+                obj.SceneObject.SetActive(Inside(ref obj.ViewMark, obj.Transform, view, viewNumber));
             }
         }
     }
@@ -119,6 +121,11 @@ public sealed class GameUnitControl : SceneSingleton<GameUnitControl>
         private readonly Matrix4x4 _view = camera.ViewMatrix;
         private readonly Matrix4x4 _projection = camera.ProjectionMatrix;
         private readonly Vector3 _margin = controller?.CameraOutObjectOffset ?? Vector3.Zero;
+
+        public (Matrix4x4 View, Matrix4x4 Projection, Vector3 Margin) Inputs => (_view, _projection, _margin);
+
+        public bool SameAs(in Matrix4x4 view, in Matrix4x4 projection, in Vector3 margin) =>
+            SameBits(_view, view) && SameBits(_projection, projection) && SameBits(_margin, margin);
 
         public bool Contains(Vector3 position)
         {

@@ -13,6 +13,9 @@ public class FieldObject : Component
     /// <summary>Placed once with the stage and never pooled.</summary>
     public bool staticObject = true;
 
+    /// <summary>The culling's last answer for this object.</summary>
+    internal GameUnitControl.ViewMark ViewMark;
+
     protected override void Awake()
     {
         if (staticObject)
