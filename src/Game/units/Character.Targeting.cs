@@ -167,43 +167,61 @@ public abstract partial class Character
 
         var team = BattleManager.instance.GetTeam(EnemyTeam);
         var center = observer.Transform.Position;
-        _candidateNum.Clear();
+        if (randomTarget)
+        {
+            _candidateNum.Clear();
+            for (int i = 0; i < team.Count; i++)
+            {
+                var member = team[i];
+                if (member.IsTargetable && Vector3.Distance(member.Transform.Position, center) < detactRad)
+                {
+                    _candidateNum.Add(i);
+                }
+            }
+
+            if (_candidateNum.Count == 0)
+            {
+                ClearTarget();
+                return;
+            }
+
+            SetTarget(team[_candidateNum[RandomUtility.Range(0, _candidateNum.Count)]]);
+            return;
+        }
+
+        // The nearest to this unit among those within the radius, the earlier joined on a tie: one
+        // walk that keeps the best so far instead of a list of candidates walked again.
+        var self = Transform.Position;
+        Character? nearest = null;
+        float best = 0f;
         for (int i = 0; i < team.Count; i++)
         {
             var member = team[i];
-            if (member.IsTargetable && Vector3.Distance(member.Transform.Position, center) < detactRad)
+            if (!member.IsTargetable)
             {
-                _candidateNum.Add(i);
+                continue;
+            }
+
+            var position = member.Transform.Position;
+            if (!(Vector3.Distance(position, center) < detactRad))
+            {
+                continue;
+            }
+
+            float d = Vector3.DistanceSquared(position, self);
+            if (nearest is null || d < best)
+            {
+                best = d;
+                nearest = member;
             }
         }
 
-        if (_candidateNum.Count == 0)
+        if (nearest is null)
         {
             ClearTarget();
             return;
         }
 
-        int choice;
-        if (randomTarget)
-        {
-            choice = _candidateNum[RandomUtility.Range(0, _candidateNum.Count)];
-        }
-        else
-        {
-            var self = Transform.Position;
-            choice = _candidateNum[0];
-            float best = Vector3.DistanceSquared(team[choice].Transform.Position, self);
-            for (int i = 1; i < _candidateNum.Count; i++)
-            {
-                float d = Vector3.DistanceSquared(team[_candidateNum[i]].Transform.Position, self);
-                if (d < best)
-                {
-                    best = d;
-                    choice = _candidateNum[i];
-                }
-            }
-        }
-
-        SetTarget(team[choice]);
+        SetTarget(nearest);
     }
 }
