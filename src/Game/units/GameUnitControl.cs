@@ -46,7 +46,7 @@ public sealed partial class GameUnitControl : SceneSingleton<GameUnitControl>
         for (int i = 0; i < GameUnits.Count; i++)
         {
             var unit = GameUnits[i];
-            if (unit is null || !unit.IsAlive || !unit.IsSpawn)
+            if (unit is null || !unit.IsSpawn || !unit.IsAlive)
             {
                 continue;
             }
