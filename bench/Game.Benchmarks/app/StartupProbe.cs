@@ -21,7 +21,10 @@ internal static class StartupProbe
         var clock = Stopwatch.StartNew();
         using var host = new HeadlessHost(new EngineOptions());
         host.Engine.State<Game.Tutorial.TutorialOptions>().Skip = true;
+        double hostMade = clock.Elapsed.TotalSeconds;
         GameApp.Start(host.Engine);
+        double started = clock.Elapsed.TotalSeconds;
+        var longFrames = new System.Text.StringBuilder();
         var times = StartupTimes.Of(host.Engine);
         double last = 0;
         double waitsDone = -1;
@@ -37,6 +40,11 @@ internal static class StartupProbe
                 host.Step(now - last);
                 double took = clock.Elapsed.TotalSeconds - now;
                 last = now;
+                if (took >= 0.005)
+                {
+                    longFrames.Append(FormattableString.Invariant($" {took * 1000:F0} ms at {now:F2} s;"));
+                }
+
                 if (handedOver >= 0)
                 {
                     framesAfter++;
@@ -58,5 +66,7 @@ internal static class StartupProbe
         double fromLaunch = launched + clock.Elapsed.TotalSeconds;
         Console.WriteLine(FormattableString.Invariant(
             $"headless start-up: the first in-game frame came {fromLaunch:F2} s after launch ({launched:F2} s to Main), {fromLaunch - times.WaitSeconds:F2} s more than the login's waits of {times.WaitSeconds:F2} s; the waits ended at {waitsDone:F2} s, the hand-over at {handedOver:F2} s, then {framesAfter} frames, the longest {longest:F2} s; warm-up: {(warmup is null ? "none" : warmup.Summary ?? "still running")}"));
+        Console.WriteLine(FormattableString.Invariant(
+            $"  the host took {hostMade:F3} s, GameApp.Start {started - hostMade:F3} s; frames of 5 ms or more:{longFrames}"));
     }
 }

@@ -1,12 +1,15 @@
 using System.Collections;
+using System.Text.Json.Serialization;
 using Game.App;
 using Game.App.Art;
 using Game.Platform;
 using Game.Platform.Rendering;
 using Game.Platform.Scene;
+using Game.Progression.Save;
 using Game.UI;
 using Game.Units;
 using Game.World;
+using Game.World.Maps;
 using Game.World.Stage;
 using Vantor;
 
@@ -24,6 +27,9 @@ namespace Halvik;
 internal static class StartupPreparation
 {
     private const string GroundFolder = "Sprites/Ground";
+
+    /// <summary>The stage file's property that names a spawner's row.</summary>
+    private const string SpawnerKeyProperty = "monsterSpawnerIndex";
 
     /// <summary>The routine body; the login starts it once the tables are loaded.</summary>
     public static IEnumerator Run(Engine engine, Logo? logo)
@@ -53,10 +59,13 @@ internal static class StartupPreparation
 
         foreach (var row in Tables.Map.List)
         {
-            if (row.IsWorldMap)
+            if (row.IsWorldMap && WorldManager.StageOf(row) is { } stage)
             {
-                WorldManager.StageOf(row);
                 yield return null;
+                foreach (var step in PrepareSpawners(engine, stage))
+                {
+                    yield return step;
+                }
             }
         }
 
@@ -74,5 +83,76 @@ internal static class StartupPreparation
         engine.Resources.LoadAll<Sprite>(FieldLooks.Folder);
         yield return null;
         engine.Resources.LoadAll<Sprite>(GroundFolder);
+        yield return null;
+
+        // The save's writer works out how to write each record on its first save, which the first in-game frame makes.
+        PrepareSaveWriter();
+        yield return null;
+
+        // The system's cryptography library loads on its first use: the player's device id and the platform's envelopes after the waits.
+        System.Security.Cryptography.SHA256.HashData(ReadOnlySpan<byte>.Empty);
+    }
+
+    /// <summary>
+    /// What a world map's spawners reserve when the field wakes: their monster kinds' skins and
+    /// the icons of what those monsters drop (the caches the reserve fills; the copies themselves
+    /// are still made by the reserve).
+    /// </summary>
+    private static IEnumerable<object?> PrepareSpawners(Engine engine, StageGeometry stage)
+    {
+        foreach (var point in stage.Points)
+        {
+            if (point.GetText(SpawnerKeyProperty) is not { Length: > 0 } key || Tables.Spawner.Get(key) is not { } spawner)
+            {
+                continue;
+            }
+
+            foreach (var monster in spawner.MonsterParam)
+            {
+                if (Tables.CharStatus.Get(monster)?.PrefabPath is { Length: > 0 } skin && engine.Resources.Exists(Character.SkinFolder + skin))
+                {
+                    ResourceCache.Load<SceneObject>(Character.SkinFolder + skin);
+                    yield return null;
+                }
+            }
+
+            foreach (var item in spawner.DropItemParam)
+            {
+                PaintIcons(item);
+            }
+
+            yield return null;
+        }
+
+        foreach (var item in Tables.Config.Get(TableConfig.ALL_DROP_ITEM)?.StringArrayValue ?? [])
+        {
+            PaintIcons(item);
+        }
+
+        yield return null;
+    }
+
+    /// <summary>Resolves how the save's writer writes each of its records, and writes an empty document once (to nowhere).</summary>
+    private static void PrepareSaveWriter()
+    {
+        var options = SaveJsonContext.Default.Options;
+        foreach (var attribute in typeof(SaveJsonContext).GetCustomAttributesData())
+        {
+            if (attribute.AttributeType == typeof(JsonSerializableAttribute) && attribute.ConstructorArguments is [{ Value: Type type }])
+            {
+                options.GetTypeInfo(type);
+            }
+        }
+
+        _ = SaveJson.ToText(new SaveForSaveData());
+    }
+
+    private static void PaintIcons(string key)
+    {
+        if (Tables.Item.Get(key) is { } item)
+        {
+            SpriteControl.GetSprite(item.IconImage);
+            SpriteControl.GetSprite(item.SpriteIconSmall);
+        }
     }
 }

@@ -47,6 +47,10 @@ public class GameAppTests
         // A new player's leader is a green slime; its skin is made before the in-game scene wakes.
         var templates = engine.State<ResourceCache.Entries>().Cache;
         Assert.Contains(Character.SkinFolder + Vantor.Tables.CharStatus.Get("slime_green")!.PrefabPath, templates.Keys);
+
+        // So are the skins of the world map's monsters and the icons of their drops, which its spawners reserve when the field wakes.
+        Assert.Contains(Character.SkinFolder + Vantor.Tables.CharStatus.Get("mon_cactus")!.PrefabPath, templates.Keys);
+        Assert.True(painted.ContainsKey(Vantor.Tables.Item.Get("stone2")!.IconImage!), "a world drop's icon was not painted during the waits");
         Assert.Equal(GameApp.LoginScene, engine.Scenes.ActiveScene?.Name);
     }
 
