@@ -41,58 +41,93 @@ public static class UiArt
     private static readonly Color Outline = Palette.Rgb(92, 62, 46);
     private static readonly Color Cream = Palette.Rgb(252, 246, 232);
 
-    public static void Register(ResourceStore resources) => resources.RegisterAtlas(AtlasPath, Build());
+    /// <summary>
+    /// The atlas is made when first loaded (the sprite dictionary's fill); a template built before
+    /// then paints only the sprites it asks for, which the atlas then takes as they are.
+    /// </summary>
+    public static void Register(ResourceStore resources) => resources.Register(AtlasPath, Build);
 
     /// <summary>A sprite of the atlas by name (for templates built before the sprite dictionary is filled).</summary>
-    public static Sprite Get(string name) =>
-        Engine.Current.Resources.Load<SpriteAtlas>(AtlasPath)?.Sprites.FirstOrDefault(s => s.Name == name)
-        ?? throw new InvalidOperationException($"No interface sprite '{name}'.");
+    public static Sprite Get(string name) => Painted(Engine.Current, name);
 
-    private static SpriteAtlas Build()
-    {
-        var atlas = new SpriteAtlas("Ui");
-        atlas.Add(Sliced(Panel, 96, 96, 30, p => PanelPaint(p, 96, 96)));
-        atlas.Add(Sliced(PanelDark, 64, 64, 22, p =>
-            p.FillRoundedRect(new Rect(1, 1, 62, 62), 20, Palette.Rgb(28, 24, 44, 0.86f))));
-        atlas.Add(Sliced(ButtonGreen, 96, 72, 30, p => ButtonPaint(p, Palette.Rgb(120, 214, 96), Palette.Rgb(62, 160, 72))));
-        atlas.Add(Sliced(ButtonBlue, 96, 72, 30, p => ButtonPaint(p, Palette.Rgb(110, 186, 255), Palette.Rgb(54, 118, 214))));
-        atlas.Add(Sliced(ButtonGrey, 96, 72, 30, p => ButtonPaint(p, Palette.Rgb(214, 210, 204), Palette.Rgb(150, 144, 138))));
-        atlas.Add(Plain(Round, 64, p => p.FillCircle(new Vector2(32, 32), 30, Color.White)));
-        atlas.Add(Plain(Ring, 128, p =>
+    // Every sprite of the atlas, in the atlas's order, with its painting.
+    private static readonly (string Name, Func<Sprite> Paint)[] Pictures =
+    [
+        (Panel, () => Sliced(Panel, 96, 96, 30, p => PanelPaint(p, 96, 96))),
+        (PanelDark, () => Sliced(PanelDark, 64, 64, 22, p =>
+            p.FillRoundedRect(new Rect(1, 1, 62, 62), 20, Palette.Rgb(28, 24, 44, 0.86f)))),
+        (ButtonGreen, () => Sliced(ButtonGreen, 96, 72, 30, p => ButtonPaint(p, Palette.Rgb(120, 214, 96), Palette.Rgb(62, 160, 72)))),
+        (ButtonBlue, () => Sliced(ButtonBlue, 96, 72, 30, p => ButtonPaint(p, Palette.Rgb(110, 186, 255), Palette.Rgb(54, 118, 214)))),
+        (ButtonGrey, () => Sliced(ButtonGrey, 96, 72, 30, p => ButtonPaint(p, Palette.Rgb(214, 210, 204), Palette.Rgb(150, 144, 138)))),
+        (Round, () => Plain(Round, 64, p => p.FillCircle(new Vector2(32, 32), 30, Color.White))),
+        (Ring, () => Plain(Ring, 128, p =>
         {
             p.Stroke(new Circle(new Vector2(64, 64), 56), 8, Color.White.WithAlpha(0.9f));
             p.FillCircle(new Vector2(64, 64), 52, Color.White.WithAlpha(0.18f));
-        }));
-        atlas.Add(Plain(RedDot, 32, p =>
+        })),
+        (RedDot, () => Plain(RedDot, 32, p =>
         {
             p.FillCircle(new Vector2(16, 16), 14, Color.White);
             p.FillCircle(new Vector2(16, 16), 11, Palette.Rgb(236, 60, 56));
-        }));
-        atlas.Add(Plain(IconMenu, 64, MenuIcon));
-        atlas.Add(Plain(IconBox, 64, BoxIcon));
-        atlas.Add(Plain(IconMail, 64, MailIcon));
-        atlas.Add(Plain(IconClose, 64, p =>
+        })),
+        (IconMenu, () => Plain(IconMenu, 64, MenuIcon)),
+        (IconBox, () => Plain(IconBox, 64, BoxIcon)),
+        (IconMail, () => Plain(IconMail, 64, MailIcon)),
+        (IconClose, () => Plain(IconClose, 64, p =>
         {
             p.Fill(new Capsule(new Vector2(16, 16), new Vector2(48, 48), 7), Outline);
             p.Fill(new Capsule(new Vector2(48, 16), new Vector2(16, 48), 7), Outline);
-        }));
-        atlas.Add(Plain(IconSpinner, 96, SpinnerIcon));
-        atlas.Add(Plain(IconExp, 64, StarIcon));
-        atlas.Add(Plain(IconLock, 64, LockIcon));
-        atlas.Add(Plain(IconAd, 64, AdIcon));
-        atlas.Add(Plain(IconRevive, 64, ReviveIcon));
-        atlas.Add(Plain(PointerArrow, 96, p =>
+        })),
+        (IconSpinner, () => Plain(IconSpinner, 96, SpinnerIcon)),
+        (IconExp, () => Plain(IconExp, 64, StarIcon)),
+        (IconLock, () => Plain(IconLock, 64, LockIcon)),
+        (IconAd, () => Plain(IconAd, 64, AdIcon)),
+        (IconRevive, () => Plain(IconRevive, 64, ReviveIcon)),
+        (PointerArrow, () => Plain(PointerArrow, 96, p =>
         {
             var arrow = new Polygon(new Vector2(48, 90), new Vector2(12, 50), new Vector2(34, 50), new Vector2(34, 6), new Vector2(62, 6), new Vector2(62, 50), new Vector2(84, 50));
             p.Outline(arrow, 4f, Outline);
             p.Fill(arrow, Paint.Linear(new Vector2(0, 6), Palette.Rgb(255, 244, 150), new Vector2(0, 90), Palette.Rgb(255, 176, 40)));
-        }));
-        atlas.Add(Sliced(PointerRing, 64, 64, 24, p =>
+        })),
+        (PointerRing, () => Sliced(PointerRing, 64, 64, 24, p =>
         {
             p.Stroke(new RoundedRect(new Rect(4, 4, 56, 56), 18), 6f, Palette.Rgb(255, 214, 70));
             p.Stroke(new RoundedRect(new Rect(4, 4, 56, 56), 18), 2.5f, Color.White);
-        }));
+        })),
+    ];
+
+    private static SpriteAtlas Build()
+    {
+        var engine = Engine.Current;
+        var atlas = new SpriteAtlas("Ui");
+        foreach (var (name, _) in Pictures)
+        {
+            atlas.Add(Painted(engine, name));
+        }
+
         return atlas;
+    }
+
+    /// <summary>The engine's one copy of the named sprite, painted on first use.</summary>
+    private static Sprite Painted(Engine engine, string name)
+    {
+        var painted = engine.State<PaintedSprites>().ByName;
+        if (painted.TryGetValue(name, out var sprite))
+        {
+            return sprite;
+        }
+
+        foreach (var picture in Pictures)
+        {
+            if (picture.Name == name)
+            {
+                sprite = picture.Paint();
+                painted[name] = sprite;
+                return sprite;
+            }
+        }
+
+        throw new InvalidOperationException($"No interface sprite '{name}'.");
     }
 
     private static Sprite Sliced(string name, int width, int height, int border, Action<Painter> paint)
@@ -209,5 +244,10 @@ public static class UiArt
         p.Fill(heart, Paint.Linear(new Vector2(0, 11), Palette.Rgb(255, 130, 130), new Vector2(0, 56), Palette.Rgb(214, 52, 64)));
         p.Fill(new Capsule(new Vector2(32, 22), new Vector2(32, 40), 3.5f), Cream);
         p.Fill(new Capsule(new Vector2(23, 31), new Vector2(41, 31), 3.5f), Cream);
+    }
+
+    private sealed class PaintedSprites
+    {
+        public Dictionary<string, Sprite> ByName { get; } = new(StringComparer.Ordinal);
     }
 }
