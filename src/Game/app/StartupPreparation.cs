@@ -17,9 +17,10 @@ namespace Halvik;
 
 /// <summary>
 /// Makes, a piece a frame while the login waits, what the logo and the in-game scene's first frame
-/// would otherwise paint or read all in that one frame: the logo's picture, the icons of the HUD's
-/// materials list and gold counter, the stages the world manager reads at its start, the
-/// playable slimes' skins, and the field's and ground's sprites. Each is a cache entry the game makes on
+/// would otherwise paint or read all in that one frame: the logo's picture, the interface's frames
+/// and icons, the icons of the HUD's materials list and gold counter, the stages the world manager
+/// reads at its start, the world map's monster skins and drop icons, the playable slimes' skins,
+/// the field's and ground's sprites, and the save writer's record layouts. Each is a cache entry the game makes on
 /// first use anyway (a painted picture, a parsed stage file, a skin template): nothing is started,
 /// placed or initialised early, so the order of events is the same, and what is not made yet when
 /// the scene changes is made on first use as before.
@@ -38,6 +39,10 @@ internal static class StartupPreparation
         yield return null;
         logo?.GetComponent<LogoFade>()?.LoadPicture();
         yield return null;
+        foreach (var step in UiArt.PaintAll())
+        {
+            yield return step;
+        }
 
         foreach (var row in Tables.Item)
         {

@@ -43,12 +43,24 @@ public static class UiArt
 
     /// <summary>
     /// The atlas is made when first loaded (the sprite dictionary's fill); a template built before
-    /// then paints only the sprites it asks for, which the atlas then takes as they are.
+    /// then makes only the sprites it asks for, which the atlas then takes as they are. Each
+    /// sprite's pixels are painted when first read (see <see cref="PaintAll"/>).
     /// </summary>
     public static void Register(ResourceStore resources) => resources.Register(AtlasPath, Build);
 
     /// <summary>A sprite of the atlas by name (for templates built before the sprite dictionary is filled).</summary>
     public static Sprite Get(string name) => Painted(Engine.Current, name);
+
+    /// <summary>Paints every sprite of the atlas not painted yet, one a step (the start-up does it while the login waits).</summary>
+    public static IEnumerable<object?> PaintAll()
+    {
+        var engine = Engine.Current;
+        foreach (var (name, _) in Pictures)
+        {
+            _ = Painted(engine, name).Texture.Pixels;
+            yield return null;
+        }
+    }
 
     // Every sprite of the atlas, in the atlas's order, with its painting.
     private static readonly (string Name, Func<Sprite> Paint)[] Pictures =
@@ -132,15 +144,13 @@ public static class UiArt
 
     private static Sprite Sliced(string name, int width, int height, int border, Action<Painter> paint)
     {
-        var image = new ImageData(width, height, name);
-        paint(new Painter(image));
+        var image = ImageData.PaintedOnFirstUse(width, height, name, image => paint(new Painter(image)));
         return new Sprite(name, image, new Rect(0, 0, width, height), new Vector2(0.5f, 0.5f)) { Border = new Vector4(border) };
     }
 
     private static Sprite Plain(string name, int size, Action<Painter> paint)
     {
-        var image = new ImageData(size, size, name);
-        paint(new Painter(image));
+        var image = ImageData.PaintedOnFirstUse(size, size, name, image => paint(new Painter(image)));
         return Sprite.FromImage(image, new Vector2(0.5f, 0.5f));
     }
 

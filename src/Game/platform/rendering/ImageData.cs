@@ -16,8 +16,13 @@ public sealed class ImageData
         Width = width;
         Height = height;
         Name = name;
-        Pixels = new byte[width * height * 4];
+        _pixels = new byte[width * height * 4];
     }
+
+    private readonly byte[] _pixels;
+
+    // Paints the image when its pixels are first read; none once it has run.
+    private Action<ImageData>? _paint;
 
     public string Name { get; }
 
@@ -29,7 +34,26 @@ public sealed class ImageData
     public int Height { get; }
 
     /// <summary>R, G, B, A bytes per pixel, straight (not premultiplied) alpha.</summary>
-    public byte[] Pixels { get; }
+    public byte[] Pixels
+    {
+        get
+        {
+            if (_paint is { } paint)
+            {
+                _paint = null;
+                paint(this);
+            }
+
+            return _pixels;
+        }
+    }
+
+    /// <summary>
+    /// An image whose pixels are painted when first read (drawn, measured or copied) rather than
+    /// when it is made, for pictures that are made long before they are shown, if ever.
+    /// </summary>
+    public static ImageData PaintedOnFirstUse(int width, int height, string name, Action<ImageData> paint) =>
+        new(width, height, name) { _paint = paint };
 
     public int Version { get; private set; }
 

@@ -27,6 +27,36 @@ public class PainterTests
     }
 
     [Fact]
+    public void A_picture_painted_on_first_use_is_painted_once_when_its_pixels_are_first_read()
+    {
+        int painted = 0;
+        var image = ImageData.PaintedOnFirstUse(8, 8, "lazy", i =>
+        {
+            painted++;
+            new Painter(i).FillRoundedRect(new Rect(0, 0, 8, 8), 0, Red);
+        });
+        Assert.Equal(0, painted);
+
+        Assert.Equal(new Color32(255, 0, 0, 255), image.GetPixel(3, 3));
+        _ = image.Pixels;
+        Assert.Equal(1, painted);
+    }
+
+    [Fact]
+    public void Interface_sprites_asked_for_before_their_atlas_are_the_atlas_own_and_paint_on_first_read()
+    {
+        using var host = new HeadlessHost(new EngineOptions());
+        host.Engine.MakeCurrent();
+        UiArt.Register(host.Engine.Resources);
+
+        var early = UiArt.Get(UiArt.ButtonGreen);
+        var atlas = host.Engine.Resources.Load<SpriteAtlas>(UiArt.AtlasPath)!;
+        Assert.Same(early, atlas.Sprites.Single(s => s.Name == UiArt.ButtonGreen));
+        Assert.Equal(255, early.Texture.GetPixel(48, 36).A);
+        Assert.Throws<InvalidOperationException>(() => UiArt.Get("NoSuchSprite"));
+    }
+
+    [Fact]
     public void Painting_over_composites_with_straight_alpha()
     {
         var image = new ImageData(4, 2);
