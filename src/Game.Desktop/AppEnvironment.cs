@@ -21,6 +21,7 @@ public sealed class AppEnvironment : IDisposable
     private readonly FileLogSink? _file;
     private readonly HostOptions _options;
     private PlatformConnection? _platform;
+    private Task<PlatformConnection>? _starting;
 
     public AppEnvironment(HostOptions options)
     {
@@ -70,6 +71,7 @@ public sealed class AppEnvironment : IDisposable
     /// <summary>Connects the engine's log to this run's sinks (none in a release run) and the engine to the platform.</summary>
     public void Attach(Engine engine)
     {
+        JoinPlatform();
         foreach (var sink in _sinks)
         {
             engine.Log.AddSink(sink);
@@ -96,7 +98,8 @@ public sealed class AppEnvironment : IDisposable
     }
 
     /// <summary>
-    /// Connects to the platform the options name, or starts the game's own peer. A wrong address or
+    /// Connects to the platform the options name, or starts the game's own peer in the background
+    /// (the first <see cref="Attach"/> waits for it). A wrong address or
     /// a missing key throws <see cref="ArgumentException"/>; a peer that cannot start leaves the game
     /// without a platform (its start-up checks are then skipped) and says so.
     /// </summary>
@@ -104,12 +107,19 @@ public sealed class AppEnvironment : IDisposable
     {
         try
         {
-            _platform = PlatformConnection.Open(_options, DataPath);
-            Log("[Host] " + _platform.Description);
+            if (PlatformConnection.Connect(_options) is { } remote)
+            {
+                _platform = remote;
+                Log("[Host] " + remote.Description);
+                return;
+            }
+
+            // The peer comes up while the window opens; the engine waits for it when it is attached.
+            _starting = PlatformConnection.StartPeerAsync(DataPath);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or Microsoft.Data.Sqlite.SqliteException)
+        catch (Exception e) when (IsPeerFailure(e))
         {
-            Console.Error.WriteLine($"[Host] the platform peer could not start, so backup, restore and mail are off: {e.Message}");
+            ReportPeerFailure(e);
         }
     }
 
@@ -123,6 +133,7 @@ public sealed class AppEnvironment : IDisposable
 
     public void Dispose()
     {
+        JoinPlatform();
         _platform?.Dispose();
         _file?.Dispose();
     }
@@ -140,6 +151,32 @@ public sealed class AppEnvironment : IDisposable
         }
 
         return Path.Combine(root, GameFolder);
+    }
+
+    private static bool IsPeerFailure(Exception e) =>
+        e is IOException or UnauthorizedAccessException or InvalidOperationException or Microsoft.Data.Sqlite.SqliteException;
+
+    private static void ReportPeerFailure(Exception e) =>
+        Console.Error.WriteLine($"[Host] the platform peer could not start, so backup, restore and mail are off: {e.Message}");
+
+    /// <summary>Waits for the peer started in the background, once; a peer that failed leaves the game without a platform.</summary>
+    private void JoinPlatform()
+    {
+        if (_starting is not { } starting)
+        {
+            return;
+        }
+
+        _starting = null;
+        try
+        {
+            _platform = starting.GetAwaiter().GetResult();
+            Log("[Host] " + _platform.Description);
+        }
+        catch (Exception e) when (IsPeerFailure(e))
+        {
+            ReportPeerFailure(e);
+        }
     }
 
     /// <summary>The system language as "ll-CC" from the POSIX locale variables, else English.</summary>

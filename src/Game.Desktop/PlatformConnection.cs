@@ -20,6 +20,9 @@ public sealed class PlatformConnection : IDisposable
     public const string StoreUrlVariable = "SLIME_STORE_URL";
     public const string StoreUrlMetadata = "StoreUrl";
 
+    // A page the peer does not have: the host's warm-up request asks for it.
+    private const string WarmUpPath = "host-warm-up";
+
     private readonly PeerServer? _peer;
 
     private PlatformConnection(PlatformSettings settings, PeerServer? peer, string description)
@@ -34,27 +37,44 @@ public sealed class PlatformConnection : IDisposable
     /// <summary>Where the platform is, for the log (never the key).</summary>
     public string Description { get; }
 
-    /// <summary>Connects as the options say; a wrong address or a missing key throws <see cref="ArgumentException"/>.</summary>
-    public static PlatformConnection Open(HostOptions options, string dataPath)
+    /// <summary>
+    /// The platform the options name by address, or none when the game's own peer is to start. A
+    /// wrong address or a missing key throws <see cref="ArgumentException"/>.
+    /// </summary>
+    public static PlatformConnection? Connect(HostOptions options)
     {
         string? url = options.Platform ?? Environment.GetEnvironmentVariable(UrlVariable);
-        if (!string.IsNullOrEmpty(url))
+        if (string.IsNullOrEmpty(url))
         {
-            if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || !(uri.Scheme == Uri.UriSchemeHttps || (uri.Scheme == Uri.UriSchemeHttp && IsLoopback(uri))))
-            {
-                throw new ArgumentException($"the platform address must be https, or http on this machine: '{url}'");
-            }
-
-            string key = PeerKey.FromSettings()
-                ?? throw new ArgumentException($"a platform given by address needs its key in {PeerKey.EnvironmentVariable}");
-            return new PlatformConnection(PlatformSettings.ForBaseAddress(url, key, storeUrl: StoreUrl()), null, "platform at " + url);
+            return null;
         }
 
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || !(uri.Scheme == Uri.UriSchemeHttps || (uri.Scheme == Uri.UriSchemeHttp && IsLoopback(uri))))
+        {
+            throw new ArgumentException($"the platform address must be https, or http on this machine: '{url}'");
+        }
+
+        string key = PeerKey.FromSettings()
+            ?? throw new ArgumentException($"a platform given by address needs its key in {PeerKey.EnvironmentVariable}");
+        return new PlatformConnection(PlatformSettings.ForBaseAddress(url, key, storeUrl: StoreUrl()), null, "platform at " + url);
+    }
+
+    /// <summary>
+    /// Starts the game's own peer on a thread-pool thread, so that it comes up while the window
+    /// opens; its key and the store page are read at once (a wrong store page throws
+    /// <see cref="ArgumentException"/> here), the server's failures come with the task.
+    /// </summary>
+    public static Task<PlatformConnection> StartPeerAsync(string dataPath)
+    {
         string folder = Path.Combine(dataPath, PeerFolder);
         var (peerKey, _) = PeerKey.Resolve(folder);
         string store = StoreUrl();
-        var peer = PeerServer.StartAsync(folder, 0, peerKey).GetAwaiter().GetResult();
-        return new PlatformConnection(PlatformSettings.ForBaseAddress(peer.BaseAddress, peerKey, storeUrl: store), peer, "in-process platform peer at " + peer.BaseAddress + " (data in " + folder + ")");
+        return Task.Run(async () =>
+        {
+            var peer = await PeerServer.StartAsync(folder, 0, peerKey).ConfigureAwait(false);
+            _ = WarmUpAsync(peer.BaseAddress);
+            return new PlatformConnection(PlatformSettings.ForBaseAddress(peer.BaseAddress, peerKey, storeUrl: store), peer, "in-process platform peer at " + peer.BaseAddress + " (data in " + folder + ")");
+        });
     }
 
     /// <summary>The store page from the settings: an http or https address, or empty; anything else throws <see cref="ArgumentException"/>.</summary>
@@ -80,6 +100,24 @@ public sealed class PlatformConnection : IDisposable
     }
 
     public void Dispose() => _peer?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+
+    /// <summary>
+    /// One request for a page the peer does not have, sent from the host (not the game's client)
+    /// while the window opens, so that the first connection and request of the HTTP client and of
+    /// the peer's server are not both made cold in the login's checks. The peer only answers "not
+    /// found"; its functions and data are never touched, and a failure is of no consequence.
+    /// </summary>
+    private static async Task WarmUpAsync(string baseAddress)
+    {
+        try
+        {
+            using var client = new HttpClient { Timeout = TimeSpan.FromSeconds(5) };
+            using var answer = await client.GetAsync(new Uri(new Uri(baseAddress), WarmUpPath)).ConfigureAwait(false);
+        }
+        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException or ObjectDisposedException)
+        {
+        }
+    }
 
     private static bool IsLoopback(Uri uri) =>
         uri.IsLoopback || (IPAddress.TryParse(uri.Host.Trim('[', ']'), out var ip) && IPAddress.IsLoopback(ip));
