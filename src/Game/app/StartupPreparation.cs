@@ -29,9 +29,6 @@ internal static class StartupPreparation
 {
     private const string GroundFolder = "Sprites/Ground";
 
-    /// <summary>The stage file's property that names a spawner's row.</summary>
-    private const string SpawnerKeyProperty = "monsterSpawnerIndex";
-
     /// <summary>The routine body; the login starts it once the tables are loaded.</summary>
     public static IEnumerator Run(Engine engine, Logo? logo)
     {
@@ -107,7 +104,7 @@ internal static class StartupPreparation
     {
         foreach (var point in stage.Points)
         {
-            if (point.GetText(SpawnerKeyProperty) is not { Length: > 0 } key || Tables.Spawner.Get(key) is not { } spawner)
+            if (point.GetText(FieldCatalog.SpawnerIndexProperty) is not { Length: > 0 } key || Tables.Spawner.Get(key) is not { } spawner)
             {
                 continue;
             }

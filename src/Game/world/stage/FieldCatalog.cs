@@ -23,6 +23,9 @@ public static class FieldCatalog
 
     public static readonly IReadOnlyList<string> GeneralProperties = [ComponentsProperty, LookProperty, LookFlatProperty, LookScaleProperty];
 
+    /// <summary>A monster spawner's property that names its row of the spawner table.</summary>
+    public const string SpawnerIndexProperty = "monsterSpawnerIndex";
+
     public static IReadOnlyDictionary<string, FieldKind> Kinds { get; } = Build();
 
     /// <summary>The components an object of a class has without naming them.</summary>
@@ -127,7 +130,7 @@ public static class FieldCatalog
     }
 
     private static FieldKind Spawner(FieldKind kind) => kind
-        .Text<MonsterSpawner>("monsterSpawnerIndex", static (c, v) => c.monsterSpawnerIndex = v, "Spawner")
+        .Text<MonsterSpawner>(SpawnerIndexProperty, static (c, v) => c.monsterSpawnerIndex = v, "Spawner")
         .Bool<MonsterSpawner>("isManualSetSpawnerKey", static (c, v) => c.isManualSetSpawnerKey = v)
         .Object<MonsterSpawner>("goActiveLight", static (c, v) => c.goActiveLight = v)
         .Object<MonsterSpawner>("goActiveEffect", static (c, v) => c.goActiveEffect = v)
