@@ -64,6 +64,10 @@ internal sealed class RoutineRun
 
     public int Generation;
 
+    /// <summary>Moves on with every wait the run arms and at its end, across the record's runs,
+    /// so a timed wait's heap entry tells whether it is still the wait the run is in.</summary>
+    public int WaitStamp;
+
     public void Reset(IEnumerator body, Scene.Component? owner)
     {
         Body = body;

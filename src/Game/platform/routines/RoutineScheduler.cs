@@ -13,6 +13,11 @@ namespace Game.Platform.Routines;
 /// generation, see <see cref="Routine"/>), a point that no routine waits for is skipped, and each
 /// component keeps a list of the runs it owns, so stopping its routines (at every despawn) costs
 /// what it owns, never what runs elsewhere.</para>
+/// <para>A walk visits only the runs that can be due at its point: each point keeps a bit per slot
+/// (fixed step, end of frame, and the per-frame candidates: frame waits, conditions and timed waits
+/// whose time has come), and timed waits sit in a heap per clock until their time comes. The walk
+/// goes through the set bits in slot order and checks each run as a walk over every slot would,
+/// so runs resume in the same order and on the same frames.</para>
 /// </summary>
 public sealed class RoutineScheduler
 {
@@ -31,6 +36,13 @@ public sealed class RoutineScheduler
     private int _holes;
     private int _fixedWaiters;
     private int _endOfFrameWaiters;
+
+    // What each walk visits; the heaps hold the timed waits whose time has not come yet.
+    private readonly SlotBits _frameBits = new(64);
+    private readonly SlotBits _fixedBits = new(64);
+    private readonly SlotBits _endBits = new(64);
+    private readonly TimedWaits _scaledWaits = new();
+    private readonly TimedWaits _realWaits = new();
 
     internal RoutineScheduler(Engine engine) => _engine = engine;
 
@@ -73,13 +85,11 @@ public sealed class RoutineScheduler
         }
     }
 
-    internal void RunFrame() => Run(WaitKind.NextFrame);
-
     internal void RunFixed()
     {
         if (_fixedWaiters > 0)
         {
-            Run(WaitKind.FixedStep);
+            Walk(_fixedBits, WaitKind.FixedStep);
         }
     }
 
@@ -87,7 +97,7 @@ public sealed class RoutineScheduler
     {
         if (_endOfFrameWaiters > 0)
         {
-            Run(WaitKind.EndOfFrame);
+            Walk(_endBits, WaitKind.EndOfFrame);
         }
     }
 
@@ -121,11 +131,16 @@ public sealed class RoutineScheduler
         {
             Array.Resize(ref _routines, _routines.Length * 2);
             Array.Resize(ref _slots, _routines.Length);
+            _frameBits.Grow(_routines.Length);
+            _fixedBits.Grow(_routines.Length);
+            _endBits.Grow(_routines.Length);
+            _scaledWaits.Reserve(_routines.Length);
         }
 
         run.Index = _count;
         _routines[_count] = run;
         _slots[_count] = new WaitSlot { Kind = WaitKind.NextFrame };
+        _frameBits.Set(_count);
         _count++;
         return run;
     }
@@ -153,26 +168,26 @@ public sealed class RoutineScheduler
         }
     }
 
-    private void Run(WaitKind point)
+    internal void RunFrame()
     {
         // Time moves only between frames and fixed steps, never while routines run.
         var time = _engine.Time;
         int frame = time.FrameCount;
         double scaled = time.Time + TimeEpsilon;
         double real = time.RealtimeSinceStartup + TimeEpsilon;
+        MoveDue(_scaledWaits, scaled);
+        MoveDue(_realWaits, real);
         int end = _count;
-        for (int i = 0; i < end; i++)
+        for (int i = _frameBits.Next(0, end); i >= 0; i = _frameBits.Next(i + 1, end))
         {
             // The arrays are read anew each time: a step can start runs and so grow them.
             ref readonly var slot = ref _slots[i];
-            bool due = slot.Kind switch
+            bool due = slot.LastStepFrame < frame && slot.Kind switch
             {
-                WaitKind.NextFrame => point == WaitKind.NextFrame && slot.LastStepFrame < frame,
-                WaitKind.ScaledSeconds => point == WaitKind.NextFrame && slot.LastStepFrame < frame && scaled >= slot.ResumeAt,
-                WaitKind.RealSeconds => point == WaitKind.NextFrame && slot.LastStepFrame < frame && real >= slot.ResumeAt,
-                WaitKind.Condition => point == WaitKind.NextFrame && slot.LastStepFrame < frame && !Ask(_routines[i]),
-                WaitKind.FixedStep => point == WaitKind.FixedStep,
-                WaitKind.EndOfFrame => point == WaitKind.EndOfFrame,
+                WaitKind.NextFrame => true,
+                WaitKind.ScaledSeconds => scaled >= slot.ResumeAt,
+                WaitKind.RealSeconds => real >= slot.ResumeAt,
+                WaitKind.Condition => !Ask(_routines[i]),
                 _ => false,
             };
 
@@ -183,6 +198,46 @@ public sealed class RoutineScheduler
             }
         }
 
+        CompactIfSparse();
+    }
+
+    /// <summary>
+    /// Marks the timed waits whose time has come as candidates of this frame's walk. A timed run
+    /// is stepped when its slot, as the walk reaches it, waits for a time at or before the time
+    /// read at the walk's start and has not stepped this frame. A wait armed during the walk was
+    /// armed by a step of this frame, so it is never due in it; the others were armed before, and
+    /// those whose time has come are the entries taken out here, or came out on an earlier frame
+    /// and are still marked (a run that had stepped in that frame's fixed step or end of frame).
+    /// A marked run stays marked until it waits anew or ends, as its time, once come, stays come.
+    /// </summary>
+    private void MoveDue(TimedWaits waits, double now)
+    {
+        while (waits.TryPopDue(now, out var run, out bool current))
+        {
+            if (current)
+            {
+                _slots[run.Index].Due = true;
+                _frameBits.Set(run.Index);
+            }
+        }
+    }
+
+    private void Walk(SlotBits bits, WaitKind point)
+    {
+        int end = _count;
+        for (int i = bits.Next(0, end); i >= 0; i = bits.Next(i + 1, end))
+        {
+            if (_slots[i].Kind == point)
+            {
+                Step(_routines[i]);
+            }
+        }
+
+        CompactIfSparse();
+    }
+
+    private void CompactIfSparse()
+    {
         if (_holes * 4 > _count)
         {
             Compact();
@@ -239,18 +294,18 @@ public sealed class RoutineScheduler
     private void Arm(RoutineRun r, object? yielded)
     {
         r.Wait = null;
+        r.WaitStamp++; // whatever it waited for before is over
+
         switch (yielded)
         {
             case null:
                 SetKind(r, WaitKind.NextFrame);
                 break;
             case WaitForSeconds s:
-                SetKind(r, WaitKind.ScaledSeconds);
-                _slots[r.Index].ResumeAt = _engine.Time.Time + s.Seconds;
+                ArmTimed(r, WaitKind.ScaledSeconds, _engine.Time.Time + s.Seconds, _scaledWaits);
                 break;
             case WaitForSecondsRealtime s:
-                SetKind(r, WaitKind.RealSeconds);
-                _slots[r.Index].ResumeAt = _engine.Time.RealtimeSinceStartup + s.Seconds;
+                ArmTimed(r, WaitKind.RealSeconds, _engine.Time.RealtimeSinceStartup + s.Seconds, _realWaits);
                 break;
             case WaitForFixedUpdate:
                 SetKind(r, WaitKind.FixedStep);
@@ -291,29 +346,70 @@ public sealed class RoutineScheduler
         r.Wait = other;
     }
 
-    /// <summary>Changes a run's wait kind, keeping count of the runs each skippable point must visit.</summary>
+    private void ArmTimed(RoutineRun r, WaitKind kind, double resumeAt, TimedWaits waits)
+    {
+        SetKind(r, kind);
+        ref var slot = ref _slots[r.Index];
+        if (slot.Due)
+        {
+            // A new wait of the same kind: its time has yet to come.
+            slot.Due = false;
+            _frameBits.Clear(r.Index);
+        }
+
+        slot.ResumeAt = resumeAt;
+        waits.Push(resumeAt, r);
+    }
+
+    /// <summary>Changes a run's wait kind, moving its slot to the walk of its new point.</summary>
     private void SetKind(RoutineRun r, WaitKind kind)
     {
-        ref var slot = ref _slots[r.Index];
+        int index = r.Index;
+        ref var slot = ref _slots[index];
         if (slot.Kind == kind)
         {
             return;
         }
 
-        Tally(slot.Kind, -1);
+        switch (slot.Kind)
+        {
+            case WaitKind.NextFrame or WaitKind.Condition:
+                _frameBits.Clear(index);
+                break;
+            case WaitKind.ScaledSeconds or WaitKind.RealSeconds when slot.Due:
+                slot.Due = false;
+                _frameBits.Clear(index);
+                break;
+            case WaitKind.FixedStep:
+                _fixedBits.Clear(index);
+                _fixedWaiters--;
+                break;
+            case WaitKind.EndOfFrame:
+                _endBits.Clear(index);
+                _endOfFrameWaiters--;
+                break;
+        }
+
         slot.Kind = kind;
-        Tally(kind, +1);
+        Mark(index, kind);
     }
 
-    private void Tally(WaitKind kind, int change)
+    /// <summary>Sets the slot's bit in the walk of its point (a timed wait's comes with its time).</summary>
+    private void Mark(int index, WaitKind kind)
     {
-        if (kind == WaitKind.FixedStep)
+        switch (kind)
         {
-            _fixedWaiters += change;
-        }
-        else if (kind == WaitKind.EndOfFrame)
-        {
-            _endOfFrameWaiters += change;
+            case WaitKind.NextFrame or WaitKind.Condition:
+                _frameBits.Set(index);
+                break;
+            case WaitKind.FixedStep:
+                _fixedBits.Set(index);
+                _fixedWaiters++;
+                break;
+            case WaitKind.EndOfFrame:
+                _endBits.Set(index);
+                _endOfFrameWaiters++;
+                break;
         }
     }
 
@@ -322,6 +418,7 @@ public sealed class RoutineScheduler
         r.IsRunning = false;
         _holes++;
         SetKind(r, WaitKind.Ended);
+        r.WaitStamp++;
         if (r.Owner is { } owner)
         {
             owner.RunningRoutines--;
@@ -399,8 +496,39 @@ public sealed class RoutineScheduler
         }
 
         Array.Clear(routines, write, _count - write);
+        RebuildMarks(_count, write);
         _count = write;
         _holes = 0;
+    }
+
+    /// <summary>Sets the walks' bits anew for the closed-up slots and drops the heaps' entries of waits that are over.</summary>
+    private void RebuildMarks(int oldCount, int count)
+    {
+        _frameBits.ClearAll(oldCount);
+        _fixedBits.ClearAll(oldCount);
+        _endBits.ClearAll(oldCount);
+        for (int i = 0; i < count; i++)
+        {
+            ref readonly var slot = ref _slots[i];
+            switch (slot.Kind)
+            {
+                case WaitKind.NextFrame or WaitKind.Condition:
+                    _frameBits.Set(i);
+                    break;
+                case WaitKind.ScaledSeconds or WaitKind.RealSeconds when slot.Due:
+                    _frameBits.Set(i);
+                    break;
+                case WaitKind.FixedStep:
+                    _fixedBits.Set(i);
+                    break;
+                case WaitKind.EndOfFrame:
+                    _endBits.Set(i);
+                    break;
+            }
+        }
+
+        _scaledWaits.DropStale();
+        _realWaits.DropStale();
     }
 
     /// <summary>What a walk reads of one run to know whether it is due.</summary>
@@ -409,5 +537,8 @@ public sealed class RoutineScheduler
         public double ResumeAt;
         public int LastStepFrame;
         public WaitKind Kind;
+
+        /// <summary>A timed wait whose time has come: it is in the frame walk until it steps.</summary>
+        public bool Due;
     }
 }
