@@ -156,7 +156,11 @@ public partial class CharAnim : Component, IObjectPoolItem, IAnimationEventRecei
     /// <summary>A flash and a smack when the unit is struck; the skin's clips take the flash only while it rests or moves.</summary>
     private void OnOwnerHit(double damage)
     {
-        Animation?.SetTrigger("HitTrigger");
+        if (Animation is { } animator)
+        {
+            animator.Parameters.SetTrigger(Ids(animator).Hit);
+        }
+
         SoundPlayer.Of(Engine).Play("Hit", Transform.Position);
     }
 

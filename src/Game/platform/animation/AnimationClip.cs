@@ -196,6 +196,28 @@ public sealed class AnimationClip
         return lo;
     }
 
+    /// <summary>
+    /// The normalised time of the first event that lies past <paramref name="after"/>, in its pass or
+    /// the next one on a loop, computed as the event walk computes it; infinity when none is left.
+    /// </summary>
+    internal float NextEventAfter(float after)
+    {
+        var events = EventArray;
+        if (events.Length == 0)
+        {
+            return float.PositiveInfinity;
+        }
+
+        int pass = Loop ? (int)MathF.Floor(after) : 0;
+        int i = FirstEventAfter(pass, after, inclusive: false);
+        if (i < events.Length)
+        {
+            return pass + events[i].NormalizedTime;
+        }
+
+        return Loop ? pass + 1 + events[0].NormalizedTime : float.PositiveInfinity;
+    }
+
     /// <summary>Where in one pass a normalised time falls: its fraction on a loop, clamped to [0, 1] otherwise.</summary>
     public float PassTime(float normalizedTime)
     {

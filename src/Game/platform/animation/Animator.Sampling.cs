@@ -38,19 +38,52 @@ public sealed partial class Animator
         {
             var track = tracks[i];
             int slot = plan is null ? -1 : plan.SpriteSlots[i];
-            var renderer = SpriteTarget(slot, track.Path);
-            if (renderer is not null)
+            if (slot >= 0)
             {
-                // The frame shown last on this renderer is tried first.
-                int frame = track.FrameIndexAt(passTime, slot < 0 ? -1 : _sprites[slot].Frame);
-                if (slot >= 0)
-                {
-                    _sprites[slot].Frame = frame;
-                }
-
-                // Set even when the frame stays: whatever else drew on the renderer gives way, as it always did.
-                renderer.Sprite = track.FrameArray[frame];
+                ShowFrame(ref _sprites[slot], slot, track, passTime);
             }
+            else if (SpriteTarget(-1, track.Path) is { } renderer)
+            {
+                renderer.Sprite = track.FrameArray[track.FrameIndexAt(passTime, -1)];
+            }
+        }
+    }
+
+    /// <summary>
+    /// Shows a sprite track's frame on the slot's renderer. A frame mostly stays for several updates:
+    /// the slot keeps the track it showed last and the stretch of the pass where that frame holds,
+    /// so a search is needed only when the play head leaves it or another track takes the slot.
+    /// </summary>
+    private void ShowFrame(ref Target<SpriteRenderer> target, int slot, SpriteTrack track, float passTime)
+    {
+        var renderer = target.Object;
+        if (!target.Found || (renderer is not null && !renderer.IsAlive))
+        {
+            // Found again from the path: the slot starts over, with no frame kept.
+            renderer = SpriteTarget(slot, track.Path);
+        }
+
+        if (renderer is null)
+        {
+            return;
+        }
+
+        if (!ReferenceEquals(target.Track, track) || !(passTime >= target.From && passTime < target.Until))
+        {
+            int frame = track.FrameIndexAt(passTime, target.Frame);
+            var times = track.TimeArray;
+            target.Track = track;
+            target.Frame = frame;
+            target.From = frame == 0 ? float.NegativeInfinity : times[frame];
+            target.Until = frame == times.Length - 1 ? float.PositiveInfinity : times[frame + 1];
+            target.Shown = track.FrameArray[frame];
+        }
+
+        // Whatever else drew on the renderer since gives way, as it always did.
+        var shown = target.Shown;
+        if (!ReferenceEquals(renderer.Sprite, shown))
+        {
+            renderer.Sprite = shown;
         }
     }
 
@@ -249,7 +282,10 @@ public sealed partial class Animator
         }
     }
 
-    /// <summary>What a track path led to (none is an answer too), and for sprites the frame it showed last.</summary>
+    /// <summary>
+    /// What a track path led to (none is an answer too), and for sprites the frame it showed last:
+    /// its track, its index, the pass times it holds from and until, and its picture.
+    /// </summary>
     private struct Target<T>
         where T : class
     {
@@ -262,5 +298,9 @@ public sealed partial class Animator
         public T? Object;
         public bool Found;
         public int Frame;
+        public SpriteTrack? Track;
+        public float From;
+        public float Until;
+        public Sprite? Shown;
     }
 }

@@ -49,6 +49,10 @@ public sealed partial class Animator : Component
     private bool _entryPending;
     private int _stateVersion;
 
+    // The time of the current clip's next event after the play head: a step that ends before it
+    // crosses none, so the clip's events are searched only on the steps that reach one.
+    private float _nextEvent = float.NegativeInfinity;
+
     // The last look at the transitions found none to take: in this state, with these parameters.
     private bool _settled;
     private int _settledState;
@@ -222,6 +226,7 @@ public sealed partial class Animator : Component
 
         _entryPending = true;
         _stateVersion++;
+        _nextEvent = float.NegativeInfinity;
         Sample();
     }
 
@@ -292,7 +297,18 @@ public sealed partial class Animator : Component
             bool inclusive = _entryPending;
             _entryPending = false;
             _normalizedTime = after;
-            FireEvents(clip, before, after, inclusive, _stateVersion);
+            if (after >= _nextEvent)
+            {
+                int version = _stateVersion;
+                FireEvents(clip, before, after, inclusive, version);
+
+                // A receiver that played a state has set the next event of that one.
+                if (version == _stateVersion)
+                {
+                    _nextEvent = clip.NextEventAfter(after);
+                }
+            }
+
             return;
         }
     }

@@ -123,6 +123,18 @@ public sealed class AnimatorParameters
         }
     }
 
+    public void SetTrigger(in AnimatorParameterId id)
+    {
+        if (Current(id))
+        {
+            SetTrigger(id.Slot, true);
+        }
+        else
+        {
+            SetTrigger(id.Name);
+        }
+    }
+
     public void ResetTrigger(in AnimatorParameterId id)
     {
         if (Current(id))

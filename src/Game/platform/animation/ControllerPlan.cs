@@ -66,6 +66,9 @@ internal sealed class ControllerPlan
     private readonly List<string> _valuePathList = new();
     private readonly AnimatorController _controller;
 
+    // The slot names in slot order, for the look-up by the very string the controller was given.
+    private readonly string[] _names;
+
     public ControllerPlan(AnimatorController controller)
     {
         _controller = controller;
@@ -114,6 +117,7 @@ internal sealed class ControllerPlan
             }
         }
 
+        _names = _slotNames.ToArray();
         AnyState = Resolve(null);
         for (int i = 0; i < states.Count; i++)
         {
@@ -136,7 +140,23 @@ internal sealed class ControllerPlan
     /// <summary>The transitions open when no state plays.</summary>
     public PlannedTransition[] AnyState { get; }
 
-    public int Slot(string name) => _slots.TryGetValue(name, out int slot) ? slot : -1;
+    /// <summary>
+    /// The name's slot, or -1. Conditions and callers pass the same string the controller declared
+    /// (a literal), so that string is looked for first and the hash of the name is mostly not needed.
+    /// </summary>
+    public int Slot(string name)
+    {
+        var names = _names;
+        for (int i = 0; i < names.Length; i++)
+        {
+            if (ReferenceEquals(names[i], name))
+            {
+                return i;
+            }
+        }
+
+        return _slots.TryGetValue(name, out int slot) ? slot : -1;
+    }
 
     public int SpritePath(string path) => _spritePaths.TryGetValue(path, out int slot) ? slot : -1;
 

@@ -175,6 +175,31 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void A_parameter_named_by_another_string_of_the_same_text_is_the_same_parameter()
+    {
+        using var t = new TestHost();
+
+        // Names read from data are other strings than the literals the conditions use.
+        string moving = string.Concat("Mov", "ing");
+        string agility = new('A', 1);
+        agility += "GILITY";
+        var controller = new AnimatorController("unit")
+            .AddParameter(agility, AnimatorParameterType.Float, 1f)
+            .AddParameter(moving, AnimatorParameterType.Bool)
+            .AddState("Idle", new AnimationClip("idle", 1f, true))
+            .AddState("Move", new AnimationClip("move", 1f, true), speedParameter: "AGILITY")
+            .AddCondition("Move", p => p.GetBool("Moving"));
+        var (animator, _) = Make(controller);
+        animator.SetFloat("AGILITY", 2f);
+        animator.SetBool(string.Concat("Mo", "ving"), true);
+        animator.Tick(0.25f);
+        Assert.Equal("Move", animator.CurrentStateName);
+        Assert.Equal(0.5f, animator.GetCurrentAnimatorStateInfo(0).NormalizedTime, 4);
+        Assert.True(animator.GetBool(moving));
+        Assert.Equal(2f, animator.GetFloat(agility));
+    }
+
+    [Fact]
     public void Rebind_restores_defaults_and_play_at_a_time_takes_the_named_state()
     {
         using var t = new TestHost();

@@ -81,14 +81,18 @@ public class AnimatorYardstickTests
     /// <summary>The animator and the yardstick, given the same calls and compared after each.</summary>
     public sealed class Pair
     {
+        private static readonly Sprite Foreign = new("foreign", new ImageData(1, 1, "foreign"), new Rect(0, 0, 1, 1), default);
+
         private readonly TestHost _host;
-        private readonly SpriteRenderer _body;
+        private readonly SceneObject _root;
         private readonly EventLog _log;
+        private SpriteRenderer _body;
 
         public Pair(TestHost host, AnimatorController controller)
         {
             _host = host;
             var root = new SceneObject("skin");
+            _root = root;
             _log = root.AddComponent<EventLog>();
             _body = new SceneObject("Body", root.Transform).AddComponent<SpriteRenderer>();
             Real = root.AddComponent<Animator>();
@@ -131,6 +135,23 @@ public class AnimatorYardstickTests
         public void Speed(float speed) => Do($"speed {speed}", () => Real.Speed = speed, () => Straight.Speed = speed);
 
         public void Rebind() => Do("rebind", Real.Rebind, Straight.Rebind);
+
+        /// <summary>Something else draws on the body between updates; the next update shows the clip's frame again.</summary>
+        public void Scribble(float seconds) => Do(
+            $"another picture, tick {seconds}",
+            () => { _body.Sprite = Foreign; Real.Tick(seconds); },
+            () => Straight.Tick(seconds));
+
+        /// <summary>The body is destroyed and another takes its place; the animator finds and draws on the new one.</summary>
+        public void ReplaceBody(float seconds) => Do(
+            $"new body, tick {seconds}",
+            () =>
+            {
+                SceneObject.DestroyImmediate(_body.SceneObject);
+                _body = new SceneObject("Body", _root.Transform).AddComponent<SpriteRenderer>();
+                Real.Tick(seconds);
+            },
+            () => Straight.Tick(seconds));
 
         public void Do(string what, Action real, Action straight)
         {
@@ -195,8 +216,14 @@ public class AnimatorYardstickTests
                 case < 92:
                     pair.Play(StateNames[random.Next(StateNames.Length)], times[random.Next(times.Length)]);
                     break;
-                case < 97:
+                case < 95:
                     pair.Speed(new[] { 0f, 1f, 1f, 2f }[random.Next(4)]);
+                    break;
+                case < 97:
+                    pair.Scribble(steps[random.Next(steps.Length)]);
+                    break;
+                case < 98:
+                    pair.ReplaceBody(steps[random.Next(steps.Length)]);
                     break;
                 default:
                     pair.Rebind();
@@ -261,6 +288,31 @@ public class AnimatorYardstickTests
             "a frame found earlier in the clip after a play back in time",
             p => { p.Play("Attack", 0.95f); p.Tick(0f); p.Play("Attack", 0.1f); p.Tick(0f); p.Play("Attack", 0.3f); },
             "Attack"
+        },
+        {
+            "a picture drawn by something else is replaced while the frame stays, at rest on a clip's end too",
+            p => { p.Scribble(0f); p.Scribble(1f / 60f); p.Play("Dead", 0f); p.Tick(1f); p.Scribble(1f / 60f); p.Scribble(1f / 60f); },
+            "Dead"
+        },
+        {
+            "a body destroyed and made again is found and drawn on",
+            p => { p.Set("Moving", 1); p.Tick(0.1f); p.ReplaceBody(1f / 60f); p.ReplaceBody(0f); p.Tick(1f / 60f); },
+            "Move"
+        },
+        {
+            "a state played again behind its event fires the event again, and one played past it does not",
+            p => { p.Set("Moving", 1); p.Tick(0f); p.Play("Move", 0.4f); p.Tick(0.1f); p.Play("Move", 0.4f); p.Tick(0.1f); p.Play("Move", 0.6f); p.Tick(0.1f); },
+            "Move"
+        },
+        {
+            "small steps up to an event and over it fire it once, on the step that reaches it",
+            p => { p.Play("Attack", 0.45f); for (int i = 0; i < 12; i++) { p.Tick(1f / 240f); } },
+            "Attack"
+        },
+        {
+            "a speed change in the middle of a loop moves the next event with it",
+            p => { p.Set("Run", 1); p.Tick(0f); p.Tick(0.1f); p.Speed(0f); p.Tick(0.1f); p.Speed(2f); p.Tick(0.05f); p.Tick(0.05f); p.Speed(1f); p.Tick(0.2f); },
+            "Run"
         },
         {
             "rebinding restores the defaults and forgets the triggers",
