@@ -7,7 +7,10 @@ namespace Game.Platform.Animation;
 public sealed partial class Animator
 {
     // The objects the tracks drive, by the plan's path slots; a found none stays none until a rebind.
+    // The first sprite slot lives in the animator itself (a skin has just the one), the rest in the array from slot 1.
+    private Target<SpriteRenderer> _firstSprite;
     private Target<SpriteRenderer>[] _sprites = [];
+    private int _spriteCount;
     private Target<Transform>[] _values = [];
 
     // Paths the plan has no slot for (a state replaced after the plan was made).
@@ -40,7 +43,7 @@ public sealed partial class Animator
             int slot = plan is null ? -1 : plan.SpriteSlots[i];
             if (slot >= 0)
             {
-                ShowFrame(ref _sprites[slot], slot, track, passTime);
+                ShowFrame(ref SpriteSlot(slot), slot, track, passTime);
             }
             else if (SpriteTarget(-1, track.Path) is { } renderer)
             {
@@ -57,7 +60,7 @@ public sealed partial class Animator
     private void ShowFrame(ref Target<SpriteRenderer> target, int slot, SpriteTrack track, float passTime)
     {
         var renderer = target.Object;
-        if (!target.Found || (renderer is not null && !renderer.IsAlive))
+        if (!target.Found || (renderer is not null && !StillThere(renderer, target.Owner)))
         {
             // Found again from the path: the slot starts over, with no frame kept.
             renderer = SpriteTarget(slot, track.Path);
@@ -86,6 +89,23 @@ public sealed partial class Animator
             renderer.Sprite = shown;
         }
     }
+
+    private ref Target<SpriteRenderer> SpriteSlot(int slot)
+    {
+        if (slot == 0)
+        {
+            return ref _firstSprite;
+        }
+
+        return ref _sprites[slot - 1];
+    }
+
+    /// <summary>
+    /// Whether a found renderer is alive, as <see cref="Component.IsAlive"/> tells, on the object it was
+    /// found on: both are read from the slot, so neither waits for the other to be fetched.
+    /// </summary>
+    private static bool StillThere(Component found, SceneObject? owner) =>
+        !found.IsDestroyed && owner is { IsDestroyed: false } && ReferenceEquals(found.SceneObject, owner);
 
     private static void ApplyValue(Transform target, AnimatedProperty property, float value)
     {
@@ -178,7 +198,7 @@ public sealed partial class Animator
     {
         if (slot >= 0)
         {
-            ref var target = ref _sprites[slot];
+            ref var target = ref SpriteSlot(slot);
             if (target.Found && (target.Object is null || target.Object.IsAlive))
             {
                 return target.Object;
@@ -201,7 +221,7 @@ public sealed partial class Animator
         var found = Walk(path)?.SceneObject.GetComponent<SpriteRenderer>();
         if (slot >= 0)
         {
-            _sprites[slot] = new Target<SpriteRenderer>(found);
+            SpriteSlot(slot) = new Target<SpriteRenderer>(found);
         }
         else
         {
@@ -213,6 +233,7 @@ public sealed partial class Animator
 
     private void ForgetTargets()
     {
+        _firstSprite = default;
         Array.Clear(_sprites);
         Array.Clear(_values);
         _otherSprites?.Clear();
@@ -222,9 +243,13 @@ public sealed partial class Animator
     /// <summary>Keeps what was found, path by path, when the plan changes (a controller changed after it was set).</summary>
     private void MoveTargets(ControllerPlan? from, ControllerPlan? to)
     {
+        var firstSprite = _firstSprite;
         var sprites = _sprites;
+        int spriteCount = _spriteCount;
         var values = _values;
-        _sprites = new Target<SpriteRenderer>[to?.SpritePaths.Count ?? 0];
+        _spriteCount = to?.SpritePaths.Count ?? 0;
+        _firstSprite = default;
+        _sprites = _spriteCount > 1 ? new Target<SpriteRenderer>[_spriteCount - 1] : [];
         _values = new Target<Transform>[to?.ValuePaths.Count ?? 0];
         if (to is null)
         {
@@ -233,11 +258,12 @@ public sealed partial class Animator
 
         if (from is not null)
         {
-            for (int i = 0; i < sprites.Length; i++)
+            for (int i = 0; i < spriteCount; i++)
             {
-                if (sprites[i].Found)
+                var old = i == 0 ? firstSprite : sprites[i - 1];
+                if (old.Found)
                 {
-                    Keep(_sprites, ref _otherSprites, to.SpritePath(from.SpritePaths[i]), from.SpritePaths[i], sprites[i].Object);
+                    KeepSprite(to.SpritePath(from.SpritePaths[i]), from.SpritePaths[i], old.Object);
                 }
             }
 
@@ -255,7 +281,7 @@ public sealed partial class Animator
             foreach (var (path, found) in otherSprites.ToArray())
             {
                 otherSprites.Remove(path);
-                Keep(_sprites, ref _otherSprites, to.SpritePath(path), path, found);
+                KeepSprite(to.SpritePath(path), path, found);
             }
         }
 
@@ -266,6 +292,18 @@ public sealed partial class Animator
                 otherValues.Remove(path);
                 Keep(_values, ref _otherValues, to.ValuePath(path), path, found);
             }
+        }
+    }
+
+    private void KeepSprite(int slot, string path, SpriteRenderer? found)
+    {
+        if (slot >= 0)
+        {
+            SpriteSlot(slot) = new Target<SpriteRenderer>(found);
+        }
+        else
+        {
+            (_otherSprites ??= new(StringComparer.Ordinal))[path] = found;
         }
     }
 
@@ -292,10 +330,14 @@ public sealed partial class Animator
         public Target(T? found)
         {
             Object = found;
+            Owner = (found as Component)?.SceneObject;
             Found = true;
         }
 
         public T? Object;
+
+        // A component's object, read once when it is found.
+        public SceneObject? Owner;
         public bool Found;
         public int Frame;
         public SpriteTrack? Track;
