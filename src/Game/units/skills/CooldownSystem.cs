@@ -10,6 +10,10 @@ namespace Game.Units.Skills;
 public sealed class CooldownSystem
 {
     private readonly List<Cooldown> _list = new();
+
+    // The running cooldowns' elapsed and full times, packed in the list's order: every unit walks
+    // them every frame, and one small array is far cheaper to touch than an object per cooldown.
+    private Clock[] _clocks = [];
     private readonly List<Cooldown> _runtimes = new();
     private readonly Dictionary<string, Cooldown> _dicById = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Cooldown> _spares = new(StringComparer.Ordinal);
@@ -36,7 +40,7 @@ public sealed class CooldownSystem
         }
 
         _dicById[cooldown.Id] = cooldown;
-        _list.Add(cooldown);
+        Attach(cooldown);
     }
 
     /// <summary>Adds a cooldown of the skill from zero, on the skill's spare when it has one.</summary>
@@ -60,19 +64,23 @@ public sealed class CooldownSystem
 
     public void Update(float delta)
     {
-        if (_list.Count == 0)
+        int count = _list.Count;
+        if (count == 0)
         {
             return;
         }
 
         // Every unit every frame: the ended ones leave in one pass, the others keep their order.
+        var clocks = _clocks;
         int kept = 0;
-        for (int i = 0; i < _list.Count; i++)
+        for (int i = 0; i < count; i++)
         {
-            var cooldown = _list[i];
-            cooldown.Time += delta;
-            if (cooldown.Time >= cooldown.Duration)
+            ref var clock = ref clocks[i];
+            clock.Elapsed += delta;
+            if (clock.Elapsed >= clock.Duration)
             {
+                var cooldown = _list[i];
+                cooldown.Leave(clock.Elapsed);
                 _dicById.Remove(cooldown.Id);
                 Retire(cooldown);
             }
@@ -81,16 +89,19 @@ public sealed class CooldownSystem
                 // Most frames nothing ends: the list is only written once one has left.
                 if (kept != i)
                 {
+                    var cooldown = _list[i];
                     _list[kept] = cooldown;
+                    clocks[kept] = clock;
+                    cooldown.MoveTo(kept);
                 }
 
                 kept++;
             }
         }
 
-        if (kept < _list.Count)
+        if (kept < count)
         {
-            _list.RemoveRange(kept, _list.Count - kept);
+            _list.RemoveRange(kept, count - kept);
         }
     }
 
@@ -125,7 +136,7 @@ public sealed class CooldownSystem
     {
         if (_dicById.Remove(rowSkillKey, out var cooldown))
         {
-            _list.Remove(cooldown);
+            Detach(cooldown);
             Retire(cooldown);
         }
     }
@@ -134,7 +145,9 @@ public sealed class CooldownSystem
     {
         for (int i = 0; i < _list.Count; i++)
         {
-            Retire(_list[i]);
+            var cooldown = _list[i];
+            cooldown.Leave(_clocks[i].Elapsed);
+            Retire(cooldown);
         }
 
         _list.Clear();
@@ -151,7 +164,7 @@ public sealed class CooldownSystem
             if (_dicByIdTemp.TryGetValue(rowSkill[i].Key, out var saved) && !_dicById.ContainsKey(saved.Id))
             {
                 _dicById[saved.Id] = saved;
-                _list.Add(saved);
+                Attach(saved);
             }
         }
     }
@@ -172,8 +185,49 @@ public sealed class CooldownSystem
     private void Drop(Cooldown cooldown)
     {
         _dicById.Remove(cooldown.Id);
-        _list.Remove(cooldown);
+        Detach(cooldown);
         Retire(cooldown);
+    }
+
+    internal float ElapsedAt(int slot) => _clocks[slot].Elapsed;
+
+    internal void SetElapsedAt(int slot, float elapsed) => _clocks[slot].Elapsed = elapsed;
+
+    private void Attach(Cooldown cooldown)
+    {
+        int slot = _list.Count;
+        if (slot == _clocks.Length)
+        {
+            Array.Resize(ref _clocks, Math.Max(4, slot * 2));
+        }
+
+        // The time it brings (0 for a new one, the kept time for a saved one) moves into the array.
+        _clocks[slot] = new Clock { Elapsed = cooldown.Time, Duration = cooldown.Duration };
+        _list.Add(cooldown);
+        cooldown.RunIn(this, slot);
+    }
+
+    private void Detach(Cooldown cooldown)
+    {
+        int slot = _list.IndexOf(cooldown);
+        if (slot < 0)
+        {
+            return;
+        }
+
+        cooldown.Leave(_clocks[slot].Elapsed);
+        _list.RemoveAt(slot);
+        for (int i = slot; i < _list.Count; i++)
+        {
+            _clocks[i] = _clocks[i + 1];
+            _list[i].MoveTo(i);
+        }
+    }
+
+    private struct Clock
+    {
+        public float Elapsed;
+        public float Duration;
     }
 
     private void Retire(Cooldown cooldown)

@@ -71,6 +71,45 @@ public sealed class CooldownTests : IDisposable
     }
 
     [Fact]
+    public void Each_cooldown_keeps_its_own_time_while_others_end_leave_and_come_back_around_it()
+    {
+        var unit = _f.Spawn("slime", UnitFixture.SlimePath);
+        var cooldowns = unit.Cooldowns;
+        string saved = unit.skillRows[0].Key;
+        var a = new Cooldown("a", 1);
+        var b = new Cooldown("b", 5);
+        var c = new Cooldown(saved, 10);
+        cooldowns.Add(a);
+        cooldowns.Add(b);
+        cooldowns.Add(c);
+
+        cooldowns.Update(1.5f);
+        Assert.Equal(["b", saved], cooldowns.List.Select(x => x.Id));
+        Assert.Equal(1.5f, a.Time);
+        cooldowns.Remove("b");
+        Assert.Equal(1.5f, b.Time);
+        cooldowns.Update(1);
+        Assert.Equal([1.5f, 1.5f, 2.5f], new[] { a.Time, b.Time, c.Time });
+
+        // A saved set holds its cooldowns through a clear: they stand still, then go on from where they were.
+        cooldowns.SaveCooldown();
+        cooldowns.Clear();
+        cooldowns.Update(4);
+        Assert.Equal(2.5f, c.Time);
+        cooldowns.ResetCooldown(unit.skillRows);
+        cooldowns.Update(1);
+        Assert.Same(c, cooldowns.Get(saved));
+        Assert.Equal(3.5f, c.Time);
+
+        // A cooldown ended and started again runs from zero on the same object.
+        cooldowns.Update(7);
+        Assert.Empty(cooldowns.List);
+        cooldowns.Start("b", 2);
+        Assert.Same(b, cooldowns.Get("b"));
+        Assert.Equal(0f, b.Time);
+    }
+
+    [Fact]
     public void A_monster_spawns_with_its_spawn_skills_ready_and_the_others_cooling()
     {
         var unit = _f.Spawn("goblin");
