@@ -29,6 +29,7 @@ public abstract partial class Character
     private ulong _tags;
     private bool _tagsRead;
     private bool _bossLike;
+    private bool _hurdle;
     private EElement _beatenBy;
 
     public bool HasTag(ECharacterTagType tag)
@@ -37,13 +38,24 @@ public abstract partial class Character
         return (uint)tag < 64 && (_tags & (1UL << (int)tag)) != 0;
     }
 
+    /// <summary>An obstacle unit: it always fights as a held unit.</summary>
+    private bool IsHurdle
+    {
+        get
+        {
+            ReadRowTraits();
+            return _hurdle;
+        }
+    }
+
     private void ReadRowTraits()
     {
         if (!_tagsRead)
         {
             var row = RowCharStatus;
             _tags = TagBits(row);
-            _bossLike = row?.CharType is "hurdle" or "fieldBoss";
+            _hurdle = row?.CharType == "hurdle";
+            _bossLike = _hurdle || row?.CharType == "fieldBoss";
             _beatenBy = row?.ElementType switch
             {
                 "Fire" => EElement.Water,

@@ -274,7 +274,7 @@ public abstract partial class Character
         }
 
         bool hold = AutoMode != ECharacterAutoMode.OFF
-            && (RowCharStatus?.CharType == "hurdle"
+            && (IsHurdle
                 || Effects.IsContain<RestraintEffect>()
                 || (AutoMode == ECharacterAutoMode.HOLD && !IsWaitForCommand));
         if (hold)

@@ -128,13 +128,8 @@ public class MonsterSpawner : GameUnit, ICloseActionObject
 
     protected override void Update()
     {
-        if (SpawnerInfo is not { } info || !WorldManager.HasInstance || !PlayerController.HasInstance)
-        {
-            return;
-        }
-
-        // A stopped spawner (most of a stage's own) need not look for the party.
-        if (!IsRunning)
+        // A stopped spawner (most of a stage's own) need not look for the managers or the party.
+        if (!IsRunning || SpawnerInfo is not { } info || !WorldManager.HasInstance || !PlayerController.HasInstance)
         {
             return;
         }
