@@ -14,6 +14,9 @@ public sealed class CooldownSystem
     // The running cooldowns' elapsed and full times, packed in the list's order: every unit walks
     // them every frame, and one small array is far cheaper to touch than an object per cooldown.
     private Clock[] _clocks = [];
+
+    // The list's count, kept here too so that a frame with nothing ending reads only this object and its clocks.
+    private int _running;
     private readonly List<Cooldown> _runtimes = new();
     private readonly Dictionary<string, Cooldown> _dicById = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Cooldown> _spares = new(StringComparer.Ordinal);
@@ -64,7 +67,7 @@ public sealed class CooldownSystem
 
     public void Update(float delta)
     {
-        int count = _list.Count;
+        int count = _running;
         if (count == 0)
         {
             return;
@@ -102,6 +105,7 @@ public sealed class CooldownSystem
         if (kept < count)
         {
             _list.RemoveRange(kept, count - kept);
+            _running = kept;
         }
     }
 
@@ -151,6 +155,7 @@ public sealed class CooldownSystem
         }
 
         _list.Clear();
+        _running = 0;
         _dicById.Clear();
         _runtimes.Clear();
     }
@@ -204,6 +209,7 @@ public sealed class CooldownSystem
         // The time it brings (0 for a new one, the kept time for a saved one) moves into the array.
         _clocks[slot] = new Clock { Elapsed = cooldown.Time, Duration = cooldown.Duration };
         _list.Add(cooldown);
+        _running++;
         cooldown.RunIn(this, slot);
     }
 
@@ -217,6 +223,7 @@ public sealed class CooldownSystem
 
         cooldown.Leave(_clocks[slot].Elapsed);
         _list.RemoveAt(slot);
+        _running--;
         for (int i = slot; i < _list.Count; i++)
         {
             _clocks[i] = _clocks[i + 1];
