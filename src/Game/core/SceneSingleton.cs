@@ -42,6 +42,10 @@ public abstract class SceneSingleton<T> : Component where T : SceneSingleton<T>
     public static bool HasInstance =>
         Engine.HasCurrent && Engine.Current.State<SingletonRegistry>().Get<T>() is { IsAlive: true };
 
+    /// <summary>The live instance, or null when there is none; never makes one. One lookup where <see cref="HasInstance"/> and <see cref="instance"/> would take two.</summary>
+    public static T? LiveInstance =>
+        Engine.HasCurrent && Engine.Current.State<SingletonRegistry>().Get<T>() is { IsAlive: true } current ? current : null;
+
     /// <summary>Explicit initialisation by the owner.</summary>
     public virtual void Init()
     {

@@ -55,9 +55,11 @@ public class SingletonTests
     {
         using var t = new TestHost();
         Assert.False(PersistentManager.HasInstance);
+        Assert.Null(PersistentManager.LiveInstance);
         var a = PersistentManager.instance;
         var b = PersistentManager.instance;
         Assert.Same(a, b);
+        Assert.Same(a, PersistentManager.LiveInstance);
         Assert.Equal(1, a.InitCalls);
         Assert.Equal("[Game.Tests.Core.PersistentManager]", a.SceneObject.Name);
         Assert.Same(t.Engine.Scenes.PersistentScene, a.SceneObject.Scene);
@@ -112,6 +114,7 @@ public class SingletonTests
         t.GoTo("Login");
         Assert.Equal(0, manager.ClearCalls);
         Assert.False(OwnDestroyManager.HasInstance);
+        Assert.Null(OwnDestroyManager.LiveInstance);
     }
 
     [Fact]

@@ -97,12 +97,12 @@ public sealed partial class HomeBase : CloseActionObject
 
     protected override void Update()
     {
-        if (!_isAble || !PlayerController.HasInstance)
+        if (!_isAble || PlayerController.LiveInstance is not { } players)
         {
             return;
         }
 
-        foreach (var unit in PlayerController.instance.Units)
+        foreach (var unit in players.Units)
         {
             if (unit.CurrentConveyValue >= 1f && Vector3.Distance(unit.Transform.Position, Transform.Position) < activateRange)
             {

@@ -129,7 +129,7 @@ public class MonsterSpawner : GameUnit, ICloseActionObject
     protected override void Update()
     {
         // A stopped spawner (most of a stage's own) need not look for the managers or the party.
-        if (!IsRunning || SpawnerInfo is not { } info || !WorldManager.HasInstance || !PlayerController.HasInstance)
+        if (!IsRunning || SpawnerInfo is not { } info || WorldManager.LiveInstance is not { } world || PlayerController.LiveInstance is not { } players)
         {
             return;
         }
@@ -137,7 +137,7 @@ public class MonsterSpawner : GameUnit, ICloseActionObject
         Character? near = null;
         float range = info.Row.SpawnRange;
         var position = Transform.Position;
-        foreach (var unit in PlayerController.instance.Units)
+        foreach (var unit in players.Units)
         {
             if (Vector3.Distance(unit.Transform.Position, position) < range)
             {
@@ -146,7 +146,6 @@ public class MonsterSpawner : GameUnit, ICloseActionObject
             }
         }
 
-        var world = WorldManager.instance;
         switch (info.Row.SpawnerType)
         {
             case Hurdle:
