@@ -140,6 +140,65 @@ public class LifecycleTests
         Assert.Equal(new[] { "p.OnDisable", "c.OnDisable", "p.OnEnable", "c.OnEnable" }, journal);
     }
 
+    // A call made while a subtree turns on or off may change the subtree itself: the rest of the
+    // walk must see the hierarchy as it is then. Tree: r with children a and b, b with child b1.
+    [Theory]
+    [InlineData("a's enable turns the root off", "r.OnEnable a.OnEnable r.OnDisable a.OnDisable")]
+    [InlineData("a's enable destroys the root", "r.OnEnable a.OnEnable")]
+    [InlineData("b's enable turns the root off", "r.OnEnable a.OnEnable b.OnEnable r.OnDisable a.OnDisable b.OnDisable")]
+    [InlineData("a's enable moves b under an inactive object", "r.OnEnable a.OnEnable")]
+    [InlineData("a's disable turns the root back on", "r.OnDisable a.OnDisable r.OnEnable a.OnEnable")]
+    public void A_call_that_changes_the_hierarchy_during_a_liveness_change_is_seen_by_the_rest_of_the_walk(string change, string expected)
+    {
+        using var t = new TestHost();
+        var journal = new List<string>();
+        var r = AddProbe(journal, "r");
+        var a = AddProbe(journal, "a", r.Transform);
+        var b = AddProbe(journal, "b", r.Transform);
+        AddProbe(journal, "b1", b.Transform);
+        var aside = new SceneObject("aside");
+        aside.SetActive(false);
+        t.Step();
+
+        bool switchOn = !change.Contains("disable", StringComparison.Ordinal);
+        if (switchOn)
+        {
+            r.SceneObject.SetActive(false);
+        }
+
+        journal.Clear();
+        Action<Probe> act = change switch
+        {
+            "a's enable turns the root off" or "b's enable turns the root off" => _ => r.SceneObject.SetActive(false),
+            "a's enable destroys the root" => _ => SceneObject.Destroy(r.SceneObject),
+            "a's enable moves b under an inactive object" => _ => b.Transform.SetParent(aside.Transform),
+            _ => self =>
+            {
+                self.OnDisableAction = null;
+                r.SceneObject.SetActive(true);
+            },
+        };
+        var actor = change.StartsWith("b's", StringComparison.Ordinal) ? b : a;
+        if (switchOn)
+        {
+            actor.OnEnableAction = act;
+        }
+        else
+        {
+            actor.OnDisableAction = act;
+        }
+
+        r.SceneObject.SetActive(switchOn);
+        Assert.Equal(expected.Split(' '), journal);
+        if (r.SceneObject.IsAlive)
+        {
+            foreach (var probe in new[] { r, a, b })
+            {
+                Assert.Equal(probe.SceneObject.ActiveInHierarchy, probe.IsActiveAndEnabled);
+            }
+        }
+    }
+
     [Fact]
     public void Scene_change_destroys_old_objects_keeps_persistent_ones_and_wakes_new_ones()
     {

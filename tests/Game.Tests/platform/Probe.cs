@@ -13,9 +13,17 @@ public sealed class Probe : Component
 
     public Action<Probe>? OnFixedAction { get; set; }
 
+    public Action<Probe>? OnEnableAction { get; set; }
+
+    public Action<Probe>? OnDisableAction { get; set; }
+
     protected override void Awake() => Journal.Add(Tag + ".Awake");
 
-    protected override void OnEnable() => Journal.Add(Tag + ".OnEnable");
+    protected override void OnEnable()
+    {
+        Journal.Add(Tag + ".OnEnable");
+        OnEnableAction?.Invoke(this);
+    }
 
     protected override void Start() => Journal.Add(Tag + ".Start");
 
@@ -33,7 +41,11 @@ public sealed class Probe : Component
 
     protected override void LateUpdate() => Journal.Add(Tag + ".LateUpdate");
 
-    protected override void OnDisable() => Journal.Add(Tag + ".OnDisable");
+    protected override void OnDisable()
+    {
+        Journal.Add(Tag + ".OnDisable");
+        OnDisableAction?.Invoke(this);
+    }
 
     protected override void OnDestroy() => Journal.Add(Tag + ".OnDestroy");
 

@@ -19,6 +19,14 @@ internal sealed class ComponentRunner
 
     public int UpdateCount => _update.Count;
 
+    /// <summary>
+    /// Moves whenever an object's activity, parent, scene, template mark or destruction changes, so
+    /// a liveness walk knows when a call it made changed what it had read.
+    /// </summary>
+    public int HierarchyStamp { get; private set; }
+
+    public void HierarchyChanged() => HierarchyStamp++;
+
     public void RunFixed() => _fixed.Run(_engine);
 
     public void RunUpdate() => _update.Run(_engine);
@@ -74,6 +82,27 @@ internal sealed class ComponentRunner
         else if (!c.Enabled && c.IsLive)
         {
             Disable(c);
+        }
+    }
+
+    /// <summary>
+    /// Takes a live component out of the per-frame update until it asks back or is live again: a
+    /// component with nothing left to do each frame costs the walk nothing. Its other phases stay.
+    /// </summary>
+    public void LeaveUpdate(Component c)
+    {
+        if (c.IsLive)
+        {
+            _update.Remove(c);
+        }
+    }
+
+    /// <summary>Puts a component that left the per-frame update back, at the end of the walk.</summary>
+    public void RejoinUpdate(Component c)
+    {
+        if (c.IsLive && c.UpdateSlot < 0 && (c.Phases & ComponentPhases.Update) != 0)
+        {
+            _update.Add(c);
         }
     }
 
@@ -279,6 +308,8 @@ internal sealed class ComponentRunner
         Invoke(c, static x => x.AfterDestroy());
     }
 
+    // Enable and disable run this for every component of every pooled copy, many times a frame: the
+    // handler stays in its own method, since one inlined into the liveness loop makes it slower.
     private void Invoke(Component c, Action<Component> call)
     {
         try

@@ -151,6 +151,7 @@ public sealed class SceneManager
         ActiveSceneChanged?.Invoke(previous, next);
 
         next.IsLoaded = true;
+        _engine.Components.HierarchyChanged();
         next.RefreshRoots();
         op.Complete();
     }
@@ -158,6 +159,7 @@ public sealed class SceneManager
     private void Unload(Scene scene)
     {
         scene.IsLoaded = false;
+        _engine.Components.HierarchyChanged();
         var roots = scene.Roots.ToArray();
         foreach (var root in roots)
         {

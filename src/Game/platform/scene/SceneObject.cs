@@ -11,6 +11,7 @@ public sealed class SceneObject
     private readonly List<Component> _components = new();
     private Scene? _rootScene;
     private bool _activeSelf = true;
+    private bool _destroyed;
 
     /// <summary>Makes an active object at the top of the engine's current target scene.</summary>
     public SceneObject(string name = "GameObject")
@@ -69,7 +70,15 @@ public sealed class SceneObject
 
     public IReadOnlyList<Component> Components => _components;
 
-    internal bool IsDestroyed { get; set; }
+    internal bool IsDestroyed
+    {
+        get => _destroyed;
+        set
+        {
+            _destroyed = value;
+            Engine.Components.HierarchyChanged();
+        }
+    }
 
     /// <summary>Active in hierarchy inside a loaded scene: the state in which components run.</summary>
     internal bool IsLive { get; private set; }
@@ -276,6 +285,7 @@ public sealed class SceneObject
     internal void MarkTemplate(Func<SceneObject> builder)
     {
         IsTemplate = true;
+        Engine.Components.HierarchyChanged();
         TemplateBuilder = builder;
     }
 
@@ -296,6 +306,7 @@ public sealed class SceneObject
     {
         _rootScene?.RemoveRoot(this);
         _rootScene = null;
+        Engine.Components.HierarchyChanged();
     }
 
     internal void OnParentChanged(bool wasActive)
@@ -331,17 +342,37 @@ public sealed class SceneObject
     /// <summary>Recomputes liveness of this subtree and runs enable and disable calls where it changed.</summary>
     internal void RefreshLive()
     {
-        bool live = ComputeLive();
+        var runner = Engine.Components;
+        runner.HierarchyChanged();
+        bool parentActive = Transform.Parent?.SceneObject.ActiveInHierarchy ?? true;
+        RefreshLive(runner, parentActive, Scene is { IsLoaded: true });
+    }
+
+    // One pass down the subtree: each object's state comes from its parent's, which is read afresh
+    // only when an enable or disable call changed the hierarchy on the way (the runner's stamp moved),
+    // so every object sees what walking up its parents at that moment would have seen.
+    private void RefreshLive(ComponentRunner runner, bool parentActive, bool sceneLoaded)
+    {
+        int stamp = runner.HierarchyStamp;
+        bool active = _activeSelf && !_destroyed && parentActive;
+        bool live = active && !IsTemplate && sceneLoaded;
         if (live != IsLive)
         {
             IsLive = live;
-            Engine.Components.OnObjectLiveChanged(this, live);
+            runner.OnObjectLiveChanged(this, live);
         }
 
         var children = Transform.Children;
         for (int i = 0; i < children.Count; i++)
         {
-            children[i].SceneObject.RefreshLive();
+            if (runner.HierarchyStamp != stamp)
+            {
+                stamp = runner.HierarchyStamp;
+                active = ActiveInHierarchy;
+                sceneLoaded = Scene is { IsLoaded: true };
+            }
+
+            children[i].SceneObject.RefreshLive(runner, active, sceneLoaded);
         }
     }
 
