@@ -41,8 +41,11 @@ public sealed class EffectMotion : Component
     private float _period = 0.4f;
 
     // A hit's burst is over long before its copy goes back (about a tenth of its time on the
-    // field), and a still picture never moves: such a picture is placed once and then left.
+    // field), and a still picture never moves: such a picture is placed once and then left, out of
+    // the per-frame update (most of the effects on a busy field), its time read off the game clock.
     private bool _settled;
+    private bool _asleep;
+    private double _sleptAt;
 
     public EEffectMotion Motion
     {
@@ -50,7 +53,7 @@ public sealed class EffectMotion : Component
         set
         {
             _motion = value;
-            _settled = false;
+            Unsettle();
         }
     }
 
@@ -61,12 +64,12 @@ public sealed class EffectMotion : Component
         set
         {
             _period = value;
-            _settled = false;
+            Unsettle();
         }
     }
 
     /// <summary>Time since the copy was handed out, in seconds of game time.</summary>
-    public float Time => _time;
+    public float Time => _asleep ? _time + (float)(Engine.Time.Time - _sleptAt) : _time;
 
     /// <summary>
     /// The picture's resource path, loaded when the first copy is made, so that loading every
@@ -94,7 +97,19 @@ public sealed class EffectMotion : Component
     {
         _time = 0;
         _settled = false;
+        _asleep = false;
         Apply();
+        SleepIfSettled();
+    }
+
+    protected override void OnDisable()
+    {
+        // Time stands still while the copy is off, as it did when every frame added to it.
+        if (_asleep)
+        {
+            _time = Time;
+            _asleep = false;
+        }
     }
 
     protected override void Update()
@@ -103,6 +118,28 @@ public sealed class EffectMotion : Component
         if (!_settled)
         {
             Apply();
+            SleepIfSettled();
+        }
+    }
+
+    private void SleepIfSettled()
+    {
+        if (_settled && !_asleep)
+        {
+            _asleep = true;
+            _sleptAt = Engine.Time.Time;
+            Engine.Components.LeaveUpdate(this);
+        }
+    }
+
+    private void Unsettle()
+    {
+        _settled = false;
+        if (_asleep)
+        {
+            _time = Time;
+            _asleep = false;
+            Engine.Components.RejoinUpdate(this);
         }
     }
 
