@@ -61,13 +61,14 @@ public sealed class HitTextFloat : Component
 
     protected override void LateUpdate()
     {
-        if (Value is not { } value || Engine.Cameras.Main is not { } camera)
+        var engine = Engine;
+        if (Value is not { } value || engine.Cameras.Main is not { } camera)
         {
             return;
         }
 
         float life = (_text ??= GetComponent<HitEffectText>())?.Timer ?? 1.5f;
-        _age += Engine.Time.DeltaTime;
+        _age += engine.Time.DeltaTime;
         float t = life > 0f ? Math.Clamp(_age / life, 0f, 1f) : 1f;
         float rise = Rise * (1f - ((1f - t) * (1f - t)));
         var view = camera.WorldToViewportPoint(Transform.Position + (camera.Up * rise));
@@ -76,10 +77,10 @@ public sealed class HitTextFloat : Component
 
         value.ViewportPosition = at;
         value.Color = value.Color.WithAlpha(alpha);
+        var screen = engine.Screen;
         if (Shadow is { } shadow)
         {
             shadow.SetText(value.TextSpan);
-            var screen = Engine.Screen;
             shadow.ViewportPosition = at + new Vector2(1.5f / screen.Width, -1.5f / screen.Height);
             shadow.Color = new Color(0.08f, 0.05f, 0.1f, alpha * 0.8f);
         }
@@ -87,7 +88,7 @@ public sealed class HitTextFloat : Component
         if (Badge is { } badge && badge.SceneObject.ActiveSelf)
         {
             float width = value.GetPreferredSize(value.ViewportWidth).X;
-            badge.ViewportPosition = at + new Vector2((width * 0.5f + 3f) / Engine.Screen.Width, 0f);
+            badge.ViewportPosition = at + new Vector2((width * 0.5f + 3f) / screen.Width, 0f);
             badge.Color = badge.Color.WithAlpha(alpha);
         }
     }
