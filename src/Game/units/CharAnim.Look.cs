@@ -13,8 +13,10 @@ public partial class CharAnim
     private const int WobbleVibrato = 16;
     private const float WobbleRandomness = 90f;
 
-    private readonly List<SpriteInfo> _renderers = new();
-    private readonly List<SpriteRenderer> _scratch = new();
+    // Room for a skin's usual renderers (shadow, body, weapon, orb) from the start, so that the
+    // first set-up of a reserved copy finds its lists made.
+    private readonly List<SpriteInfo> _renderers = new(4);
+    private readonly List<SpriteRenderer> _scratch = new(4);
     private SceneObject? _goSweat;
     private bool _unscaled;
 

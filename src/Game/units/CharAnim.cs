@@ -22,7 +22,9 @@ public partial class CharAnim : Component, IObjectPoolItem, IAnimationEventRecei
 
     public const string SweatPath = "Prefabs/AvatarPrefabs/SWEAT";
 
-    private readonly Dictionary<string, SkillState> _states = new(StringComparer.Ordinal);
+    // Sized for the whole table when the skin is built (a reserved copy too), so setting it up at
+    // the first spawn does not grow it.
+    private readonly Dictionary<string, SkillState> _states = new(SharedStates.Length + 1, StringComparer.Ordinal);
     private Character? _owner;
     private Action<double>? _onOwnerHit;
 

@@ -101,6 +101,24 @@ public sealed class CharAnimTests : IDisposable
     }
 
     [Fact]
+    public void A_reserved_skin_is_set_up_at_its_first_spawn_without_allocating()
+    {
+        // The field reserves its skins when a spawner starts; the first set-up of such a copy in a
+        // fight used to grow its state table and renderer lists then.
+        var template = Halvik.ResourceCache.Load<Game.Platform.Scene.SceneObject>(Character.SkinFolder + "Prefabs/Monster/mon_bat")!;
+        Halvik.ObjectPool.Reserve(template, 1);
+        var skin = Halvik.ObjectPool.Spawn<CharAnim>(template, null, false)!;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        skin.Init(null);
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, made);
+        Assert.Equal(11 - 1, skin.States.Count);
+        Assert.NotEmpty(skin.Renderers);
+    }
+
+    [Fact]
     public void Actions_pick_their_numbers_evenly_and_carry_the_cast_speed()
     {
         var (unit, skin) = Spawn();

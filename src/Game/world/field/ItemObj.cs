@@ -49,11 +49,18 @@ public partial class ItemObj : GameUnit, ICloseActionObject
     private Camera? _camera;
     private Routine? _routineItem;
     private Routine? _routineTake;
-    private RoutineBodies<ItemRun>? _itemRuns;
-    private RoutineBodies<TakeRun>? _takeRuns;
+    // Made with the drop (a reserved copy too), so its first fall and pick-up make nothing; each runs once at a time.
+    private readonly RoutineBodies<ItemRun> _itemRuns;
+    private readonly RoutineBodies<TakeRun> _takeRuns;
     private Vector3 _jumpFrom;
     private Vector3 _jumpTo;
     private float _jumpPower;
+
+    public ItemObj()
+    {
+        _itemRuns = new(() => new ItemRun(this), 1);
+        _takeRuns = new(() => new TakeRun(this), 1);
+    }
 
     /// <summary>Raised when an item is dropped, when it goes back to the pool, and when its close event fires.</summary>
     public static event Action<ItemObj>? onEnable
@@ -128,7 +135,7 @@ public partial class ItemObj : GameUnit, ICloseActionObject
 
         SetInfo();
         registry.Enabled?.Invoke(this);
-        _routineItem = (_itemRuns ??= new(() => new ItemRun(this))).Rent().Start(this);
+        _routineItem = _itemRuns.Rent().Start(this);
     }
 
     /// <summary>The gold of a drop with the leader's GOLD_EARN: in double precision, floored, saturated to the 64-bit range.</summary>
@@ -169,7 +176,7 @@ public partial class ItemObj : GameUnit, ICloseActionObject
         _isTake = true;
         if (ReferenceEquals(character, PlayerController.Player))
         {
-            _routineTake = (_takeRuns ??= new(() => new TakeRun(this))).Rent().Start(this);
+            _routineTake = _takeRuns.Rent().Start(this);
         }
         else
         {
