@@ -201,6 +201,11 @@ public static class Soak
                     if (frame - from > WarmUpMinutes * FramesPerMinute)
                     {
                         _report.AllocatedPerFrame.Add((allocated - allocatedAtMinute) / (double)FramesPerMinute);
+                        // The finished game before a restart is held by its managers' finalizers until they
+                        // have run: a full collection alone can still count the whole old game (twice the
+                        // heap in the minute after a restart, depending on when the last collection fell).
+                        GC.Collect();
+                        GC.WaitForPendingFinalizers();
                         _report.ManagedBytes.Add(GC.GetTotalMemory(forceFullCollection: true));
                         _report.PeakWorkingSet = Math.Max(_report.PeakWorkingSet, Process.GetCurrentProcess().WorkingSet64);
                     }
