@@ -20,7 +20,7 @@ namespace Halvik;
 /// would otherwise paint or read all in that one frame: the logo's picture, the interface's frames
 /// and icons, the icons of the HUD's materials list and gold counter, the stages the world manager
 /// reads at its start, the world map's monster skins and drop icons, the playable slimes' skins,
-/// the field's and ground's sprites, and the save writer's record layouts. Each is a cache entry the game makes on
+/// the power-saving screen's template, the field's and ground's sprites, and the save writer's record layouts. Each is a cache entry the game makes on
 /// first use anyway (a painted picture, a parsed stage file, a skin template): nothing is started,
 /// placed or initialised early, so the order of events is the same, and what is not made yet when
 /// the scene changes is made on first use as before.
@@ -81,6 +81,10 @@ internal static class StartupPreparation
                 yield return null;
             }
         }
+
+        // The power-saving screen's template: the field's interface builds its copy at its start.
+        ResourceCache.Load<SceneObject>(UiConst.POWER_SAVING);
+        yield return null;
 
         engine.Resources.LoadAll<Sprite>(FieldLooks.Folder);
         yield return null;

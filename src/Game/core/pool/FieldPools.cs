@@ -1,5 +1,6 @@
 using Game.Platform;
 using Game.Platform.Scene;
+using Game.UI;
 using Game.Units;
 using Game.Units.Effects;
 using Game.World;
@@ -76,6 +77,9 @@ public static class FieldPools
         ObjectPool.Reserve(ResourceCache.Load<SceneObject>(Monster.GoldTemplate), state.Gold);
         ObjectPool.Reserve(ResourceCache.Load<SceneObject>(Monster.ItemTemplate), state.Items);
         PaintDropIcons(spawner);
+
+        // The power-saving screen's log shows one icon a kind of item gathered.
+        UiPopupPowerSaving.ReserveLogIcons(state.DropKinds.Count);
     }
 
     /// <summary>
@@ -115,6 +119,16 @@ public static class FieldPools
         if (spawner.SpawnerInfo?.Row is not { MonsterMaxCount: > 0 } row)
         {
             return;
+        }
+
+        foreach (var key in row.DropItemParam)
+        {
+            state.DropKinds.Add(key);
+        }
+
+        foreach (var key in Tables.Config.Get(TableConfig.ALL_DROP_ITEM)?.StringArrayValue ?? [])
+        {
+            state.DropKinds.Add(key);
         }
 
         int full = row.MonsterMaxCount;
@@ -213,6 +227,7 @@ public static class FieldPools
         public readonly Dictionary<string, int> Skins = new(StringComparer.Ordinal);
         public readonly Dictionary<string, int> Effects = new(StringComparer.Ordinal);
         public readonly HashSet<string> Scratch = new(StringComparer.Ordinal);
+        public readonly HashSet<string> DropKinds = new(StringComparer.Ordinal);
         public int Monsters;
         public int Gold;
         public int Items;
@@ -221,6 +236,7 @@ public static class FieldPools
         {
             Skins.Clear();
             Effects.Clear();
+            DropKinds.Clear();
             Monsters = 0;
             Gold = 0;
             Items = 0;

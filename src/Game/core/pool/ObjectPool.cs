@@ -221,6 +221,10 @@ public sealed partial class ObjectPool : SceneSingleton<ObjectPool>, IPersistent
 
     public static void Reserve<T>(T? template, int count) where T : Component => Reserve(template?.SceneObject, count);
 
+    /// <summary>The copy of the template that the next spawn takes (reserved or recycled), or none.</summary>
+    public static SceneObject? IdleCopy(SceneObject? template) =>
+        template is not null && Tables.PooledObjects.TryGetValue(template, out var stack) && stack.TryPeek(out var item) ? item.Instance : null;
+
     private static void CopyLocal(SceneObject template, SceneObject obj)
     {
         obj.Transform.LocalPosition = template.Transform.LocalPosition;

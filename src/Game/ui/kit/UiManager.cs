@@ -131,6 +131,7 @@ public sealed partial class UiManager : SceneSingleton<UiManager>
 
         ShowPrepPopup();
         FitSafeArea();
+        UiPopupPowerSaving.Reserve();
 
         // The features open their screens through the routes: a popup of the current-popup route when
         // modal, else a frame of the frame route.

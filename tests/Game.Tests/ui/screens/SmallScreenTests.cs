@@ -86,6 +86,34 @@ public sealed class SmallScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_power_saving_screen_and_its_log_icons_are_built_with_the_interface_and_its_first_opening_builds_none()
+    {
+        // The idle watcher opens it in the middle of a fight: it takes the copy built ahead.
+        var template = ResourceCache.Load<SceneObject>(UiConst.POWER_SAVING)!;
+        var built = ObjectPool.IdleCopy(template);
+        Assert.NotNull(built);
+        Assert.Equal(1, ObjectPool.CountPooled(template));
+        UiPopupPowerSaving.ReserveLogIcons(3);
+        var icon = built.GetComponentInChildren<UiSleepInventoryLog>(includeInactive: true)!.icon!;
+        int icons = ObjectPool.CountPooled(icon);
+        Assert.InRange(icons, 3, 20);
+        foreach (var key in Vantor.Tables.Item.List.Take(3).Select(r => r.Key))
+        {
+            _f.User.itemLog.Record(key, 2);
+        }
+
+        _f.OpenFeature(EFeature.POWER_SAVING);
+        var screen = UiPopupPowerSaving.Current!;
+        Assert.Same(built, screen.SceneObject);
+        Assert.Equal(0, ObjectPool.CountPooled(template));
+        int kinds = _f.User.itemLog.List.Count;
+        Assert.InRange(kinds, 1, 3);
+        Assert.Equal(kinds, screen.uiInventory!.Icons.Count);
+        Assert.Equal(icons - kinds, ObjectPool.CountPooled(icon));
+        Assert.Equal(kinds, ObjectPool.CountSpawned(icon));
+    }
+
+    [Fact]
     public void Escape_ends_power_saving_without_asking_to_quit()
     {
         _f.OpenFeature(EFeature.POWER_SAVING);

@@ -129,6 +129,16 @@ public sealed class UiSleepInventoryLog : UiComponent
 
     public IReadOnlyDictionary<string, UiIconItem> Icons => _iconDic;
 
+    /// <summary>Builds icons, and room for them, up to the given number of kinds of item.</summary>
+    public void Reserve(int kinds)
+    {
+        if (icon is not null)
+        {
+            ObjectPool.Reserve(icon, kinds);
+            _iconDic.EnsureCapacity(kinds);
+        }
+    }
+
     public void UpdateIcon()
     {
         foreach (var shown in _iconDic.Values)

@@ -84,6 +84,26 @@ public sealed class UiPopupPowerSaving : UiComponent
         return screen;
     }
 
+    /// <summary>
+    /// Builds the screen's copy when the field's interface is built: the idle watcher opens it
+    /// after minutes without input, in the middle of the fight, and building it then made a frame
+    /// full of garbage. The copy is only built; it wakes at its first opening as a new one would.
+    /// </summary>
+    public static void Reserve() => ObjectPool.Reserve(ResourceCache.Load<SceneObject>(UiConst.POWER_SAVING), 1);
+
+    /// <summary>Builds icons for the screen's log up to the given number (one a kind of item gathered).</summary>
+    public static void ReserveLogIcons(int count)
+    {
+        // Each copy of the screen builds its own icon template: the reserved copy's, or the open one's.
+        var screen = Engine.Current.State<Slot>().Screen is { IsAlive: true } open
+            ? open.SceneObject
+            : ObjectPool.IdleCopy(ResourceCache.Load<SceneObject>(UiConst.POWER_SAVING));
+        if (screen?.GetComponentInChildren<UiSleepInventoryLog>(includeInactive: true) is { } log)
+        {
+            log.Reserve(count);
+        }
+    }
+
     /// <summary>Shows the banner objects for 10 s of real time (nothing in the game starts it; the banners otherwise follow a tap on the background).</summary>
     public void StartBanner()
     {
