@@ -77,6 +77,13 @@ public static class ObjectPoolExtensions<T> where T : Component
         }
     }
 
+    /// <summary>As above, with room for as many copies as were reserved.</summary>
+    public static void AddKind(SceneObject template, int capacity)
+    {
+        AddKind(template);
+        Current.ByObject[template].EnsureCapacity(capacity);
+    }
+
     /// <summary>Recycles the active instances of one registry, destroys the templates' idle copies and empties it.</summary>
     public static void DestroyObjectPool(bool byObjectTemplate)
     {

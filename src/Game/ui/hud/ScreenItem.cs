@@ -23,7 +23,7 @@ public sealed class ScreenItem : Component, IObjectPoolItem
     public const float ArriveDistance = 10f;
 
     private readonly List<Action> onEffectEnd = new(2);
-    private Action? _playBox;
+    private readonly Action _playBox;
     private RectTransform? _transform;
     private Image? _image;
     private Transform? _target;
@@ -37,6 +37,9 @@ public sealed class ScreenItem : Component, IObjectPoolItem
 
     /// <summary>Scale of icons that come from a drop.</summary>
     public float sizeScale { get; set; } = 1f;
+
+    // Made with the copy (reserved ones too), so its first flight makes nothing.
+    public ScreenItem() => _playBox = PlayBox;
 
     public bool IsFlying => _flying;
 
@@ -72,7 +75,7 @@ public sealed class ScreenItem : Component, IObjectPoolItem
     public void StartRoutine()
     {
         RoutineEffect(targetBox?.Transform);
-        onEffectEnd.Add(_playBox ??= PlayBox);
+        onEffectEnd.Add(_playBox);
     }
 
     /// <summary>Flies to a target of its own; the item box bounces at once.</summary>
@@ -94,10 +97,9 @@ public sealed class ScreenItem : Component, IObjectPoolItem
     /// <summary>Adds something to run when the flight ends.</summary>
     public void AddEffectEnd(Action action) => onEffectEnd.Add(action);
 
-    // What a new icon needs is made with it, so its flights allocate nothing.
+    // What a new icon needs is made at its first wake, so its flights allocate nothing.
     protected override void Awake()
     {
-        _playBox = PlayBox;
         _transform = RectTransform.Of(SceneObject);
         _image = SceneObject.GetComponentInChildren<Image>(includeInactive: true);
         Take();

@@ -91,6 +91,9 @@ public sealed partial class HomeBase : CloseActionObject
         }
     }
 
+    // After the map change that placed the base has cleared the old map's icons.
+    protected override void Start() => ReserveIcons();
+
     protected override void OnEnable() => State.List.Add(this);
 
     protected override void OnDisable() => State.List.Remove(this);
