@@ -40,6 +40,14 @@ public sealed class FieldBoxSpawner : Component
         }
 
         _spawnTimer = Row.SpawnTimer;
+
+        // Its boxes are built with the field, not at their first spawn in play; one more for a box
+        // still playing its opening when the next one comes.
+        if (Row.BoxMaxCount > 0)
+        {
+            ObjectPool.Reserve(ResourceCache.Load<SceneObject>(boxTemplate), Row.BoxMaxCount + 1);
+            _boxes.EnsureCapacity(Row.BoxMaxCount);
+        }
     }
 
     protected override void Update()
