@@ -209,7 +209,8 @@ public sealed partial class WorldManager
     {
         _lastLeaderPosition = PlayerController.Player?.Transform.Position ?? _lastLeaderPosition;
         ObjectPoolExtensions<CharAnim>.DestroyObjectPool(true);
-        ObjectPoolExtensions<Game.UI.ScreenItem>.DestroyObjectPool(true);
+        // The flying icons go home; their idle copies (the home bases' reserve) serve the next map.
+        ObjectPoolExtensions<Game.UI.ScreenItem>.RecycleObjectPool();
         EffectControl.ClearEffect(true);
         ItemObj.DestroyAllItemObj();
         while (_onObjects.Count > 0)

@@ -98,6 +98,13 @@ public static class ObjectPoolExtensions<T> where T : Component
         }
     }
 
+    /// <summary>
+    /// Recycles the active instances recorded by template and empties that registry, keeping the
+    /// idle copies in the pool: for a kind the next map uses just the same, whose copies a map
+    /// would otherwise build again on every visit.
+    /// </summary>
+    public static void RecycleObjectPool() => Drain(Current.ByObject, static _ => { }, checkActive: true);
+
     /// <summary>As above, choosing the registry by the value's kind; recycles without the activity test.</summary>
     public static void DestroyObjectPool(object value)
     {

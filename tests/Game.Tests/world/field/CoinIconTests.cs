@@ -81,17 +81,13 @@ public sealed class CoinIconTests : IDisposable
     [Fact]
     public void A_base_builds_the_icons_a_long_unload_keeps_in_the_air_and_the_unload_builds_no_more()
     {
-        // The leader's teleport clears the map's icons: a base set up where he now stands builds them again.
+        // The map's base built them when the map was entered; the leader's teleport (a map clear) keeps them.
+        var template = ResourceCache.Load<SceneObject>(ScreenItem.TemplatePath)!;
+        int built = ObjectPool.CountPooled(template) + ObjectPool.CountSpawned(template);
         var leader = _w.Leader;
         _w.Place(Home.Transform.Position);
         Assert.True(Settle());
-        Home.SceneObject.SetActive(false);
-        var bench = new SceneObject("Another base", WorldManager.instance.WorldContainer!);
-        bench.Transform.Position = leader.Transform.Position;
-        bench.AddComponent<HomeBase>();
-        _w.Step();
-        var template = ResourceCache.Load<SceneObject>(ScreenItem.TemplatePath)!;
-        int built = ObjectPool.CountPooled(template) + ObjectPool.CountSpawned(template);
+        Assert.Equal(built, ObjectPool.CountPooled(template));
 
         // A load topped up every frame: an icon a frame for twelve seconds, the most there can be at once.
         int most = 0;
@@ -102,7 +98,7 @@ public sealed class CoinIconTests : IDisposable
             most = Math.Max(most, Icons().Count);
         }
 
-        Assert.True(most >= 100, $"{most} in the air of {built} built"); // a long unload, not a trickle
+        Assert.True(most >= 100 && built >= most, $"{most} in the air of {built} built"); // a long unload, not a trickle
         Assert.Equal(built, ObjectPool.CountPooled(template) + ObjectPool.CountSpawned(template));
         Assert.True(Settle());
     }
