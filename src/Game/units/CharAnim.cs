@@ -26,7 +26,7 @@ public partial class CharAnim : Component, IObjectPoolItem, IAnimationEventRecei
     // the first spawn does not grow it.
     private readonly Dictionary<string, SkillState> _states = new(SharedStates.Length + 1, StringComparer.Ordinal);
     private Character? _owner;
-    private Action<double>? _onOwnerHit;
+    private readonly Action<double> _onOwnerHit;
 
     /// <summary>Nothing reads it; kept with the skin for the HP bar.</summary>
     public Vector2 hpbarOffset { get; set; } = new(0f, 16f);
@@ -47,6 +47,9 @@ public partial class CharAnim : Component, IObjectPoolItem, IAnimationEventRecei
 
     public IReadOnlyDictionary<string, SkillState> States => _states;
 
+    // Made with the skin (a reserved copy too), so its first owner's set-up in a fight makes none.
+    public CharAnim() => _onOwnerHit = OnOwnerHit;
+
     public virtual void Init(Character? owner)
     {
         Animation = GetComponent<Animator>();
@@ -60,7 +63,7 @@ public partial class CharAnim : Component, IObjectPoolItem, IAnimationEventRecei
         _owner = owner;
         if (owner is not null)
         {
-            owner.onHit += _onOwnerHit ??= OnOwnerHit;
+            owner.onHit += _onOwnerHit;
         }
 
         _states.Clear();

@@ -18,15 +18,19 @@ public abstract partial class Character
     /// than a subscription to <see cref="onDespawn"/>: units take and drop targets many times a
     /// second, and every change of a shared multicast event allocates a new invocation list.
     /// A popular target (the leader) has hundreds of holders, so a holder remembers its place
-    /// (<see cref="_holdSlot"/>) and a release swaps the last hold into it.
+    /// (<see cref="_holdSlot"/>) and a release swaps the last hold into it. A monster is held by
+    /// a few party units: its lists are sized for them when it is built (a reserved one before
+    /// the fight), not grown at its first holder in one.
     /// </summary>
-    private readonly List<Character> _heldBy = new();
+    private readonly List<Character> _heldBy = new(HoldersCapacity);
 
     /// <summary>Where this unit's hold sits in its target's holders; checked before use, since a borrowed target is not held.</summary>
     private int _holdSlot = -1;
 
     /// <summary>The holders being told of this unit's despawn (a copy, as an event invocation takes one).</summary>
-    private readonly List<Character> _telling = new();
+    private readonly List<Character> _telling = new(HoldersCapacity);
+
+    private const int HoldersCapacity = 8;
 
     public void SetTarget(Character? target)
     {

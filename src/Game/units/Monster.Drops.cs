@@ -12,10 +12,6 @@ public partial class Monster
     private float[]? _dropRate;
     private string[]? _dropItems;
     private long[]? _dropItemCounts;
-    private string[]? _defaultDropItems;
-    private int[]? _defaultDropItemCounts;
-    private float[]? _defaultDropItemRates;
-    private float[]? _defaultDropItemRatesForTimerDungeon;
 
     public long DropExp => _dropExp;
 
@@ -61,25 +57,22 @@ public partial class Monster
 
     private void DropDefaults()
     {
-        var config = Tables.Config;
-        _defaultDropItems ??= config.GetStringArray(TableConfig.ALL_DROP_ITEM);
-        _defaultDropItemCounts ??= config.GetIntArray(TableConfig.ALL_DROP_COUNT);
-        _defaultDropItemRates ??= config.GetFloatArray(TableConfig.ALL_DROP_RATE);
-        _defaultDropItemRatesForTimerDungeon ??= config.GetFloatArray(TableConfig.ALL_DROP_FOR_TIMER_DUNGEON_RATE);
-
+        var drops = DefaultDrops.Of(Engine, Tables.Config);
         var map = WorldManager.HasInstance ? WorldManager.instance.rowMap : null;
-        var rates = string.IsNullOrEmpty(map?.DungeonTimeKey) ? _defaultDropItemRates : _defaultDropItemRatesForTimerDungeon;
-        if (_defaultDropItems.Length == 0 || rates.Length == 0 || map is null || !HasDefaultDrops(map.MapType))
+        var rates = string.IsNullOrEmpty(map?.DungeonTimeKey) ? drops.Rates : drops.RatesForTimerDungeon;
+        var items = drops.Items;
+        var counts = drops.Counts;
+        if (items.Length == 0 || rates.Length == 0 || map is null || !HasDefaultDrops(map.MapType))
         {
             return;
         }
 
         float earn = ItemEarn();
-        for (int i = 0; i < rates.Length && i < _defaultDropItems.Length; i++)
+        for (int i = 0; i < rates.Length && i < items.Length; i++)
         {
             if (RandomUtility.Rate() * (1 + earn) < rates[i])
             {
-                SpawnDrop(ItemTemplate, _defaultDropItems[i], i < _defaultDropItemCounts.Length ? _defaultDropItemCounts[i] : 1);
+                SpawnDrop(ItemTemplate, items[i], i < counts.Length ? counts[i] : 1);
             }
         }
     }
@@ -95,5 +88,35 @@ public partial class Monster
         var parent = WorldManager.HasInstance ? WorldManager.instance.WorldContainer : null;
         var item = ObjectPool.Spawn<ItemObj>(template, parent, false);
         item?.SetItemObj(Transform.Position, IsLeftDir, key, count, DropLifeTime);
+    }
+
+    // The drop list every monster shares, read from the config once per engine (and again only if
+    // the config table is replaced), not at each pooled monster's first death in a fight.
+    private sealed class DefaultDrops
+    {
+        private TableConfig? _config;
+
+        public string[] Items { get; private set; } = [];
+
+        public int[] Counts { get; private set; } = [];
+
+        public float[] Rates { get; private set; } = [];
+
+        public float[] RatesForTimerDungeon { get; private set; } = [];
+
+        public static DefaultDrops Of(Game.Platform.Engine engine, TableConfig config)
+        {
+            var drops = engine.State<DefaultDrops>();
+            if (!ReferenceEquals(drops._config, config))
+            {
+                drops.Items = config.GetStringArray(TableConfig.ALL_DROP_ITEM);
+                drops.Counts = config.GetIntArray(TableConfig.ALL_DROP_COUNT);
+                drops.Rates = config.GetFloatArray(TableConfig.ALL_DROP_RATE);
+                drops.RatesForTimerDungeon = config.GetFloatArray(TableConfig.ALL_DROP_FOR_TIMER_DUNGEON_RATE);
+                drops._config = config;
+            }
+
+            return drops;
+        }
     }
 }

@@ -19,7 +19,11 @@ public sealed class CooldownSystem
     private int _running;
     private readonly List<Cooldown> _runtimes = new();
     private readonly Dictionary<string, Cooldown> _dicById = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, Cooldown> _spares = new(StringComparer.Ordinal);
+    // A pooled monster serves every kind its spawners run and keeps a spare for each of their
+    // skills, so the spares are sized for a field's worth when the unit is built (a reserved one
+    // before the fight) rather than grown at a death in the middle of it; past that it grows.
+    private const int SpareCapacity = 32;
+    private readonly Dictionary<string, Cooldown> _spares = new(SpareCapacity, StringComparer.Ordinal);
     private Dictionary<string, Cooldown> _dicByIdTemp = new(StringComparer.Ordinal);
 
     public CooldownSystem(Character owner)
