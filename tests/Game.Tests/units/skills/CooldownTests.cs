@@ -32,6 +32,34 @@ public sealed class CooldownTests : IDisposable
         Assert.Empty(unit.Cooldowns.List);
     }
 
+    /// <summary>
+    /// A pooled monster keeps a spare for the skills of every kind it has served; their ending,
+    /// at a death in the middle of a fight, must not grow the unit's spares then.
+    /// </summary>
+    [Fact]
+    public void Cooldowns_of_many_skills_end_into_their_spares_without_allocating()
+    {
+        var unit = _f.Spawn("slime", UnitFixture.SlimePath);
+        var cooldowns = unit.Cooldowns;
+        var keys = Enumerable.Range(0, 24).Select(i => "skill" + i).ToArray();
+        foreach (var key in keys)
+        {
+            cooldowns.Start(key, 1);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        cooldowns.Update(2);
+        long made = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Empty(cooldowns.List);
+        Assert.Equal(0, made);
+
+        // And they come back from the spares: the same objects, started again.
+        var again = cooldowns.Start(keys[5], 3);
+        Assert.Equal(3f, again.Duration);
+        Assert.Equal(0f, again.Time);
+    }
+
     [Fact]
     public void Shortening_takes_a_share_of_what_is_left()
     {
