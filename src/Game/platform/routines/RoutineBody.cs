@@ -77,6 +77,16 @@ public sealed class RoutineBodies<T>
 
     public int Count => _bodies.Count;
 
+    /// <summary>Makes bodies until there are <paramref name="count"/>, for a burst the owner knows is coming.</summary>
+    public void Reserve(int count)
+    {
+        _bodies.EnsureCapacity(count);
+        while (_bodies.Count < count)
+        {
+            _bodies.Add(_create());
+        }
+    }
+
     public T Rent()
     {
         for (int i = 0; i < _bodies.Count; i++)

@@ -41,6 +41,9 @@ public static class ScreenItemFlight
     /// <summary>An idle flight body; set it and start it at once.</summary>
     public static Flight Rent() => Game.Platform.Engine.Current.State<Bodies>().Flights.Rent();
 
+    /// <summary>Makes flight bodies until there are <paramref name="count"/>, one for each icon an unload can keep in the air.</summary>
+    public static void ReserveFlights(int count) => Game.Platform.Engine.Current.State<Bodies>().Flights.Reserve(count);
+
     /// <summary>The flights made so far (they are reused, so this stops growing).</summary>
     public static int BodyCount => Game.Platform.Engine.Current.State<Bodies>().Flights.Count;
 

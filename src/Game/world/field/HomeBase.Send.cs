@@ -76,6 +76,9 @@ public sealed partial class HomeBase
         int icons = (int)MathF.Ceiling(seconds * rate);
         ObjectPool.Reserve(template, icons);
         ObjectPoolExtensions<ScreenItem>.AddKind(template, icons);
+
+        // Each icon in the air runs its own flight.
+        ScreenItemFlight.ReserveFlights(icons);
     }
 
     // The icon belongs to the interface; without its template or layer there is nothing to throw.
