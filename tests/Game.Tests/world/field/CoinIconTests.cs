@@ -88,6 +88,8 @@ public sealed class CoinIconTests : IDisposable
         _w.Place(Home.Transform.Position);
         Assert.True(Settle());
         Assert.Equal(built, ObjectPool.CountPooled(template));
+        int flights = ScreenItemFlight.BodyCount;
+        Assert.True(flights >= built, $"{flights} flights for {built} icons");
 
         // A load topped up every frame: an icon a frame for twelve seconds, the most there can be at once.
         int most = 0;
@@ -100,6 +102,7 @@ public sealed class CoinIconTests : IDisposable
 
         Assert.True(most >= 100 && built >= most, $"{most} in the air of {built} built"); // a long unload, not a trickle
         Assert.Equal(built, ObjectPool.CountPooled(template) + ObjectPool.CountSpawned(template));
+        Assert.Equal(flights, ScreenItemFlight.BodyCount); // each icon flew on a flight made with it
         Assert.True(Settle());
     }
 
