@@ -124,7 +124,7 @@ internal static class StartupPreparation
 
             foreach (var item in spawner.DropItemParam)
             {
-                PaintIcons(item);
+                FieldPools.PaintIcons(item);
             }
 
             yield return null;
@@ -132,7 +132,7 @@ internal static class StartupPreparation
 
         foreach (var item in Tables.Config.Get(TableConfig.ALL_DROP_ITEM)?.StringArrayValue ?? [])
         {
-            PaintIcons(item);
+            FieldPools.PaintIcons(item);
         }
 
         yield return null;
@@ -151,14 +151,5 @@ internal static class StartupPreparation
         }
 
         _ = SaveJson.ToText(new SaveForSaveData());
-    }
-
-    private static void PaintIcons(string key)
-    {
-        if (Tables.Item.Get(key) is { } item)
-        {
-            SpriteControl.GetSprite(item.IconImage);
-            SpriteControl.GetSprite(item.SpriteIconSmall);
-        }
     }
 }

@@ -105,7 +105,8 @@ public static class FieldPools
         }
     }
 
-    private static void PaintIcons(string key)
+    /// <summary>Paints an item's icon and small icon, so that its first drop or log line paints nothing.</summary>
+    internal static void PaintIcons(string key)
     {
         if (Tables.Item.Get(key) is { } item)
         {

@@ -26,8 +26,6 @@ internal sealed class SlotBits
 
     public void Clear(int index) => _words[index >> 6] &= ~(1UL << index);
 
-    public bool Has(int index) => (_words[index >> 6] & (1UL << index)) != 0;
-
     /// <summary>Clears the slots below <paramref name="count"/>.</summary>
     public void ClearAll(int count) => Array.Clear(_words, 0, Words(count));
 

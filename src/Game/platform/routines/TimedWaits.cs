@@ -11,8 +11,6 @@ internal sealed class TimedWaits
     private Entry[] _heap = new Entry[64];
     private int _count;
 
-    public int Count => _count;
-
     public void Push(double resumeAt, RoutineRun run)
     {
         // A wait until NaN never ends (no time compares as reached) and would break the heap order.
@@ -93,12 +91,6 @@ internal sealed class TimedWaits
         {
             SiftDown(i, _heap[i]);
         }
-    }
-
-    public void Clear()
-    {
-        Array.Clear(_heap, 0, _count);
-        _count = 0;
     }
 
     private void RemoveTop()

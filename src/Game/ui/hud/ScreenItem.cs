@@ -97,7 +97,7 @@ public sealed class ScreenItem : Component, IObjectPoolItem
     /// <summary>Adds something to run when the flight ends.</summary>
     public void AddEffectEnd(Action action) => onEffectEnd.Add(action);
 
-    // What a new icon needs is made at its first wake, so its flights allocate nothing.
+    // Its own parts are found at its first wake; the box delegate its flights call is made with the copy, so flights allocate nothing.
     protected override void Awake()
     {
         _transform = RectTransform.Of(SceneObject);

@@ -23,10 +23,6 @@ public sealed class UnitEffectSystem
     private readonly Dictionary<UnitEffect, UnitEffectSpares.Kind> _laid = new(TypicalCount, ReferenceEqualityComparer.Instance);
     private UnitEffectSpares? _spares;
 
-    // The list's count, kept here too: every unit asks every frame, and most carry no effect, so
-    // the question is answered without touching the list.
-    private int _active;
-
     // The walk of Update: whether one runs, where it is, and whether a change made it copy the rest.
     private bool _walking;
     private bool _snapshotTaken;
@@ -97,7 +93,6 @@ public sealed class UnitEffectSystem
         _dicByIds[effect.Id] = effect;
         bool classActive = IsContain(effect.GetType());
         _list.Add(effect);
-        _active++;
         effect.SetOwner(Owner);
         effect.Time = 0;
         effect.OnActivate();
@@ -130,7 +125,6 @@ public sealed class UnitEffectSystem
             return;
         }
 
-        _active--;
 
         if (_showEffect.Remove(effect, out var show))
         {
@@ -163,7 +157,7 @@ public sealed class UnitEffectSystem
     public void Update(float delta)
     {
         // Every unit every frame; most carry no effect.
-        if (_active == 0)
+        if (_list.Count == 0)
         {
             return;
         }
@@ -240,7 +234,6 @@ public sealed class UnitEffectSystem
         }
 
         _list.Clear();
-        _active = 0;
         _runtimes.Clear(); // a clear during the walk also ends it
         _dicByIds.Clear();
         _showEffect.Clear();
@@ -250,11 +243,6 @@ public sealed class UnitEffectSystem
     /// <summary>Whether an active effect is of exactly this class (a subclass does not count).</summary>
     public bool IsContain(Type type)
     {
-        if (_active == 0)
-        {
-            return false;
-        }
-
         for (int i = 0; i < _list.Count; i++)
         {
             if (_list[i].GetType() == type)

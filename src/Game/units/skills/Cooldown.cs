@@ -49,8 +49,6 @@ public sealed class Cooldown
     /// <summary>Takes the share <paramref name="rate"/> of the remaining time away.</summary>
     public void ReduceByRate(float rate) => Time += (Duration - Time) * rate;
 
-    internal CooldownSystem? Runner => _runner;
-
     internal void RunIn(CooldownSystem runner, int slot)
     {
         _runner = runner;

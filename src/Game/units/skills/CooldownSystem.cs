@@ -14,9 +14,6 @@ public sealed class CooldownSystem
     // The running cooldowns' elapsed and full times, packed in the list's order: every unit walks
     // them every frame, and one small array is far cheaper to touch than an object per cooldown.
     private Clock[] _clocks = [];
-
-    // The list's count, kept here too so that a frame with nothing ending reads only this object and its clocks.
-    private int _running;
     private readonly List<Cooldown> _runtimes = new();
     private readonly Dictionary<string, Cooldown> _dicById = new(StringComparer.Ordinal);
     // A pooled monster serves every kind its spawners run and keeps a spare for each of their
@@ -71,7 +68,7 @@ public sealed class CooldownSystem
 
     public void Update(float delta)
     {
-        int count = _running;
+        int count = _list.Count;
         if (count == 0)
         {
             return;
@@ -109,7 +106,6 @@ public sealed class CooldownSystem
         if (kept < count)
         {
             _list.RemoveRange(kept, count - kept);
-            _running = kept;
         }
     }
 
@@ -159,7 +155,6 @@ public sealed class CooldownSystem
         }
 
         _list.Clear();
-        _running = 0;
         _dicById.Clear();
         _runtimes.Clear();
     }
@@ -213,7 +208,6 @@ public sealed class CooldownSystem
         // The time it brings (0 for a new one, the kept time for a saved one) moves into the array.
         _clocks[slot] = new Clock { Elapsed = cooldown.Time, Duration = cooldown.Duration };
         _list.Add(cooldown);
-        _running++;
         cooldown.RunIn(this, slot);
     }
 
@@ -227,7 +221,6 @@ public sealed class CooldownSystem
 
         cooldown.Leave(_clocks[slot].Elapsed);
         _list.RemoveAt(slot);
-        _running--;
         for (int i = slot; i < _list.Count; i++)
         {
             _clocks[i] = _clocks[i + 1];
